@@ -1,0 +1,61 @@
+using System.Globalization;
+
+namespace Tessarune.App;
+
+/// <summary>The options of the executable; anything unknown or malformed is an error.</summary>
+internal sealed class CommandLine
+{
+    public bool headless;
+    public int frames = -1;
+    public string? screenshot;
+    public string? scene;
+    public string? dataDir;
+    public string? edition;
+
+    public const string Usage =
+        "usage: tessarune [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--edition NAME]";
+
+    /// <summary>Parses the arguments; answers null with a message when they are wrong.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var cl = new CommandLine();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": cl.headless = true; break;
+                case "--frames":
+                    var n = Value();
+                    if (n is null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out cl.frames) || cl.frames <= 0)
+                    {
+                        error = "--frames needs a positive whole number";
+                        return null;
+                    }
+                    break;
+                case "--screenshot":
+                    if ((cl.screenshot = Value()) is null) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--scene":
+                    if ((cl.scene = Value()) is null) { error = "--scene needs a scene name"; return null; }
+                    break;
+                case "--data-dir":
+                    if ((cl.dataDir = Value()) is null) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--edition":
+                    if ((cl.edition = Value()) is null) { error = "--edition needs an edition name"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return cl;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+// [Serializable] and [NonSerialized] mark authored data for copying; no formatter is involved.
+#pragma warning disable SYSLIB0050
+
+namespace Tessarune.Engine;
+
+/// <summary>A compiled copy of a type's authored fields: public fields and [SerializeField] ones.</summary>
+internal sealed class FieldCopier
+{
+    static readonly Dictionary<Type, FieldCopier> cache = new();
+    static readonly MethodInfo remapMethod = typeof(CloneMap).GetMethod(nameof(CloneMap.Remap))!;
+
+    readonly Action<object, object, CloneMap> copy;
+
+    FieldCopier(Action<object, object, CloneMap> copy) => this.copy = copy;
+
+    public void Copy(object source, object target, CloneMap map) => copy(source, target, map);
+
+    public static FieldCopier For(Type type)
+    {
+        if (cache.TryGetValue(type, out var c)) return c;
+        c = Build(type);
+        cache[type] = c;
+        return c;
+    }
+
+    /// <summary>The fields that templates set and clones copy, base classes first; engine bases excluded.</summary>
+    public static IEnumerable<FieldInfo> AuthoredFields(Type type)
+    {
+        var chain = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            chain.Add(t);
+        chain.Reverse();
+        foreach (var t in chain)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (IsAuthored(f)) yield return f;
+    }
+
+    static bool IsAuthored(FieldInfo f)
+    {
+        if (f.IsInitOnly || f.IsLiteral || f.IsNotSerialized) return false;
+        if (typeof(Delegate).IsAssignableFrom(f.FieldType)) return false;
+        if (f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) return false;
+        return f.IsPublic || f.IsDefined(typeof(SerializeField));
+    }
+
+    public static bool IsPlainValue(Type t) =>
+        t == typeof(string) || t.IsPrimitive || t.IsEnum || (t.IsValueType && !ContainsReferences(t));
+
+    static bool ContainsReferences(Type t) =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+         .Any(f => !f.FieldType.IsValueType || (!f.FieldType.IsPrimitive && !f.FieldType.IsEnum && f.FieldType != t && ContainsReferences(f.FieldType)));
+
+    static FieldCopier Build(Type type)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var map = Expression.Parameter(typeof(CloneMap), "map");
+        var s = Expression.Variable(type, "s");
+        var d = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        foreach (var f in AuthoredFields(type))
+        {
+            Expression value = Expression.Field(s, f);
+            if (!IsPlainValue(f.FieldType))
+                value = Expression.Convert(Expression.Call(map, remapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        if (body.Count == 2) return new FieldCopier((_, _, _) => { });
+        var block = Expression.Block(new[] { s, d }, body);
+        return new FieldCopier(Expression.Lambda<Action<object, object, CloneMap>>(block, src, dst, map).Compile());
+    }
+}

@@ -1,0 +1,137 @@
+using System.Reflection;
+
+namespace Tessarune.Engine;
+
+/// <summary>
+/// Named messages: a method of that name on every enabled behaviour of an active object, matched on
+/// name and argument type. Lookups are cached per (type, name, argument type).
+/// </summary>
+internal static class MessageDispatcher
+{
+    /// <summary>Marks "no argument", which differs from passing null.</summary>
+    internal static readonly object NoArgument = new();
+
+    sealed class NullArgument { }
+
+    static readonly Dictionary<(Type type, string name, Type? arg), MessageInvoker?> cache = new();
+
+    public static void Send(GameObject go, string name, object? arg, SendMessageOptions options)
+    {
+        if (go.destroyed || !go.activeInHierarchy)
+        {
+            if (options == SendMessageOptions.RequireReceiver)
+                Debug.LogError($"SendMessage {name} has no receiver! ('{go.name}' is inactive)");
+            return;
+        }
+        bool handled = DeliverTo(go, name, arg);
+        if (!handled && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"SendMessage {name} has no receiver! ('{go.name}')");
+    }
+
+    public static void Broadcast(GameObject go, string name, object? arg, SendMessageOptions options)
+    {
+        bool handled = BroadcastRec(go, name, arg);
+        if (!handled && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"BroadcastMessage {name} has no receiver! ('{go.name}')");
+    }
+
+    static bool BroadcastRec(GameObject go, string name, object? arg)
+    {
+        if (go.destroyed || !go.activeInHierarchy) return false;
+        bool handled = DeliverTo(go, name, arg);
+        foreach (var child in go.transform.children.ToArray())
+            handled |= BroadcastRec(child.gameObject, name, arg);
+        return handled;
+    }
+
+    public static void Upwards(GameObject go, string name, object? arg, SendMessageOptions options)
+    {
+        bool handled = false;
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.activeInHierarchy) handled |= DeliverTo(t.gameObject, name, arg);
+        if (!handled && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"SendMessageUpwards {name} has no receiver! ('{go.name}')");
+    }
+
+    /// <summary>Calls one behaviour directly (used for delayed invokes).</summary>
+    public static bool SendTo(Behaviour b, string name, object? arg, SendMessageOptions options)
+    {
+        bool handled = !b.destroyed && Call(b, name, arg);
+        if (!handled && options == SendMessageOptions.RequireReceiver)
+            Debug.LogError($"Invoke {name} has no receiver on '{b.name}'");
+        return handled;
+    }
+
+    static bool DeliverTo(GameObject go, string name, object? arg)
+    {
+        var comps = go.components;
+        bool handled = false;
+        // receivers may add or remove components; only those present now are asked
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed || !b.enabled) continue;
+            handled |= Call(b, name, arg);
+        }
+        return handled;
+    }
+
+    static bool Call(Behaviour b, string name, object? arg)
+    {
+        var invoker = Lookup(b.GetType(), name, arg);
+        if (invoker is null) return false;
+        try
+        {
+            invoker.Invoke(b, ReferenceEquals(arg, NoArgument) ? null : arg);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, b);
+        }
+        return true;
+    }
+
+    static MessageInvoker? Lookup(Type type, string name, object? arg)
+    {
+        Type? argType = ReferenceEquals(arg, NoArgument) ? null : arg?.GetType() ?? typeof(NullArgument);
+        var key = (type, name, argType);
+        if (cache.TryGetValue(key, out var inv)) return inv;
+        inv = Resolve(type, name, argType);
+        cache[key] = inv;
+        return inv;
+    }
+
+    static MessageInvoker? Resolve(Type type, string name, Type? argType)
+    {
+        MethodInfo? noArg = null, defaulted = null, exact = null, assignable = null;
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) { noArg ??= m; continue; }
+                if (ps.Length != 1 || ps[0].ParameterType.IsByRef) continue;
+                var pt = ps[0].ParameterType;
+                if (ps[0].HasDefaultValue) defaulted ??= m;
+                if (argType is null) continue;
+                if (argType == typeof(NullArgument))
+                {
+                    if (!pt.IsValueType || Nullable.GetUnderlyingType(pt) is not null) assignable ??= m;
+                }
+                else if (pt == argType) exact ??= m;
+                else if (pt.IsAssignableFrom(argType) || Nullable.GetUnderlyingType(pt) == argType) assignable ??= m;
+            }
+        }
+        if (argType is null)
+        {
+            if (noArg is not null) return MessageInvoker.Build(type, noArg, false);
+            if (defaulted is not null) return MessageInvoker.Build(type, defaulted, false);
+            return null;
+        }
+        var withArg = exact ?? assignable;
+        if (withArg is not null) return MessageInvoker.Build(type, withArg, true);
+        // a receiver without a parameter takes any message of its name and ignores the value
+        return noArg is not null ? MessageInvoker.Build(type, noArg, false) : null;
+    }
+}

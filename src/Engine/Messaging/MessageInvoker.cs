@@ -1,0 +1,31 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Tessarune.Engine;
+
+/// <summary>A compiled call of one receiver method: (target, argument) → void, the return value dropped.</summary>
+internal sealed class MessageInvoker
+{
+    readonly Action<object, object?> call;
+
+    MessageInvoker(Action<object, object?> call) => this.call = call;
+
+    public void Invoke(object target, object? arg) => call(target, arg);
+
+    public static MessageInvoker Build(Type type, MethodInfo method, bool passArgument)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var instance = Expression.Convert(target, type);
+        Expression body;
+        var ps = method.GetParameters();
+        if (ps.Length == 0)
+            body = Expression.Call(instance, method);
+        else if (passArgument)
+            body = Expression.Call(instance, method, Expression.Convert(arg, ps[0].ParameterType));
+        else
+            body = Expression.Call(instance, method, Expression.Constant(ps[0].DefaultValue, ps[0].ParameterType));
+        var lambda = Expression.Lambda<Action<object, object?>>(body, target, arg);
+        return new MessageInvoker(lambda.Compile());
+    }
+}

@@ -1,0 +1,97 @@
+namespace Tessarune.Engine;
+
+/// <summary>The log: the console, the log file in the data folder, and any listeners (tests capture lines here).</summary>
+public static class Debug
+{
+    static readonly object gate = new();
+    static StreamWriter? file;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogType, string>? logged;
+
+    /// <summary>When false nothing is written to the console (tests keep their output readable).</summary>
+    public static bool consoleEnabled { get; set; } = true;
+
+    public static bool isDebugBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null");
+
+    public static void LogWarning(object? message) => Write(LogType.Warning, message?.ToString() ?? "Null");
+
+    public static void LogError(object? message) => Write(LogType.Error, message?.ToString() ?? "Null");
+
+    public static void LogException(Exception e, EngineObject? context = null)
+    {
+        string where = context is null ? "" : $" in '{context.name}' ({context.GetType().Name})";
+        Write(LogType.Exception, $"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}");
+    }
+
+    public static void LogFormat(string format, params object?[] args) => Log(string.Format(format, args));
+
+    public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(format, args));
+
+    static void Write(LogType type, string text)
+    {
+        lock (gate)
+        {
+            if (consoleEnabled)
+            {
+                var writer = type == LogType.Log ? Console.Out : Console.Error;
+                writer.WriteLine(Prefix(type) + text);
+            }
+            try
+            {
+                file?.WriteLine(Prefix(type) + text);
+            }
+            catch (IOException)
+            {
+                // a full disk must not take the game down with it
+                file = null;
+            }
+        }
+        logged?.Invoke(type, text);
+    }
+
+    static string Prefix(LogType type) => type switch
+    {
+        LogType.Warning => "[warning] ",
+        LogType.Error => "[error] ",
+        LogType.Exception => "[exception] ",
+        _ => "",
+    };
+
+    /// <summary>Starts writing the log file (the previous run's file is kept as ".old").</summary>
+    internal static void OpenLogFile(string path)
+    {
+        lock (gate)
+        {
+            CloseLogFile();
+            try
+            {
+                if (File.Exists(path)) File.Copy(path, path + ".old", true);
+                file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                Console.Error.WriteLine($"[error] Debug: cannot write the log file {path}: {e.Message}");
+            }
+        }
+    }
+
+    internal static void CloseLogFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    internal static void ClearListeners() => logged = null;
+}

@@ -1,0 +1,9 @@
+namespace Tessarune.Engine;
+
+public enum LogType
+{
+    Log,
+    Warning,
+    Error,
+    Exception,
+}

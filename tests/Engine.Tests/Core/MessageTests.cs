@@ -1,0 +1,120 @@
+namespace Tessarune.Engine.Tests.Core;
+
+public class MessageTests : EngineTest
+{
+    class IntReceiver : Behaviour
+    {
+        public readonly List<object> got = new();
+        void SetParam(int v) => got.Add(v);
+        void Ping() => got.Add("ping");
+    }
+
+    class StringReceiver : Behaviour
+    {
+        public readonly List<object> got = new();
+        void SetParam(string v) => got.Add(v);
+        public void Click() => got.Add("click");
+    }
+
+    class NoArgReceiver : Behaviour
+    {
+        public int count;
+        void SetParam() => count++;
+    }
+
+    class Thrower : Behaviour
+    {
+        void Ping() => throw new InvalidOperationException("receiver failed");
+    }
+
+    class ObjectReceiver : Behaviour
+    {
+        public object? last = "unset";
+        void Take(object? v) => last = v;
+    }
+
+    [Fact]
+    public void DispatchMatchesNameAndArgumentType()
+    {
+        var go = new GameObject("w");
+        var ints = go.AddComponent<IntReceiver>();
+        var strings = go.AddComponent<StringReceiver>();
+        var none = go.AddComponent<NoArgReceiver>();
+
+        go.SendMessage("SetParam", 5);
+        go.SendMessage("SetParam", "tHello");
+
+        Assert.Equal(new object[] { 5 }, ints.got);
+        Assert.Equal(new object[] { "tHello" }, strings.got);
+        Assert.Equal(2, none.count); // a receiver without a parameter takes either and ignores the value
+    }
+
+    [Fact]
+    public void OptionalModeIsSilentRequiredModeLogsAndSenderGoesOn()
+    {
+        var go = new GameObject("lonely");
+        go.SendMessage("Nobody");
+        Assert.Empty(Errors);
+        go.SendMessage("Nobody", SendMessageOptions.RequireReceiver);
+        Assert.Contains(Errors, e => e.Contains("Nobody") && e.Contains("no receiver"));
+    }
+
+    [Fact]
+    public void ExceptionInAReceiverIsLoggedAndTheNextReceiverStillRuns()
+    {
+        var go = new GameObject("w");
+        go.AddComponent<Thrower>();
+        var after = go.AddComponent<IntReceiver>();
+        go.SendMessage("Ping", SendMessageOptions.RequireReceiver);
+        Assert.Equal(new object[] { "ping" }, after.got);
+        Assert.Contains(Errors, e => e.Contains("receiver failed"));
+        Assert.DoesNotContain(Errors, e => e.Contains("no receiver"));
+    }
+
+    [Fact]
+    public void DisabledComponentsAndInactiveObjectsDoNotReceive()
+    {
+        var go = new GameObject("w");
+        var r = go.AddComponent<IntReceiver>();
+        r.enabled = false;
+        go.SendMessage("Ping");
+        r.enabled = true;
+        go.SetActive(false);
+        go.SendMessage("Ping");
+        Assert.Empty(r.got);
+    }
+
+    [Fact]
+    public void BroadcastReachesDescendantsAndUpwardsReachesAncestors()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid");
+        var leaf = new GameObject("leaf");
+        mid.transform.SetParent(root.transform);
+        leaf.transform.SetParent(mid.transform);
+        var rr = root.AddComponent<StringReceiver>();
+        var mr = mid.AddComponent<StringReceiver>();
+        var lr = leaf.AddComponent<StringReceiver>();
+
+        mid.BroadcastMessage("Click");
+        Assert.Empty(rr.got);
+        Assert.Single(mr.got);
+        Assert.Single(lr.got);
+
+        mid.SendMessageUpwards("Click");
+        Assert.Single(rr.got);
+        Assert.Equal(2, mr.got.Count);
+        Assert.Single(lr.got);
+    }
+
+    [Fact]
+    public void NullArgumentReachesAReferenceParameter()
+    {
+        var go = new GameObject("w");
+        var r = go.AddComponent<ObjectReceiver>();
+        go.SendMessage("Take", (object?)null);
+        Assert.Null(r.last);
+        go.SendMessage("Take", 3);
+        Assert.Equal(3, r.last);
+    }
+}
