@@ -43,6 +43,8 @@ public static class Engine
         Time.Reset();
         Application.Reset();
         Screen.Reset();
+        Resources.Reset();
+        MainThread.Clear();
         resetting?.Invoke();
     }
 
@@ -51,6 +53,7 @@ public static class Engine
     {
         Time.Advance(dt);
         backendValue.BeginFrame();
+        MainThread.Drain();
         frameStarting?.Invoke();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();

@@ -1,0 +1,92 @@
+namespace Tessarune.Engine;
+
+/// <summary>A shader kind and named properties: colours, floats, textures with scale and offset.</summary>
+public sealed class Material : EngineObject
+{
+    readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (Vector2 scale, Vector2 offset)> textureTransforms = new(StringComparer.Ordinal);
+
+    public Shader shader { get; set; }
+
+    /// <summary>Draw order among transparent objects; higher draws later.</summary>
+    public int renderQueue { get; set; }
+
+    public Material(Shader shader)
+    {
+        this.shader = shader;
+        name = shader.name;
+    }
+
+    public Material(string shaderName) : this(Shader.Find(shaderName) ?? Shader.Find("Unlit")!) { }
+
+    public Material(Material source)
+    {
+        shader = source.shader;
+        name = source.name;
+        renderQueue = source.renderQueue;
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
+        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
+        foreach (var kv in source.textureTransforms) textureTransforms[kv.Key] = kv.Value;
+    }
+
+    internal override EngineObject CloneObject() => new Material(this) { name = name };
+
+    public bool HasProperty(string property) =>
+        shader.Declares(property) || colors.ContainsKey(property) || floats.ContainsKey(property)
+        || vectors.ContainsKey(property) || textures.ContainsKey(property);
+
+    public Color color
+    {
+        get => GetColor("_Color");
+        set => SetColor("_Color", value);
+    }
+
+    public Texture? mainTexture
+    {
+        get => GetTexture("_MainTex");
+        set => SetTexture("_MainTex", value);
+    }
+
+    public Vector2 mainTextureScale
+    {
+        get => GetTextureScale("_MainTex");
+        set => SetTextureScale("_MainTex", value);
+    }
+
+    public Vector2 mainTextureOffset
+    {
+        get => GetTextureOffset("_MainTex");
+        set => SetTextureOffset("_MainTex", value);
+    }
+
+    /// <summary>Colours default to white, as an untinted material draws.</summary>
+    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.white;
+    public void SetColor(string property, Color value) => colors[property] = value;
+    public bool TryGetColor(string property, out Color value) => colors.TryGetValue(property, out value);
+
+    public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
+    public void SetFloat(string property, float value) => floats[property] = value;
+    public bool TryGetFloat(string property, out float value) => floats.TryGetValue(property, out value);
+
+    public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
+    public void SetVector(string property, Vector4 value) => vectors[property] = value;
+
+    public Texture? GetTexture(string property) => textures.TryGetValue(property, out var t) && t ? t : null;
+    public void SetTexture(string property, Texture? value) => textures[property] = value;
+
+    public Vector2 GetTextureScale(string property) => textureTransforms.TryGetValue(property, out var t) ? t.scale : Vector2.One;
+    public Vector2 GetTextureOffset(string property) => textureTransforms.TryGetValue(property, out var t) ? t.offset : Vector2.Zero;
+
+    public void SetTextureScale(string property, Vector2 scale) =>
+        textureTransforms[property] = (scale, GetTextureOffset(property));
+
+    public void SetTextureOffset(string property, Vector2 offset) =>
+        textureTransforms[property] = (GetTextureScale(property), offset);
+
+    public IEnumerable<string> floatNames => floats.Keys;
+}

@@ -1,0 +1,90 @@
+namespace Tessarune.Engine;
+
+/// <summary>
+/// Draws what its object holds (mesh, text, particles) with materials, one per submesh.
+/// <see cref="material"/> makes a per-renderer copy on first use; <see cref="sharedMaterial"/> is the shared one.
+/// </summary>
+public abstract class Renderer : Component
+{
+    Material?[] shared = Array.Empty<Material?>();
+    bool ownsInstances;
+    bool enabledFlag = true;
+
+    public bool enabled
+    {
+        get => enabledFlag;
+        set => enabledFlag = value;
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isVisible => enabledFlag && !destroyed && gameObject.activeInHierarchy;
+
+    public int sortingOrder { get; set; }
+
+    public Material? sharedMaterial
+    {
+        get => shared.Length > 0 ? shared[0] : null;
+        set
+        {
+            if (shared.Length == 0) shared = new Material?[1];
+            else shared = (Material?[])shared.Clone();
+            shared[0] = value;
+            ownsInstances = false;
+        }
+    }
+
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])shared.Clone();
+        set
+        {
+            shared = value is null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+            ownsInstances = false;
+        }
+    }
+
+    /// <summary>This renderer's own copy of the first material, made on first use.</summary>
+    public Material? material
+    {
+        get
+        {
+            MakeInstances();
+            return shared.Length > 0 ? shared[0] : null;
+        }
+        set => sharedMaterial = value;
+    }
+
+    public Material?[] materials
+    {
+        get
+        {
+            MakeInstances();
+            return (Material?[])shared.Clone();
+        }
+        set => sharedMaterials = value;
+    }
+
+    void MakeInstances()
+    {
+        if (ownsInstances) return;
+        shared = shared.Select(m => m is null ? null : new Material(m) { name = m.name + " (Instance)" }).ToArray();
+        ownsInstances = true;
+    }
+
+    /// <summary>The box around what is drawn, in the object's local space.</summary>
+    public Bounds localBounds => gameObject.GetComponent<ILocalBounds>()?.localBounds ?? default;
+
+    /// <summary>The world box, computed now from the current transform and contents.</summary>
+    public Bounds bounds => localBounds.Transformed(transform.localToWorldMatrix);
+
+    internal override void CopyStateFrom(Component source, CloneMap map)
+    {
+        base.CopyStateFrom(source, map);
+        var r = (Renderer)source;
+        enabledFlag = r.enabledFlag;
+        sortingOrder = r.sortingOrder;
+        // a clone starts on the shared materials, but keeps its own copies when the source had them
+        shared = r.ownsInstances ? r.shared.Select(m => m is null ? null : new Material(m)).ToArray() : (Material?[])r.shared.Clone();
+        ownsInstances = r.ownsInstances;
+    }
+}

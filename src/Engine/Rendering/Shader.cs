@@ -1,0 +1,54 @@
+namespace Tessarune.Engine;
+
+/// <summary>
+/// A shader kind by name and the properties it declares. The backend decides how each kind is drawn;
+/// the engine only needs to know names and property sets.
+/// </summary>
+public sealed class Shader
+{
+    static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
+
+    public string name { get; }
+    public RenderKind kind { get; }
+    readonly HashSet<string> properties;
+
+    Shader(string name, RenderKind kind, IEnumerable<string> properties)
+    {
+        this.name = name;
+        this.kind = kind;
+        this.properties = new HashSet<string>(properties, StringComparer.Ordinal);
+    }
+
+    static readonly string[] basic = { "_Color", "_MainTex" };
+    static readonly string[] clip = { "_ClipMinX", "_ClipMaxX", "_ClipMinY", "_ClipMaxY" };
+
+    static Shader()
+    {
+        Register("Unlit", RenderKind.Unlit, basic);
+        Register("Lit", RenderKind.Lit, basic);
+        Register("Transparent", RenderKind.Transparent, basic.Append("_TintColor"));
+        Register("Additive", RenderKind.Additive, basic.Append("_TintColor"));
+        Register("Text", RenderKind.Text, basic);
+        Register("Clipped", RenderKind.Transparent, basic.Concat(clip));
+        Register("ClippedText", RenderKind.Text, basic.Concat(clip));
+    }
+
+    public static Shader Register(string name, RenderKind kind, IEnumerable<string> properties)
+    {
+        var s = new Shader(name, kind, properties);
+        registry[name] = s;
+        return s;
+    }
+
+    /// <summary>The shader of that name, or null (and a log line) when there is none.</summary>
+    public static Shader? Find(string name)
+    {
+        if (registry.TryGetValue(name, out var s)) return s;
+        Debug.LogError($"Shader: no shader named '{name}'");
+        return null;
+    }
+
+    public bool Declares(string property) => properties.Contains(property);
+
+    public override string ToString() => name;
+}

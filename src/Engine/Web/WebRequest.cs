@@ -1,0 +1,124 @@
+using System.Text;
+
+namespace Tessarune.Engine;
+
+/// <summary>
+/// An HTTP request that completes on the main thread, at the start of a frame. Yield it from a routine
+/// to wait for it. <see cref="error"/> is null on success; an HTTP failure reads "HTTP/1.1 404 Not Found".
+/// </summary>
+public sealed class WebRequest : CustomYieldInstruction
+{
+    /// <summary>The transport every request uses; tests point it at a local fake.</summary>
+    public static IWebTransport transport { get; set; } = new HttpTransport();
+
+    /// <summary>Turns downloaded bytes into a texture; the texture code registers it.</summary>
+    internal static Func<byte[], Texture?>? textureDecoder;
+
+    readonly WebRequestData data;
+    CancellationTokenSource? cancel;
+    bool sent;
+
+    WebRequest(WebRequestData data, bool wantsTexture)
+    {
+        this.data = data;
+        this.wantsTexture = wantsTexture;
+    }
+
+    readonly bool wantsTexture;
+
+    public static WebRequest Get(string url) => new(new WebRequestData("GET", url, null), false);
+
+    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form) =>
+        new(new WebRequestData("POST", url, form.ToList()), false);
+
+    public static WebRequest GetTexture(string url) => new(new WebRequestData("GET", url, null), true);
+
+    public string url => data.url;
+    public string method => data.method;
+
+    /// <summary>Seconds before the request gives up; 0 waits as long as the transport does.</summary>
+    public float timeout { get; set; } = 30f;
+
+    public bool isDone { get; private set; }
+    public string? error { get; private set; }
+    public int responseCode { get; private set; }
+    public byte[] bytes { get; private set; } = Array.Empty<byte>();
+    public string text => Encoding.UTF8.GetString(bytes);
+    public Texture? texture { get; private set; }
+
+    public event Action<WebRequest>? completed;
+
+    public override bool keepWaiting => !isDone;
+
+    /// <summary>Starts the request (once); answers itself so it can be yielded directly.</summary>
+    public WebRequest Send()
+    {
+        if (sent) return this;
+        sent = true;
+        if (!Uri.TryCreate(data.url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Finish(0, $"Malformed URL: '{data.url}'", Array.Empty<byte>());
+            return this;
+        }
+        cancel = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        var token = cancel.Token;
+        var t = transport;
+        Task.Run(async () =>
+        {
+            try
+            {
+                var r = await t.SendAsync(data, token).ConfigureAwait(false);
+                string? err = r.status is >= 200 and < 300 ? null : $"HTTP/1.1 {r.status} {r.reason}".TrimEnd();
+                MainThread.Post(() => Finish(r.status, err, r.body));
+            }
+            catch (OperationCanceledException)
+            {
+                MainThread.Post(() => Finish(0, aborted ? "Request aborted" : "Request timeout", Array.Empty<byte>()));
+            }
+            catch (Exception e)
+            {
+                MainThread.Post(() => Finish(0, Describe(e), Array.Empty<byte>()));
+            }
+        });
+        return this;
+    }
+
+    bool aborted;
+
+    public void Abort()
+    {
+        if (isDone || cancel is null) return;
+        aborted = true;
+        cancel.Cancel();
+    }
+
+    static string Describe(Exception e)
+    {
+        var inner = e;
+        while (inner.InnerException is not null) inner = inner.InnerException;
+        return inner is System.Net.Sockets.SocketException se
+            ? se.SocketErrorCode switch
+            {
+                System.Net.Sockets.SocketError.HostNotFound => "Cannot resolve destination host",
+                System.Net.Sockets.SocketError.ConnectionRefused => "Cannot connect to destination host",
+                _ => se.Message,
+            }
+            : inner.Message;
+    }
+
+    void Finish(int status, string? err, byte[] body)
+    {
+        if (isDone) return;
+        responseCode = status;
+        error = err;
+        bytes = body;
+        if (err is null && wantsTexture)
+        {
+            texture = textureDecoder?.Invoke(body);
+            if (texture is null) error = "Cannot decode the downloaded image";
+        }
+        isDone = true;
+        cancel?.Dispose();
+        completed?.Invoke(this);
+    }
+}
