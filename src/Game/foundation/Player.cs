@@ -1,0 +1,8 @@
+namespace Tessarune.Game;
+
+/// <summary>The player profile: identity and progress outside a battle.</summary>
+public static partial class Player
+{
+    /// <summary>The race being played.</summary>
+    public static eRace currentRace = eRace.human;
+}
