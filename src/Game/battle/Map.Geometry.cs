@@ -43,6 +43,10 @@ public partial class Map
         return new Cube(rx, ry, rz);
     }
 
+    /// <summary>The cell centre on the ground plane (Y = 0); z is not looked at.</summary>
+    internal static Vector3 CellCentre(Cube hex) =>
+        new((hex.x + hex.y * 0.5f) * (cellSize * sqrt3), 0f, hex.y * (cellSize * 3f * 0.5f));
+
     public static int Distance(Cube a, Cube b) =>
         (int)((MathF.Abs(a.x - b.x) + MathF.Abs(a.y - b.y) + MathF.Abs(a.z - b.z)) * 0.5f);
 

@@ -36,24 +36,14 @@ public class Upgrades : Behaviour
     static UParam[] Collect(Transform root)
     {
         var list = new List<UParam>();
-        Walk(root, list);
-        if (list.Count == 0) Debug.LogError("Missing UParam children in UpgradesParam object");
-        return list.ToArray();
-    }
-
-    // one level of children first, then each child's subtree
-    static void Walk(Transform node, List<UParam> list)
-    {
-        var parent = node.GetComponent<UParam>();
-        for (int i = 0; i < node.childCount; i++)
+        foreach (var (p, parent) in CatalogueTree.Collect<UParam>(root))
         {
-            var p = node.GetChild(i).GetComponent<UParam>();
-            if (p is null) continue;
             if (parent is not null) p.previous = parent.id;
             if (list.Exists(e => e.id == p.id)) Debug.LogError("Param already exist " + p.name);
             list.Add(p);
         }
-        for (int i = 0; i < node.childCount; i++) Walk(node.GetChild(i), list);
+        if (list.Count == 0) Debug.LogError("Missing UParam children in UpgradesParam object");
+        return list.ToArray();
     }
 
     public static UParam[] GetParams()

@@ -1,0 +1,8 @@
+namespace Tessarune.Game;
+
+/// <summary>The skirmish set-up of the running mission.</summary>
+public class Skirmish : Behaviour
+{
+    /// <summary>A skirmish is being played.</summary>
+    public static bool skirmish;
+}
