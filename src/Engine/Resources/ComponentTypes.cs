@@ -48,7 +48,7 @@ internal static class ComponentTypes
         var engine = typeof(Component).Assembly;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm != engine && !BuildsOnEngine(asm, engine)) continue;
+            if (asm.IsDynamic || (asm != engine && !BuildsOnEngine(asm, engine))) continue;
             foreach (var t in TypesOf(asm))
             {
                 if (t.IsAbstract || t.ContainsGenericParameters || !typeof(Component).IsAssignableFrom(t)) continue;

@@ -46,12 +46,12 @@ internal static class ValueReader
             return TryReadArray(e, type, place, ctx, out value);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return TryReadList(e, type, place, ctx, out value);
-        if (type.IsSerializable && !type.IsAbstract && !typeof(Delegate).IsAssignableFrom(type))
+        if (IsRecord(type))
             return TryReadRecord(e, type, place, ctx, out value);
         return Fail(ctx, place, $"a {Describe(type)} cannot be read from a file");
     }
 
-    /// <summary>Sets the members of <paramref name="target"/> from a JSON object, skipping the keys in <paramref name="skip"/>.</summary>
+    /// <summary>Sets the members of <paramref name="target"/> from a JSON object, skipping the key <paramref name="skip"/>.</summary>
     public static void Fill(object target, JsonElement fields, string place, ReadContext ctx, string? skip = null)
     {
         var members = MemberTable.For(target.GetType());
@@ -145,7 +145,14 @@ internal static class ValueReader
         else if (type == typeof(Vector3)) value = new Vector3(v[0], v[1], v[2]);
         else if (type == typeof(Vector4)) value = new Vector4(v[0], v[1], v[2], v[3]);
         else if (type == typeof(Color)) value = new Color(v[0], v[1], v[2], n == 4 ? v[3] : 1f);
-        else value = n == 3 ? EulerMath.FromEuler(v[0], v[1], v[2]) : Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3]));
+        else if (n == 3) value = EulerMath.FromEuler(v[0], v[1], v[2]);
+        else
+        {
+            var q = new Quaternion(v[0], v[1], v[2], v[3]);
+            // normalising a zero quaternion gives NaN, which would poison every matrix below it
+            if (q.LengthSquared() < 1e-12f) return Fail(ctx, place, "a rotation quaternion cannot be zero");
+            value = Quaternion.Normalize(q);
+        }
         return true;
     }
 
@@ -224,6 +231,10 @@ internal static class ValueReader
         Fill(value!, e, place, ctx);
         return true;
     }
+
+    // the game's own [Serializable] data classes; framework types (dictionaries, sets) are serializable too but have no fields to fill
+    static bool IsRecord(Type t) =>
+        t.IsSerializable && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
 
     static object? Default(Type t) => t.IsValueType ? Activator.CreateInstance(t) : null;
 

@@ -85,6 +85,7 @@ public class TemplateErrorTests : ContentTest
     [InlineData("Bad, FixtureUnit.otherKind", "77 is not a value of FixtureKind")]
     [InlineData("Bad, FixtureUnit.level", "300 does not fit")]
     [InlineData("Bad, FixtureUnit.offset", "expected 3 numbers, found 2")]
+    [InlineData("Bad, FixtureUnit.facing", "cannot be zero")]
     [InlineData("Bad, FixtureUnit.body", "no object at 'Nowhere'")]
     [InlineData("Bad, FixtureUnit.weapon", "has no FixturePart")]
     [InlineData("Bad, FixtureUnit.icon", "'Units/Missing'")]
@@ -110,6 +111,7 @@ public class TemplateErrorTests : ContentTest
         Assert.Equal(FixtureKind.Knight, u.otherKind);
         Assert.Equal((byte)0, u.level);
         Assert.Equal(Vector3.Zero, u.offset);
+        Assert.Equal(Quaternion.Identity, u.facing);
         Assert.Null(u.body);
         Assert.Null(u.weapon);
         Assert.Null(u.icon);

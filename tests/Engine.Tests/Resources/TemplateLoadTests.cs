@@ -141,6 +141,17 @@ public class TemplateLoadTests : ContentTest
     }
 
     [Fact]
+    public void ExistsAnswersByKindWithoutLogging()
+    {
+        Assert.True(Resources.Exists<GameObject>("Units/Knight"));
+        Assert.True(Resources.Exists<FixtureUnit>("Units/Knight"));
+        Assert.True(Resources.Exists<Material>("Party/hexPlayer"));
+        Assert.False(Resources.Exists<Material>("Units/Knight"));
+        Assert.False(Resources.Exists<GameObject>("Units/Missing"));
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void UnloadingMakesAFreshTemplate()
     {
         var first = LoadKnight();
