@@ -25,14 +25,14 @@ internal static class ObjectTreeLoader
             return null;
         }
         var name = Path.GetFileNameWithoutExtension(file);
-        if (!Check(root.Value, "", name, ctx, out var spec)) return null;
-        return Build(new[] { spec }, true, ctx)[0];
+        if (!Check(root.Value, "", name, ctx, out var plan)) return null;
+        return Build(new[] { plan }, true, ctx)[0];
     }
 
     /// <summary>Checks a tree and reads the object's own properties; false (after a log line) when it cannot be built.</summary>
-    public static bool Check(JsonElement e, string parentPath, string defaultName, ReadContext ctx, out ObjectSpec spec)
+    public static bool Check(JsonElement e, string parentPath, string defaultName, ReadContext ctx, out ObjectPlan plan)
     {
-        spec = new ObjectSpec { name = defaultName };
+        plan = new ObjectPlan { name = defaultName };
         var displayName = e.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : defaultName;
         var path = parentPath.Length == 0 ? displayName : parentPath + "/" + displayName;
         bool sound = true;
@@ -43,31 +43,31 @@ internal static class ObjectTreeLoader
             switch (p.Name)
             {
                 case "name":
-                    if (ValueReader.TryRead(p.Value, typeof(string), place, ctx, out v) && v is string s) spec.name = s;
+                    if (ValueReader.TryRead(p.Value, typeof(string), place, ctx, out v) && v is string s) plan.name = s;
                     break;
                 case "active":
-                    if (ValueReader.TryRead(p.Value, typeof(bool), place, ctx, out v)) spec.active = (bool)v!;
+                    if (ValueReader.TryRead(p.Value, typeof(bool), place, ctx, out v)) plan.active = (bool)v!;
                     break;
                 case "tag":
-                    if (ValueReader.TryRead(p.Value, typeof(string), place, ctx, out v) && v is string t) spec.tag = t;
+                    if (ValueReader.TryRead(p.Value, typeof(string), place, ctx, out v) && v is string t) plan.tag = t;
                     break;
                 case "layer":
-                    spec.layer = ReadLayer(p.Value, place, ctx);
+                    plan.layer = ReadLayer(p.Value, place, ctx);
                     break;
                 case "position":
-                    if (ValueReader.TryRead(p.Value, typeof(Vector3), place, ctx, out v)) spec.position = (Vector3)v!;
+                    if (ValueReader.TryRead(p.Value, typeof(Vector3), place, ctx, out v)) plan.position = (Vector3)v!;
                     break;
                 case "rotation":
-                    if (ValueReader.TryRead(p.Value, typeof(Quaternion), place, ctx, out v)) spec.rotation = (Quaternion)v!;
+                    if (ValueReader.TryRead(p.Value, typeof(Quaternion), place, ctx, out v)) plan.rotation = (Quaternion)v!;
                     break;
                 case "scale":
-                    if (ValueReader.TryRead(p.Value, typeof(Vector3), place, ctx, out v)) spec.scale = (Vector3)v!;
+                    if (ValueReader.TryRead(p.Value, typeof(Vector3), place, ctx, out v)) plan.scale = (Vector3)v!;
                     break;
                 case "components":
-                    sound &= CheckComponents(p.Value, path, ctx, spec);
+                    sound &= CheckComponents(p.Value, path, ctx, plan);
                     break;
                 case "children":
-                    sound &= CheckChildren(p.Value, path, ctx, spec);
+                    sound &= CheckChildren(p.Value, path, ctx, plan);
                     break;
                 default:
                     ctx.Error(place, "unknown key");
@@ -91,7 +91,7 @@ internal static class ObjectTreeLoader
         return 0;
     }
 
-    static bool CheckComponents(JsonElement e, string path, ReadContext ctx, ObjectSpec spec)
+    static bool CheckComponents(JsonElement e, string path, ReadContext ctx, ObjectPlan plan)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -117,12 +117,12 @@ internal static class ObjectTreeLoader
                 sound = false;
                 continue;
             }
-            spec.components.Add(new ComponentSpec(type!, c, $"{path}, {type!.Name}"));
+            plan.components.Add(new ComponentPlan(type!, c, $"{path}, {type!.Name}"));
         }
         return sound;
     }
 
-    static bool CheckChildren(JsonElement e, string path, ReadContext ctx, ObjectSpec spec)
+    static bool CheckChildren(JsonElement e, string path, ReadContext ctx, ObjectPlan plan)
     {
         if (e.ValueKind != JsonValueKind.Array)
         {
@@ -138,7 +138,7 @@ internal static class ObjectTreeLoader
                 ctx.Error($"{path}, children[{i}]", "expected an object describing a GameObject");
                 sound = false;
             }
-            else if (Check(c, path, "New Game Object", ctx, out var child)) spec.children.Add(child);
+            else if (Check(c, path, "New Game Object", ctx, out var child)) plan.children.Add(child);
             else sound = false;
             i++;
         }
@@ -146,24 +146,24 @@ internal static class ObjectTreeLoader
     }
 
     /// <summary>Makes the checked trees: templates, or live objects of the scene being built.</summary>
-    public static List<GameObject> Build(IReadOnlyList<ObjectSpec> specs, bool template, ReadContext ctx)
+    public static List<GameObject> Build(IReadOnlyList<ObjectPlan> plans, bool template, ReadContext ctx)
     {
-        var roots = new List<GameObject>(specs.Count);
-        var made = new List<(ComponentSpec spec, Component component, GameObject root)>();
+        var roots = new List<GameObject>(plans.Count);
+        var made = new List<(ComponentPlan plan, Component component, GameObject root)>();
         var inactive = new List<GameObject>();
         Lifecycle.BeginBatch();
         try
         {
-            foreach (var spec in specs)
+            foreach (var plan in plans)
             {
-                var go = Create(spec, null, null, template, made, inactive, ctx);
+                var go = Create(plan, null, null, template, made, inactive, ctx);
                 roots.Add(go);
                 ctx.AddRoot(go);
             }
-            foreach (var (spec, component, root) in made)
+            foreach (var (plan, component, root) in made)
             {
                 ctx.root = root;
-                ValueReader.Fill(component, spec.fields, spec.place, ctx, "type");
+                ValueReader.Fill(component, plan.fields, plan.place, ctx, "type");
             }
             ctx.root = null;
             foreach (var go in inactive) go.SetActive(false);
@@ -175,33 +175,33 @@ internal static class ObjectTreeLoader
         return roots;
     }
 
-    static GameObject Create(ObjectSpec spec, Transform? parent, GameObject? root, bool template,
-        List<(ComponentSpec, Component, GameObject)> made, List<GameObject> inactive, ReadContext ctx)
+    static GameObject Create(ObjectPlan plan, Transform? parent, GameObject? root, bool template,
+        List<(ComponentPlan, Component, GameObject)> made, List<GameObject> inactive, ReadContext ctx)
     {
-        var go = new GameObject(spec.name, template) { tag = spec.tag, layer = spec.layer };
+        var go = new GameObject(plan.name, template) { tag = plan.tag, layer = plan.layer };
         root ??= go;
         if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.localPosition = spec.position;
-        go.transform.localRotation = spec.rotation;
-        go.transform.localScale = spec.scale;
-        foreach (var cs in spec.components)
+        go.transform.localPosition = plan.position;
+        go.transform.localRotation = plan.rotation;
+        go.transform.localScale = plan.scale;
+        foreach (var cp in plan.components)
         {
             Component c;
             try
             {
-                c = (Component)Activator.CreateInstance(cs.type, true)!;
+                c = (Component)Activator.CreateInstance(cp.type, true)!;
             }
             catch (Exception e) when (e is TargetInvocationException or MissingMethodException)
             {
-                ctx.Error(cs.place, $"cannot be created: {e.InnerException?.Message ?? e.Message}");
+                ctx.Error(cp.place, $"cannot be created: {e.InnerException?.Message ?? e.Message}");
                 continue;
             }
             go.AttachComponent(c);
-            made.Add((cs, c, root));
+            made.Add((cp, c, root));
             Lifecycle.OnComponentAdded(c);
         }
-        if (!spec.active) inactive.Add(go);
-        foreach (var child in spec.children)
+        if (!plan.active) inactive.Add(go);
+        foreach (var child in plan.children)
             Create(child, go.transform, root, template, made, inactive, ctx);
         return go;
     }

@@ -38,7 +38,7 @@ internal static class SceneFile
         }
         foreach (var p in root.Value.EnumerateObject())
             if (p.Name != "objects") checkCtx.Error(p.Name, "unknown key");
-        var specs = new List<ObjectSpec>();
+        var plans = new List<ObjectPlan>();
         bool sound = true;
         int i = 0;
         foreach (var tree in objects.EnumerateArray())
@@ -48,12 +48,12 @@ internal static class SceneFile
                 checkCtx.Error($"objects[{i}]", "expected an object describing a GameObject");
                 sound = false;
             }
-            else if (ObjectTreeLoader.Check(tree, "", "New Game Object", checkCtx, out var spec)) specs.Add(spec);
+            else if (ObjectTreeLoader.Check(tree, "", "New Game Object", checkCtx, out var plan)) plans.Add(plan);
             else sound = false;
             i++;
         }
         if (!sound) return null;
-        Action<Scene> build = _ => ObjectTreeLoader.Build(specs, false, new ReadContext(prefix, label));
+        Action<Scene> build = _ => ObjectTreeLoader.Build(plans, false, new ReadContext(prefix, label));
         last = (file, stamp, length, build);
         return build;
     }
