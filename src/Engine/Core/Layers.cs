@@ -25,6 +25,7 @@ public static class Layers
         t[11] = "ground";
         t[12] = "wall";
         t[13] = "house";
+        t[14] = "baseElement";
         return t;
     }
 

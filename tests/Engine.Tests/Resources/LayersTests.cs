@@ -14,6 +14,7 @@ public class LayersTests : EngineTest
     [InlineData(11, "ground")]
     [InlineData(12, "wall")]
     [InlineData(13, "house")]
+    [InlineData(14, "baseElement")]
     public void NamedLayersKeepTheirNumbers(int layer, string name)
     {
         Assert.Equal(layer, Layers.NameToLayer(name));
@@ -23,7 +24,7 @@ public class LayersTests : EngineTest
     [Theory]
     [InlineData(3)]
     [InlineData(6)]
-    [InlineData(14)]
+    [InlineData(15)]
     [InlineData(31)]
     [InlineData(-1)]
     [InlineData(32)]
@@ -31,7 +32,6 @@ public class LayersTests : EngineTest
 
     [Theory]
     [InlineData("Unit")]
-    [InlineData("baseElement")]
     [InlineData("")]
     [InlineData(null)]
     public void UnknownNamesAreMinusOne(string? name) => Assert.Equal(-1, Layers.NameToLayer(name));
