@@ -9,6 +9,7 @@ public abstract class GameTest : IDisposable
     protected readonly string dataDir;
     protected readonly List<(LogType type, string text)> log = new();
     readonly IWebTransport transportBefore = WebRequest.transport;
+    readonly string contentBefore = Application.contentPath;
 
     protected GameTest()
     {
@@ -28,6 +29,10 @@ public abstract class GameTest : IDisposable
     {
         Platform.ResetForTests(edition);
         SaveWrapper.ResetForTests();
+        GameConfig.ResetForTests();
+        Trl.ResetForTests();
+        MUI_data.ResetForTests();
+        LoadingLevel.ResetForTests();
     }
 
     protected IEnumerable<string> Lines
@@ -38,6 +43,24 @@ public abstract class GameTest : IDisposable
     protected IEnumerable<string> Errors
     {
         get { lock (log) return log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text).ToArray(); }
+    }
+
+    /// <summary>
+    /// Serves the resources from a folder of the test's own, holding these files (paths under Resources/,
+    /// extension included); nothing of the game's content is visible then.
+    /// </summary>
+    protected void UseContent(params (string path, string text)[] files)
+    {
+        var content = Path.Combine(dataDir, "content");
+        foreach (var (path, text) in files)
+        {
+            var file = Path.Combine(content, "Resources", path);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, text);
+        }
+        Directory.CreateDirectory(Path.Combine(content, "Resources"));
+        Application.contentPath = content;
+        Resources.UnloadUnusedAssets();
     }
 
     /// <summary>Builds a scene from code and makes it the active one now.</summary>
@@ -52,6 +75,7 @@ public abstract class GameTest : IDisposable
         Engine.Engine.Shutdown();
         Debug.ClearListeners();
         WebRequest.transport = transportBefore;
+        Application.contentPath = contentBefore;
         try { Directory.Delete(dataDir, true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
