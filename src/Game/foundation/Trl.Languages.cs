@@ -72,6 +72,7 @@ public static partial class Trl
         if (!initialized) SetLanguage("EN", true, false, true);
         if (setInPrefs) StoreChoice(lan);
         SetLanguage(lan, false, true, false);
+        foreach (var t in EngineObject.FindObjectsOfType<Translate>(true)) t.TranslateText();
     }
 
     static void SetLanguage(string lan, bool reportDuplicates, bool setIfIsCurrent, bool initOrder)

@@ -33,6 +33,7 @@ public abstract class GameTest : IDisposable
         Trl.ResetForTests();
         MUI_data.ResetForTests();
         LoadingLevel.ResetForTests();
+        FPSSetup.ResetForTests();
     }
 
     protected IEnumerable<string> Lines
