@@ -14,6 +14,18 @@ public partial class Map
     public static uint[]? labels;
     public static int[]? aps;
 
+    internal static void ResetForTests()
+    {
+        instance = null;
+        map = null;
+        mapH = null;
+        mapArmor = null;
+        labels = null;
+        aps = null;
+        sizeX = 25;
+        sizeY = 25;
+    }
+
     static bool HasCell(Cube p) => map is not null && IsValid(p) && (int)p.x + (int)p.y * sizeX < map.Length;
 
     static int Index(Cube p) => (int)p.x + (int)p.y * sizeX;

@@ -1,29 +1,34 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// The upload controller of the cloud copy. Uploads need a logged-in account; until the cloud library logs one
-/// in, every request finds nobody to upload for and ends there.
+/// The cloud-save flow of the "CloudSave" scene, and the uploads of the cloud copy. Without a stored account
+/// there is nothing to log in with, so the first start goes straight back to the game's main menu, and every
+/// upload request finds nobody to upload for and ends there.
 /// </summary>
-public sealed class CloudSave_Controller
+public sealed class CloudSave_Controller : Behaviour
 {
-    static CloudSave_Controller? instance;
-
-    public static CloudSave_Controller Instance => instance ??= new CloudSave_Controller();
-
-    /// <summary>Unscaled time of the last upload; below zero when forgotten.</summary>
-    public float lastSendTime = -1f;
-
-    /// <summary>Forgets the last upload, so the next one is not held back by the server's minimum interval.</summary>
-    public static void ResetLastSendTime()
+    protected override void Start()
     {
-        if (instance is not null) instance.lastSendTime = -1f;
+        var game = CloudSave_GameInterface.instance;
+        if (game == null)
+        {
+            Debug.LogError("CloudSave_Controller: the game's interface is missing; cannot leave the cloud screens");
+            return;
+        }
+        game!.BackToMainMenuScene();
     }
 
-    public static void TrySendChangedLocalSave() => Instance.TrySend();
+    /// <summary>
+    /// Forgets the last upload, so the next one is not held back by the server's minimum interval; nothing is
+    /// uploaded before the cloud library logs an account in, so there is no time to forget yet.
+    /// </summary>
+    public static void ResetLastSendTime() { }
 
-    public static void TrySendDeletedSave() => Instance.TrySend();
+    public static void TrySendChangedLocalSave() => TrySend();
 
-    void TrySend()
+    public static void TrySendDeletedSave() => TrySend();
+
+    static void TrySend()
     {
         if (!CloudSave_UserSession.IsLoggedIn()) return;
         Debug.LogWarning("CloudSave_Controller: uploading needs the cloud library");

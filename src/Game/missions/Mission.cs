@@ -7,4 +7,6 @@ public class Mission : Behaviour
     public static Scrolls scrolls = new();
 
     protected override void Awake() => scrolls = new Scrolls();
+
+    internal static void ResetForTests() => scrolls = new Scrolls();
 }

@@ -26,13 +26,10 @@ public class MissionManager : Behaviour
     public static MissionManager? instance;
     public static MissionData[]? data;
 
-    /// <summary>Where the catalogue comes from; tests give a template of their own.</summary>
-    internal static Func<GameObject?> source = () => Resources.Load<GameObject>(templatePath);
-
     public static void Init()
     {
-        if (data is not null && (instance is null || instance.IsAlive)) return;
-        var template = source();
+        if (data is not null) return;
+        var template = Resources.Load<GameObject>(templatePath);
         if (template is null)
         {
             Debug.LogError("MissionManager: cannot load " + templatePath);
@@ -60,6 +57,12 @@ public class MissionManager : Behaviour
         instance = null;
         data = null;
         Init();
+    }
+
+    internal static void ResetForTests()
+    {
+        instance = null;
+        data = null;
     }
 
     public static MissionData? GetData(string scene)

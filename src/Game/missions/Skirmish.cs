@@ -5,4 +5,6 @@ public class Skirmish : Behaviour
 {
     /// <summary>A skirmish is being played.</summary>
     public static bool skirmish;
+
+    internal static void ResetForTests() => skirmish = false;
 }

@@ -5,4 +5,6 @@ public class Tutorial : Behaviour
 {
     /// <summary>A tutorial mission runs.</summary>
     public static bool tutorial;
+
+    internal static void ResetForTests() => tutorial = false;
 }

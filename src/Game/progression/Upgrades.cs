@@ -13,14 +13,10 @@ public class Upgrades : Behaviour
     public static Upgrades? instance;
     static UParam[]? up;
 
-    /// <summary>Where the catalogue comes from; tests give a template of their own.</summary>
-    internal static Func<GameObject?> source = () => Resources.Load<GameObject>(templatePath);
-
     public static void Init()
     {
-        // a catalogue whose object was destroyed (a new engine run) is loaded again rather than served dead
-        if (up is not null && (instance is null || instance.IsAlive)) return;
-        var template = source();
+        if (up is not null) return;
+        var template = Resources.Load<GameObject>(templatePath);
         if (template is null)
         {
             Debug.LogError("Upgrades: cannot load " + templatePath);
@@ -44,6 +40,12 @@ public class Upgrades : Behaviour
         }
         if (list.Count == 0) Debug.LogError("Missing UParam children in UpgradesParam object");
         return list.ToArray();
+    }
+
+    internal static void ResetForTests()
+    {
+        instance = null;
+        up = null;
     }
 
     public static UParam[] GetParams()

@@ -1,6 +1,6 @@
 namespace Tessarune.Game.Tests.Battle;
 
-public class SideTests : BattleTest
+public class SideTests : GameTest
 {
     static readonly eParty[] singlePlay =
     {

@@ -2,17 +2,19 @@ using System.Text.Json.Nodes;
 
 namespace Tessarune.Game.Tests.Battle;
 
-public class UnitParameterTests : BattleTest
+public class UnitParameterTests : GameTest
 {
     readonly UpgradeFixture fixture = new();
 
-    public override void Dispose()
+    // the profile starts first: starting it later would renew the catalogue under the test's feet
+    void Install()
     {
-        fixture.Dispose();
-        base.Dispose();
+        UseContent(fixture.File);
+        Player.Init();
+        Upgrades.Init();
     }
 
-    UParam Live(eUpgrade id) => Upgrades.GetParam(id)!;
+    static UParam Live(eUpgrade id) => Upgrades.GetParam(id)!;
 
     [Theory]
     [InlineData(9, 5)]
@@ -24,7 +26,7 @@ public class UnitParameterTests : BattleTest
     public void SetValClampsToStartAndMax(int given, int stored)
     {
         fixture.Add(eUpgrade.human_Pikeman, startVal: 1, maxVal: 5);
-        fixture.Install();
+        Install();
         var p = Live(eUpgrade.human_Pikeman);
         int before = Player.changesCounter;
         p.SetVal(given);
@@ -38,7 +40,7 @@ public class UnitParameterTests : BattleTest
     public void AnEntryStartsAtItsStartValueAndAddValClamps()
     {
         fixture.Add(eUpgrade.human_Pikeman, startVal: 2, maxVal: 4);
-        fixture.Install();
+        Install();
         var p = Live(eUpgrade.human_Pikeman);
         Assert.Equal(2, p.GetVal());
         int before = Player.changesCounter;
@@ -57,7 +59,7 @@ public class UnitParameterTests : BattleTest
     public void SetUnitsCountClampsToSix(int given, int stored)
     {
         fixture.Add(eUpgrade.human_Pikeman);
-        fixture.Install();
+        Install();
         var p = Live(eUpgrade.human_Pikeman);
         p.SetUnitsCount(given);
         Assert.Equal(stored, p.GetUnitsCountWithoutMultiplayerLimits());
@@ -75,7 +77,7 @@ public class UnitParameterTests : BattleTest
     public void MatchCapsOnMages(eUpgrade id, eMultiUseScrolls scrolls, bool doubled, int expected)
     {
         fixture.Add(id);
-        fixture.Install();
+        Install();
         var p = Live(id);
         p.SetUnitsCount(6);
         Assert.Equal(6, p.GetUnitsCount());
@@ -97,7 +99,7 @@ public class UnitParameterTests : BattleTest
     public void GemPriceGrowsEveryThreeLevels(int level, int gems)
     {
         fixture.Add(eUpgrade.human_Pikeman, maxVal: 9);
-        fixture.Install();
+        Install();
         var p = Live(eUpgrade.human_Pikeman);
         p.SetVal(level, true);
         Assert.Equal(gems, p.UpgradePriceGem());
@@ -107,13 +109,10 @@ public class UnitParameterTests : BattleTest
     public void ThePrerequisiteComesFromTheParentObject()
     {
         var militia = fixture.Add(eUpgrade.human_Militia, startVal: 1);
-        var crossbow = fixture.Add(eUpgrade.human_Crossbow, parent: militia.gameObject, set: p =>
-        {
-            p.previous = eUpgrade.human_Catapult;
-            p.previousVal = 3;
-        });
-        fixture.Add(eUpgrade.human_Mage, parent: crossbow.gameObject);
-        fixture.Install();
+        var crossbow = fixture.Add(eUpgrade.human_Crossbow, parent: militia,
+            fields: new (string, JsonNode)[] { ("previous", "human_Catapult"), ("previousVal", 3) });
+        fixture.Add(eUpgrade.human_Mage, parent: crossbow);
+        Install();
         Assert.Equal(eUpgrade.human_Militia, Live(eUpgrade.human_Crossbow).previous);
         Assert.Equal(eUpgrade.human_Crossbow, Live(eUpgrade.human_Mage).previous);
         Assert.Equal(eUpgrade.none, Live(eUpgrade.human_Militia).previous);
@@ -123,9 +122,9 @@ public class UnitParameterTests : BattleTest
     public void CanUpgradeNeedsRoomAndTheLevelOfThePrerequisite()
     {
         var militia = fixture.Add(eUpgrade.human_Militia, startVal: 1);
-        fixture.Add(eUpgrade.human_Crossbow, maxVal: 3, parent: militia.gameObject, set: p => p.previousVal = 2);
-        fixture.Add(eUpgrade.human_Pikeman, maxVal: 3, set: p => p.previous = eUpgrade.human_Calvary);
-        fixture.Install();
+        fixture.Add(eUpgrade.human_Crossbow, maxVal: 3, parent: militia, fields: ("previousVal", 2));
+        fixture.Add(eUpgrade.human_Pikeman, maxVal: 3, fields: ("previous", "human_Calvary"));
+        Install();
         var crossbow = Live(eUpgrade.human_Crossbow);
 
         Assert.False(crossbow.IsPreviousAvailable());
@@ -147,10 +146,10 @@ public class UnitParameterTests : BattleTest
     [Fact]
     public void ResetLeavesOneSquadOfPremiumAndMilitia()
     {
-        fixture.Add(eUpgrade.human_CatapultP, maxVal: 1, set: p => p.premium = true);
+        fixture.Add(eUpgrade.human_CatapultP, maxVal: 1, fields: ("premium", true));
         fixture.Add(eUpgrade.human_Militia, startVal: 1);
         fixture.Add(eUpgrade.human_Pikeman);
-        fixture.Install();
+        Install();
         foreach (var p in Upgrades.GetParams())
         {
             p.SetVal(p.maxVal);
@@ -166,7 +165,7 @@ public class UnitParameterTests : BattleTest
     public void UpdateNameNamesTheObjectAfterTheId()
     {
         fixture.Add(eUpgrade.elf_Bear);
-        fixture.Install();
+        Install();
         var p = Live(eUpgrade.elf_Bear);
         p.gameObject.name = "something else";
         p.UpdateName();
@@ -242,9 +241,9 @@ public class UnitParameterTests : BattleTest
     [Fact]
     public void ADuplicateIdIsLoggedAndTheFirstEntryAnswers()
     {
-        var first = fixture.Add(eUpgrade.human_Pikeman, set: p => p.maxVal = 2);
-        fixture.Add(eUpgrade.human_Pikeman, set: p => { p.maxVal = 7; p.gameObject.name = "second pikeman"; });
-        fixture.Install();
+        fixture.Add(eUpgrade.human_Pikeman, maxVal: 2);
+        fixture.Add(eUpgrade.human_Pikeman, maxVal: 7, name: "second pikeman");
+        Install();
         Assert.Contains("Param already exist second pikeman", Errors);
         Assert.Equal(2, Upgrades.GetParams().Length);
         Assert.Equal(2, Upgrades.GetParam(eUpgrade.human_Pikeman)!.maxVal);
@@ -256,7 +255,7 @@ public class UnitParameterTests : BattleTest
         fixture.Add(eUpgrade.human_Militia, startVal: 1);
         fixture.Add(eUpgrade.human_Pikeman);
         fixture.Add(eUpgrade.elf_Sword);
-        fixture.Install();
+        Install();
         Live(eUpgrade.human_Militia).SetUnitsCount(2, true);
         Live(eUpgrade.elf_Sword).SetVal(3, true);
         Assert.Equal("""{"u":[{"e":"human_Militia","v":1,"c":2},{"e":"elf_Sword","v":3,"c":0}]}""", SaveJson.Print(Upgrades.GetSave()));
@@ -268,7 +267,7 @@ public class UnitParameterTests : BattleTest
         fixture.Add(eUpgrade.human_Militia, startVal: 1, maxVal: 5);
         fixture.Add(eUpgrade.human_Pikeman, startVal: 0, maxVal: 3);
         fixture.Add(eUpgrade.elf_Sword);
-        fixture.Install();
+        Install();
         int before = Player.changesCounter;
         var save = JsonNode.Parse("""
             {"u":[{"e":"human_Militia","v":0,"c":9},{"e":"human_Pikeman","v":8,"c":2},{"e":"elf_Sword","v":2,"c":0},
@@ -291,7 +290,7 @@ public class UnitParameterTests : BattleTest
     {
         fixture.Add(eUpgrade.human_Militia, startVal: 1);
         fixture.Add(eUpgrade.human_Pikeman);
-        fixture.Install();
+        Install();
         var save = JsonNode.Parse(json)!.AsObject();
         Assert.Equal(expected, Upgrades.GetNumOfUpgradesWithoutStartValInSave(save, true));
         Assert.Equal(expected, Upgrades.GetNumOfUpgradesWithoutStartValInSave(save, false));
@@ -301,7 +300,7 @@ public class UnitParameterTests : BattleTest
     public void ClearAllMembersGivesAFreshCatalogue()
     {
         fixture.Add(eUpgrade.human_Pikeman, startVal: 1);
-        fixture.Install();
+        Install();
         var old = Live(eUpgrade.human_Pikeman);
         old.SetVal(4, true);
         Upgrades.ClearAllMembers();

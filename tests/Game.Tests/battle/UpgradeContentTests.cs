@@ -1,7 +1,7 @@
 namespace Tessarune.Game.Tests.Battle;
 
 /// <summary>The shipped upgrade catalogue covers what the game asks of it.</summary>
-public class UpgradeContentTests : BattleTest
+public class UpgradeContentTests : GameTest
 {
     public UpgradeContentTests()
     {

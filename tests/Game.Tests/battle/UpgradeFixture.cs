@@ -1,32 +1,31 @@
+using System.Text.Json.Nodes;
+
 namespace Tessarune.Game.Tests.Battle;
 
-/// <summary>A small upgrade catalogue template built in code, swapped in for the content one.</summary>
-public sealed class UpgradeFixture : IDisposable
+/// <summary>A small upgrade catalogue, written as the content file the game loads.</summary>
+public sealed class UpgradeFixture
 {
-    readonly Func<GameObject?> previousSource = Upgrades.source;
-    public readonly GameObject template = GameObject.CreateTemplate("UpgradesParam");
+    public const string path = "_PARAMETERS/UpgradesParam.json";
 
-    public UpgradeFixture() => template.AddComponent<Upgrades>();
+    readonly JsonObject root = Entry("UpgradesParam", new JsonObject { ["type"] = "Upgrades" });
 
-    public UParam Add(eUpgrade id, int startVal = 0, int maxVal = 5, GameObject? parent = null, Action<UParam>? set = null)
+    static JsonObject Entry(string name, JsonObject component) => new()
     {
-        var go = GameObject.CreateTemplate(id.ToString());
-        go.transform.SetParent((parent ?? template).transform, false);
-        var p = go.AddComponent<UParam>();
-        p.id = id;
-        p.startVal = startVal;
-        p.maxVal = maxVal;
-        set?.Invoke(p);
-        return p;
+        ["name"] = name,
+        ["components"] = new JsonArray(component),
+        ["children"] = new JsonArray(),
+    };
+
+    /// <summary>Adds an entry below the root or below another entry; extra fields go to its UParam.</summary>
+    public JsonObject Add(eUpgrade id, int startVal = 0, int maxVal = 5, JsonObject? parent = null, string? name = null,
+        params (string field, JsonNode value)[] fields)
+    {
+        var param = new JsonObject { ["type"] = "UParam", ["id"] = id.ToString(), ["startVal"] = startVal, ["maxVal"] = maxVal };
+        foreach (var (field, value) in fields) param[field] = value;
+        var entry = Entry(name ?? id.ToString(), param);
+        ((JsonArray)(parent ?? root)["children"]!).Add(entry);
+        return entry;
     }
 
-    /// <summary>Makes the catalogue a fresh copy of this template.</summary>
-    public void Install()
-    {
-        Upgrades.source = () => template;
-        Upgrades.ClearAllMembers();
-        Upgrades.Init();
-    }
-
-    public void Dispose() => Upgrades.source = previousSource;
+    public (string path, string text) File => (path, root.ToJsonString());
 }
