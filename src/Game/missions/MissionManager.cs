@@ -117,7 +117,7 @@ public class MissionManager : Behaviour
             case eRace.human: return includeTutorial ? 0 : 1;
             case eRace.greenskin: return 401;
             case eRace.elf: return 301;
-            case eRace.dwarf: return 201;
+            case eRace.dwarf: return includeTutorial && Platform.races_dwarf ? 200 : 201;
             default:
                 Debug.LogError("unknown race");
                 return 0;
