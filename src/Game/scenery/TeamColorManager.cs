@@ -86,7 +86,11 @@ public class TeamColorManager : Behaviour
 
     /// <summary>A colour as one decimal number: two digits per channel, red lowest; alpha is not kept.</summary>
     public static string Color2String(Color c) =>
-        ((int)(c.r * 99) + 100 * (int)(c.g * 99) + 10000 * (int)(c.b * 99)).ToString(CultureInfo.InvariantCulture);
+        (Channel(c.r) + 100 * Channel(c.g) + 10000 * Channel(c.b)).ToString(CultureInfo.InvariantCulture);
+
+    // cut towards zero, but a value read back from colour text (n / 99 in floats, a hair below n) stays n:
+    // without the allowance every load and save would darken a colour by one step
+    static int Channel(float v) => (int)(v * 99 + 1e-4f);
 
     public static Color String2Color(string text) => String2Color(text, Color.black);
 
