@@ -13,6 +13,7 @@ public static class Resources
     static Resources()
     {
         RegisterLoader(typeof(TextAsset), new[] { ".txt", "" }, (file, _) => new TextAsset(File.ReadAllBytes(file)));
+        RegisterLoader(typeof(AudioClip), new[] { ".wav" }, (file, path) => WavReader.Read(File.ReadAllBytes(file), Path.GetFileName(path)));
     }
 
     public static string root => Path.Combine(Application.contentPath, "Resources");
