@@ -30,6 +30,8 @@ public static class Engine
         if (options.logToFile) Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "tessarune.log"));
         Prefs.Open(Application.persistentDataPath);
         backendValue = backend ?? new HeadlessBackend();
+        Input.Reset(backendValue as IInputSource);
+        Application.clipboardSource = backendValue as IClipboard ?? new MemoryClipboard();
         initialized = true;
     }
 
@@ -45,6 +47,7 @@ public static class Engine
         Screen.Reset();
         Resources.Reset();
         MainThread.Clear();
+        AudioOutput.Reset();
         resetting?.Invoke();
     }
 
@@ -53,6 +56,8 @@ public static class Engine
     {
         Time.Advance(dt);
         backendValue.BeginFrame();
+        Input.Sample();
+        AudioOutput.Advance(Time.unscaledDeltaTime);
         MainThread.Drain();
         frameStarting?.Invoke();
         Lifecycle.RunStarts();
