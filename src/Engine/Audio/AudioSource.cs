@@ -3,7 +3,8 @@ namespace Tessarune.Engine;
 /// <summary>
 /// Plays a clip from its object's place. The engine keeps only the state of what plays; the window backend
 /// mixes it. Playback runs on the frame's real time, so a paused game (time scale 0) keeps its music.
-/// Values outside their ranges count as the nearest end (volume and spatial blend 0..1, pitch 0 or more).
+/// Volume and spatial blend outside 0..1 count as the nearest end; a pitch that is not a positive number
+/// holds the sound where it is.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -31,9 +32,9 @@ public sealed class AudioSource : Behaviour
         set => position = clip is null || float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, clip.length);
     }
 
-    internal float effectiveVolume => mute ? 0f : Math.Clamp(volume, 0f, 1f) * AudioListener.volume;
+    internal float effectiveVolume => mute ? 0f : Unit(volume) * AudioListener.volume;
 
-    internal float effectivePitch => pitch > 0f ? pitch : 0f;
+    internal float effectivePitch => pitch > 0f && float.IsFinite(pitch) ? pitch : 0f;
 
     /// <summary>Starts the clip: from the start when it was already playing, else from <see cref="time"/>.</summary>
     public void Play()
@@ -49,7 +50,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (!CanPlay(oneShot)) return;
-        oneShots.Add((oneShot!, 0, Math.Clamp(volumeScale, 0f, 1f)));
+        oneShots.Add((oneShot!, 0, Unit(volumeScale)));
         AudioOutput.Add(this);
     }
 
@@ -68,6 +69,8 @@ public sealed class AudioSource : Behaviour
     }
 
     public void UnPause() => paused = false;
+
+    static float Unit(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
     bool CanPlay(AudioClip? c)
     {
@@ -123,7 +126,7 @@ public sealed class AudioSource : Behaviour
     internal void AddVoices(List<AudioVoice> into)
     {
         if (!isPlaying) return;
-        float vol = effectiveVolume, rate = effectivePitch, blend = Math.Clamp(spatialBlend, 0f, 1f);
+        float vol = effectiveVolume, rate = effectivePitch, blend = Unit(spatialBlend);
         var where = transform.position;
         if (playing && clip is not null) into.Add(new AudioVoice(this, clip, (float)position, vol, rate, loop, where, blend, false));
         foreach (var (c, t, scale) in oneShots)
