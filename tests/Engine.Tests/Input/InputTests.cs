@@ -1,17 +1,17 @@
-namespace Tessarune.Engine.Tests.Input;
+// not ".Input": that namespace would hide the Input class from every engine test
+namespace Tessarune.Engine.Tests.InputSystem;
 
 public class InputTests : EngineTest
 {
     readonly ScriptedInput input = new();
 
-    public InputTests() => Tessarune.Engine.Input.source = input;
+    public InputTests() => Input.source = input;
 
     static void Frame() => Engine.Step(1f / 60f);
 
-    // Input is also this test namespace; spell the engine's class out
-    static bool Down(KeyCode k) => Tessarune.Engine.Input.GetKeyDown(k);
-    static bool Held(KeyCode k) => Tessarune.Engine.Input.GetKey(k);
-    static bool Up(KeyCode k) => Tessarune.Engine.Input.GetKeyUp(k);
+    static bool Down(KeyCode k) => Input.GetKeyDown(k);
+    static bool Held(KeyCode k) => Input.GetKey(k);
+    static bool Up(KeyCode k) => Input.GetKeyUp(k);
 
     [Fact]
     public void APressAndAReleaseBetweenTwoFramesAreSeenInTwoFrames()
@@ -38,8 +38,8 @@ public class InputTests : EngineTest
         for (int i = 0; i < 5; i++)
         {
             Frame();
-            if (Tessarune.Engine.Input.GetMouseButtonDown(0)) seen.Add($"down@{i}");
-            if (Tessarune.Engine.Input.GetMouseButtonUp(0)) seen.Add($"up@{i}");
+            if (Input.GetMouseButtonDown(0)) seen.Add($"down@{i}");
+            if (Input.GetMouseButtonUp(0)) seen.Add($"up@{i}");
         }
         Assert.Equal(new[] { "down@0", "up@1", "down@2", "up@3" }, seen);
     }
@@ -54,15 +54,15 @@ public class InputTests : EngineTest
         input.PressMouse();
         input.MoveMouse(90, 90);
         Frame();
-        Assert.True(Tessarune.Engine.Input.GetMouseButtonDown(0));
-        Assert.Equal(new Vector2(50, 60), Tessarune.Engine.Input.mousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(50, 60), Input.mousePosition);
         Frame();
         // the second press waits, and so does the move that came after it
-        Assert.True(Tessarune.Engine.Input.GetMouseButtonUp(0));
-        Assert.Equal(new Vector2(50, 60), Tessarune.Engine.Input.mousePosition);
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(new Vector2(50, 60), Input.mousePosition);
         Frame();
-        Assert.True(Tessarune.Engine.Input.GetMouseButtonDown(0));
-        Assert.Equal(new Vector2(90, 90), Tessarune.Engine.Input.mousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(new Vector2(90, 90), Input.mousePosition);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class InputTests : EngineTest
             Assert.True(Held(KeyCode.LeftControl));
             Assert.True(Held(KeyCode.A));
             Assert.False(Down(KeyCode.A));
-            Assert.False(Tessarune.Engine.Input.anyKeyDown);
+            Assert.False(Input.anyKeyDown);
         }
         input.Release(KeyCode.A);
         Frame();
@@ -101,12 +101,12 @@ public class InputTests : EngineTest
     {
         input.PressMouse(1);
         Frame();
-        Assert.True(Tessarune.Engine.Input.GetMouseButton(1));
+        Assert.True(Input.GetMouseButton(1));
         Assert.True(Down(KeyCode.Mouse1));
-        Assert.True(Tessarune.Engine.Input.anyKeyDown);
-        Assert.False(Tessarune.Engine.Input.GetMouseButton(0));
-        Assert.False(Tessarune.Engine.Input.GetMouseButton(7));
-        Assert.False(Tessarune.Engine.Input.GetMouseButton(-1));
+        Assert.True(Input.anyKeyDown);
+        Assert.False(Input.GetMouseButton(0));
+        Assert.False(Input.GetMouseButton(7));
+        Assert.False(Input.GetMouseButton(-1));
     }
 
     [Fact]
@@ -114,9 +114,9 @@ public class InputTests : EngineTest
     {
         input.Type("Abc`");
         Frame();
-        Assert.Equal("Abc`", Tessarune.Engine.Input.inputString);
+        Assert.Equal("Abc`", Input.inputString);
         Frame();
-        Assert.Equal("", Tessarune.Engine.Input.inputString);
+        Assert.Equal("", Input.inputString);
     }
 
     [Fact]
@@ -126,15 +126,15 @@ public class InputTests : EngineTest
         input.Post(InputEvent.Character('\r')); // a backend that also reports the key as a character
         input.Tap(KeyCode.KeypadEnter);
         Frame();
-        Assert.Equal("ab\b", Tessarune.Engine.Input.inputString);
+        Assert.Equal("ab\b", Input.inputString);
         Assert.True(Down(KeyCode.Backspace));
         // the release of Backspace waits for this frame, and what was typed after it waits too
         Frame();
-        Assert.Equal("\n", Tessarune.Engine.Input.inputString);
+        Assert.Equal("\n", Input.inputString);
         Assert.True(Up(KeyCode.Backspace));
         Assert.True(Down(KeyCode.KeypadEnter));
         Frame();
-        Assert.Equal("", Tessarune.Engine.Input.inputString);
+        Assert.Equal("", Input.inputString);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class InputTests : EngineTest
         input.Post(InputEvent.KeyRepeat(KeyCode.Backspace));
         input.Post(InputEvent.KeyRepeat(KeyCode.Backspace));
         Frame();
-        Assert.Equal("\b\b", Tessarune.Engine.Input.inputString);
+        Assert.Equal("\b\b", Input.inputString);
         Assert.False(Down(KeyCode.Backspace));
     }
 
@@ -155,26 +155,26 @@ public class InputTests : EngineTest
         input.Scroll(1);
         input.Scroll(2);
         Frame();
-        Assert.Equal(new Vector2(0, 3), Tessarune.Engine.Input.mouseScrollDelta);
+        Assert.Equal(new Vector2(0, 3), Input.mouseScrollDelta);
         Frame();
-        Assert.Equal(Vector2.Zero, Tessarune.Engine.Input.mouseScrollDelta);
+        Assert.Equal(Vector2.Zero, Input.mouseScrollDelta);
     }
 
     [Fact]
     public void TheMouseStandsInForTheFirstTouch()
     {
-        Assert.False(Tessarune.Engine.Input.touchSupported);
-        Assert.True(Tessarune.Engine.Input.mousePresent);
+        Assert.False(Input.touchSupported);
+        Assert.True(Input.mousePresent);
         input.MoveMouse(100, 200);
         Frame();
-        Assert.Equal(0, Tessarune.Engine.Input.touchCount);
+        Assert.Equal(0, Input.touchCount);
 
         var phases = new List<Touch>();
         void Record()
         {
             Frame();
-            Assert.Equal(1, Tessarune.Engine.Input.touchCount);
-            phases.Add(Tessarune.Engine.Input.GetTouch(0));
+            Assert.Equal(1, Input.touchCount);
+            phases.Add(Input.GetTouch(0));
         }
         input.PressMouse();
         Record();
@@ -191,8 +191,8 @@ public class InputTests : EngineTest
             new Touch(0, new Vector2(110, 205), Vector2.Zero, TouchPhase.Ended),
         }, phases);
         Frame();
-        Assert.Equal(0, Tessarune.Engine.Input.touchCount);
-        Assert.Throws<ArgumentOutOfRangeException>(() => Tessarune.Engine.Input.GetTouch(0));
+        Assert.Equal(0, Input.touchCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.GetTouch(0));
     }
 
     [Fact]
@@ -205,11 +205,11 @@ public class InputTests : EngineTest
         Assert.True(Held(KeyCode.W));
         Frame();
         Assert.True(Up(KeyCode.W));
-        Assert.True(Tessarune.Engine.Input.GetMouseButtonUp(0));
-        Assert.Equal(TouchPhase.Canceled, Tessarune.Engine.Input.GetTouch(0).phase);
+        Assert.True(Input.GetMouseButtonUp(0));
+        Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).phase);
         Frame();
         Assert.False(Held(KeyCode.W));
-        Assert.Equal(0, Tessarune.Engine.Input.touchCount);
+        Assert.Equal(0, Input.touchCount);
     }
 
     [Fact]
@@ -231,7 +231,7 @@ public class InputTests : EngineTest
         Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
         Frame();
         Assert.False(Held(KeyCode.A));
-        Assert.Equal(Vector2.Zero, Tessarune.Engine.Input.mousePosition);
+        Assert.Equal(Vector2.Zero, Input.mousePosition);
     }
 
     [Theory]
@@ -244,15 +244,15 @@ public class InputTests : EngineTest
         Frame();
         Assert.False(Held(key));
         Assert.False(Down(key));
-        Assert.False(Tessarune.Engine.Input.anyKeyDown);
+        Assert.False(Input.anyKeyDown);
     }
 
     sealed class KeyProbe : Behaviour
     {
         public readonly List<bool> seen = new();
 
-        protected internal override void Update() => seen.Add(Tessarune.Engine.Input.GetKeyDown(KeyCode.Escape));
+        protected internal override void Update() => seen.Add(Input.GetKeyDown(KeyCode.Escape));
 
-        protected internal override void LateUpdate() => seen.Add(Tessarune.Engine.Input.GetKeyDown(KeyCode.Escape));
+        protected internal override void LateUpdate() => seen.Add(Input.GetKeyDown(KeyCode.Escape));
     }
 }

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Input;
+namespace Tessarune.Engine.Tests.InputSystem;
 
 public class KeyCodeTests
 {
