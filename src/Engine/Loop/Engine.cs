@@ -63,7 +63,9 @@ public static class Engine
         SceneManager.ProcessPending();
         DestroyQueue.Process();
         backendValue.Render();
+        Overlay.BeginPass();
         Lifecycle.RunOverlay();
+        Overlay.EndPass();
         backendValue.EndFrame();
     }
 
