@@ -14,22 +14,20 @@ internal static class CastMath
         tEnter = float.NegativeInfinity;
         tExit = float.PositiveInfinity;
         enterAxis = -1;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = o[axis], da = d[axis], lo = min[axis], hi = max[axis];
-            if (MathF.Abs(da) < ParallelEpsilon)
-            {
-                if (oa < lo || oa > hi) return false;
-                continue;
-            }
-            float inv = 1f / da;
-            float t1 = (lo - oa) * inv, t2 = (hi - oa) * inv;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tEnter) { tEnter = t1; enterAxis = axis; }
-            if (t2 < tExit) tExit = t2;
-            if (tEnter > tExit) return false;
-        }
-        return true;
+        return Axis(o.X, d.X, min.X, max.X, 0, ref tEnter, ref tExit, ref enterAxis)
+               && Axis(o.Y, d.Y, min.Y, max.Y, 1, ref tEnter, ref tExit, ref enterAxis)
+               && Axis(o.Z, d.Z, min.Z, max.Z, 2, ref tEnter, ref tExit, ref enterAxis);
+    }
+
+    static bool Axis(float o, float d, float lo, float hi, int axis, ref float tEnter, ref float tExit, ref int enterAxis)
+    {
+        if (MathF.Abs(d) < ParallelEpsilon) return o >= lo && o <= hi;
+        float inv = 1f / d;
+        float t1 = (lo - o) * inv, t2 = (hi - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tEnter) { tEnter = t1; enterAxis = axis; }
+        if (t2 < tExit) tExit = t2;
+        return tEnter <= tExit;
     }
 
     /// <summary>First contact of a ray with a sphere it starts outside of.</summary>
