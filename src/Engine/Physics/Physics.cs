@@ -12,6 +12,14 @@ public static class Physics
     static readonly List<Collider> colliders = new();
     static readonly List<RaycastHit> allHits = new();
 
+    static Physics() => Engine.resetting += Clear;
+
+    static void Clear()
+    {
+        foreach (var c in colliders) c.physicsIndex = -1;
+        colliders.Clear();
+    }
+
     internal static void Register(Collider c)
     {
         if (c.physicsIndex >= 0) return;

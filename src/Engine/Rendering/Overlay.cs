@@ -11,6 +11,8 @@ public static class Overlay
     static bool open;
     static int complainedFrame = -1;
 
+    static Overlay() => Engine.resetting += queue.Clear;
+
     /// <summary>What the last overlay pass queued, in drawing order.</summary>
     public static IReadOnlyList<OverlayCommand> commands => queue;
 

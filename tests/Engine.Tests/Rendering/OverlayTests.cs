@@ -38,6 +38,17 @@ public class OverlayTests : EngineTest
     }
 
     [Fact]
+    public void RestartingTheEngineDropsTheLastFramesCommands()
+    {
+        new GameObject("hud").AddComponent<Hud>().texture = new Texture2D(1, 1);
+        Engine.Step(1f / 60f);
+        Assert.NotEmpty(Overlay.commands);
+
+        Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+        Assert.Empty(Overlay.commands);
+    }
+
+    [Fact]
     public void DrawingOutsideTheOverlayPassIsRefused()
     {
         Overlay.DrawLabel(new Rect(0, 0, 10, 10), "x", 12, Color.white, OverlayAnchor.MiddleCenter);
