@@ -37,6 +37,20 @@ public class RaycastTests : EngineTest
         Assert.False(Physics.Raycast(new Ray(new Vector3(2, 10, 3), Vector3.UnitY), out _));
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void WorldBoundsFollowTheObject(string kind)
+    {
+        var c = Make(kind, new Vector3(2, 0, 3));
+        c.transform.localScale = new Vector3(2, 1, 2);
+        c.transform.position = new Vector3(5, 0, -1);
+
+        var b = c.bounds;
+        float top = kind == "sphere" ? 2f : 1f; // a sphere grows with its largest scale axis
+        Near(new Vector3(3, b.min.Y, -3), b.min);
+        Near(new Vector3(7, top, 1), b.max);
+    }
+
     [Fact]
     public void TurnedAndScaledBoxIsHitOnItsTurnedFace()
     {
