@@ -1,7 +1,7 @@
 namespace Tessarune.Engine;
 
 /// <summary>
-/// The frame: input → pending Starts → Update → routines → LateUpdate → end of frame (end-of-frame
+/// The frame: input → pending Starts → Update → routines → animations → LateUpdate → end of frame (end-of-frame
 /// waits, scene change, destroys) → render → overlay.
 /// </summary>
 public static class Engine
@@ -45,6 +45,7 @@ public static class Engine
         Screen.Reset();
         Resources.Reset();
         MainThread.Clear();
+        AnimationSystem.Clear();
         resetting?.Invoke();
     }
 
@@ -58,6 +59,7 @@ public static class Engine
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         CoroutineScheduler.Step();
+        AnimationSystem.Step(Time.deltaTime);
         Lifecycle.RunLateUpdate();
         CoroutineScheduler.EndOfFrame();
         SceneManager.ProcessPending();
