@@ -24,7 +24,7 @@ public static class Engine
         options ??= new EngineOptions();
         if (initialized) TearDown(false);
         ResetState();
-        if (options.contentDir is not null) Application.contentPath = Path.GetFullPath(options.contentDir);
+        Application.contentPath = options.contentDir is not null ? Path.GetFullPath(options.contentDir) : Application.DefaultContentPath;
         if (options.dataDir is not null) Application.SetDataPath(options.dataDir);
         else Application.SetDataPath(Application.persistentDataPath);
         if (options.logToFile) Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "tessarune.log"));
@@ -65,7 +65,9 @@ public static class Engine
         SceneManager.ProcessPending();
         DestroyQueue.Process();
         backendValue.Render();
+        Overlay.BeginPass();
         Lifecycle.RunOverlay();
+        Overlay.EndPass();
         backendValue.EndFrame();
     }
 
