@@ -20,8 +20,16 @@ internal static class Program
             return 2;
         }
 
+        var edition = options.edition is null ? Edition.LinuxDesktop : Edition.Find(options.edition);
+        if (edition is null)
+        {
+            Console.Error.WriteLine($"tessarune: there is no edition named '{options.edition}' (known: {string.Join(", ", Edition.known.Select(e => e.name))})");
+            return 2;
+        }
+
         var backend = new HeadlessBackend();
         Engine.Engine.Initialize(new EngineOptions { dataDir = options.dataDir }, backend);
+        Platform.SelectEdition(edition);
         GameScenes.RegisterAll();
         string first = options.scene ?? GameScenes.FirstScene;
         if (!SceneManager.CanLoad(first))

@@ -38,6 +38,27 @@ internal sealed class FieldCopier
                 if (IsAuthored(f)) yield return f;
     }
 
+    /// <summary>
+    /// What a clone copies: the authored fields, and the hidden fields behind public settable auto-properties,
+    /// which templates set too.
+    /// </summary>
+    static IEnumerable<FieldInfo> CopiedFields(Type type)
+    {
+        foreach (var f in AuthoredFields(type)) yield return f;
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
+            foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (!IsSettable(p)) continue;
+                var backing = t.GetField($"<{p.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (backing is not null && !typeof(Delegate).IsAssignableFrom(backing.FieldType)) yield return backing;
+            }
+    }
+
+    /// <summary>A public property that templates may set: a plain public setter (not init-only), no index.</summary>
+    public static bool IsSettable(PropertyInfo p) =>
+        p.SetMethod is { IsPublic: true } set && p.GetIndexParameters().Length == 0
+        && !set.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(System.Runtime.CompilerServices.IsExternalInit));
+
     static bool IsAuthored(FieldInfo f)
     {
         if (f.IsInitOnly || f.IsLiteral || f.IsNotSerialized) return false;
@@ -65,7 +86,7 @@ internal sealed class FieldCopier
             Expression.Assign(s, Expression.Convert(src, type)),
             Expression.Assign(d, Expression.Convert(dst, type)),
         };
-        foreach (var f in AuthoredFields(type))
+        foreach (var f in CopiedFields(type))
         {
             Expression value = Expression.Field(s, f);
             if (!IsPlainValue(f.FieldType))

@@ -1,7 +1,7 @@
 namespace Tessarune.Engine;
 
 /// <summary>
-/// The frame: input → pending Starts → Update → routines → LateUpdate → end of frame (end-of-frame
+/// The frame: input → pending Starts → Update → routines → animations → LateUpdate → end of frame (end-of-frame
 /// waits, scene change, destroys) → render → overlay.
 /// </summary>
 public static class Engine
@@ -15,8 +15,6 @@ public static class Engine
     /// <summary>Set-up hooks of the engine's own subsystems that keep state of their own (physics, input …).</summary>
     internal static event Action? resetting;
 
-    /// <summary>Runs before the behaviours' Update each frame (input sampling, audio clocks).</summary>
-    internal static event Action? frameStarting;
 
     /// <summary>Starts (or restarts) the engine with empty scenes, fresh clocks and the store of the data folder.</summary>
     public static void Initialize(EngineOptions? options = null, IEngineBackend? backend = null)
@@ -24,7 +22,7 @@ public static class Engine
         options ??= new EngineOptions();
         if (initialized) TearDown(false);
         ResetState();
-        if (options.contentDir is not null) Application.contentPath = Path.GetFullPath(options.contentDir);
+        Application.contentPath = options.contentDir is not null ? Path.GetFullPath(options.contentDir) : Application.DefaultContentPath;
         if (options.dataDir is not null) Application.SetDataPath(options.dataDir);
         else Application.SetDataPath(Application.persistentDataPath);
         if (options.logToFile) Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "tessarune.log"));
@@ -48,6 +46,7 @@ public static class Engine
         Resources.Reset();
         MainThread.Clear();
         AudioOutput.Reset();
+        AnimationSystem.Clear();
         resetting?.Invoke();
     }
 
@@ -59,16 +58,18 @@ public static class Engine
         Input.Sample();
         AudioOutput.Advance(Time.unscaledDeltaTime);
         MainThread.Drain();
-        frameStarting?.Invoke();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         CoroutineScheduler.Step();
+        AnimationSystem.Step(Time.deltaTime);
         Lifecycle.RunLateUpdate();
         CoroutineScheduler.EndOfFrame();
         SceneManager.ProcessPending();
         DestroyQueue.Process();
         backendValue.Render();
+        Overlay.BeginPass();
         Lifecycle.RunOverlay();
+        Overlay.EndPass();
         backendValue.EndFrame();
     }
 

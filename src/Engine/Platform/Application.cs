@@ -14,7 +14,9 @@ public static class Application
     public static string persistentDataPath => dataPath;
 
     /// <summary>The folder holding content/ (next to the executable).</summary>
-    public static string contentPath { get; internal set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string contentPath { get; internal set; } = DefaultContentPath;
+
+    internal static string DefaultContentPath => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static SystemLanguage systemLanguage { get; internal set; } = SystemLanguageDetector.Detect(Environment.GetEnvironmentVariable);
 

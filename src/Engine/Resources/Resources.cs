@@ -1,19 +1,23 @@
 namespace Tessarune.Engine;
 
 /// <summary>
-/// Loads content/Resources/PATH by kind: text (.txt or no extension), and whatever other kinds register a
-/// loader (templates .json, textures .png, sounds .wav). Paths are case-exact and may not leave the folder.
-/// Results are cached; a missing resource, or one of another kind, answers null with a log line.
+/// Loads content/Resources/PATH by kind: text (.txt or no extension), templates (.json), materials (.mat),
+/// and whatever other kinds register a loader (textures .png, sounds .wav). A component type answers that
+/// component of a template's root. Paths are case-exact and may not leave the folder. Results are cached;
+/// a missing resource, or one of another kind, answers null with a log line.
 /// </summary>
 public static class Resources
 {
     static readonly List<ResourceLoader> loaders = new();
     static readonly Dictionary<(string, Type), EngineObject?> cache = new();
+    static readonly HashSet<(string, Type)> loading = new();
 
     static Resources()
     {
         RegisterLoader(typeof(TextAsset), new[] { ".txt", "" }, (file, _) => new TextAsset(File.ReadAllBytes(file)));
         RegisterLoader(typeof(AudioClip), new[] { ".wav" }, (file, path) => WavReader.Read(File.ReadAllBytes(file), Path.GetFileName(path)));
+        RegisterLoader(typeof(GameObject), new[] { ".json" }, (file, _) => ObjectTreeLoader.LoadTemplate(file));
+        RegisterLoader(typeof(Material), new[] { ".mat" }, MaterialFile.Load);
     }
 
     public static string root => Path.Combine(Application.contentPath, "Resources");
@@ -28,21 +32,44 @@ public static class Resources
 
     public static EngineObject? Load(string path, Type type)
     {
-        if (!IsSafe(path))
+        if (!ContentPath.IsSafe(path))
         {
             Debug.LogError($"Resources: '{path}' is not a valid resource path");
             return null;
         }
+        if (type.IsSubclassOf(typeof(Component))) return LoadComponent(path, type);
         var key = (path, type);
         if (cache.TryGetValue(key, out var cached) && (cached is null || cached.IsAlive)) return cached;
-        var result = LoadUncached(path, type);
-        cache[key] = result;
-        return result;
+        // a template may name other resources; one that leads back to itself would never finish
+        if (!loading.Add(key))
+        {
+            Debug.LogError($"Resources: '{path}' refers to itself through its resources");
+            return null;
+        }
+        try
+        {
+            var result = LoadUncached(path, type);
+            cache[key] = result;
+            return result;
+        }
+        finally
+        {
+            loading.Remove(key);
+        }
+    }
+
+    static Component? LoadComponent(string path, Type type)
+    {
+        var go = Load<GameObject>(path);
+        if (go is null) return null;
+        var c = go.GetComponent(type);
+        if (c is null) Debug.LogError($"Resources: '{path}' has no {type.Name}");
+        return c;
     }
 
     /// <summary>True when a file of that kind exists for the path; nothing is logged.</summary>
     public static bool Exists<T>(string path) where T : EngineObject =>
-        IsSafe(path) && FindFile(path, typeof(T), out _, out _);
+        ContentPath.IsSafe(path) && FindFile(path, typeof(T).IsSubclassOf(typeof(Component)) ? typeof(GameObject) : typeof(T), out _, out _);
 
     static EngineObject? LoadUncached(string path, Type type)
     {
@@ -58,7 +85,9 @@ public static class Resources
             var obj = loader!.load(file!, path);
             if (obj is null) return null;
             if (string.IsNullOrEmpty(obj.name)) obj.name = Path.GetFileName(path);
-            return type.IsInstanceOfType(obj) ? obj : null;
+            if (type.IsInstanceOfType(obj)) return obj;
+            Debug.LogError($"Resources: '{path}' is a {obj.GetType().Name}, not a {type.Name}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
         {
@@ -75,7 +104,7 @@ public static class Resources
             foreach (var ext in l.extensions)
             {
                 var candidate = Path.Combine(root, path + ext);
-                if (File.Exists(candidate) && ExactCase(candidate))
+                if (ContentPath.ExistsExact(candidate))
                 {
                     file = candidate;
                     loader = l;
@@ -96,24 +125,12 @@ public static class Resources
         return Directory.EnumerateFiles(dir).Any(f => Path.GetFileNameWithoutExtension(f) == stem || Path.GetFileName(f) == stem);
     }
 
-    // case-insensitive file systems would otherwise accept what Linux refuses
-    static bool ExactCase(string file)
-    {
-        var dir = Path.GetDirectoryName(file)!;
-        var name = Path.GetFileName(file);
-        return Directory.EnumerateFiles(dir, name).Any(f => Path.GetFileName(f) == name);
-    }
-
-    static bool IsSafe(string path)
-    {
-        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Contains('\\') || path.Contains('\0')) return false;
-        foreach (var part in path.Split('/'))
-            if (part is "" or "." or "..") return false;
-        return true;
-    }
-
     /// <summary>Forgets every cached resource.</summary>
     public static void UnloadUnusedAssets() => cache.Clear();
 
-    internal static void Reset() => cache.Clear();
+    internal static void Reset()
+    {
+        cache.Clear();
+        loading.Clear();
+    }
 }

@@ -15,8 +15,8 @@ public static class SceneManager
     static string? pendingLoad;
     static readonly List<AsyncOperation> asyncLoads = new();
 
-    /// <summary>Finds a scene file's builder by name; set by the resource loader.</summary>
-    internal static Func<string, Action<Scene>?>? sceneFileSource;
+    /// <summary>Finds a scene's builder by name when none is registered: the scene files of the content folder.</summary>
+    internal static Func<string, Action<Scene>?>? sceneFileSource = SceneFile.Find;
 
     public static Scene activeScene => active;
 

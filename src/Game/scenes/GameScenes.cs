@@ -3,10 +3,13 @@ namespace Tessarune.Game;
 /// <summary>Registers the builder of every scene the game loads by name.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = "start";
+    public const string FirstScene = LoadingLevel.levelStart;
 
     public static void RegisterAll()
     {
-        SceneManager.Register(FirstScene, _ => { });
+        SceneManager.Register(FirstScene, StartScene.Build);
+        SceneManager.Register(LoadingLevel.levelLoading, LoadingScene.Build);
+        SceneManager.Register(CloudSave_Config.cloudSaveSceneName, CloudSaveScene.Build);
+        SceneManager.Register(LoadingLevel.levelMainMenu, MainMenuScene.Build);
     }
 }

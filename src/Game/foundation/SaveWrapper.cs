@@ -1,0 +1,55 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// The key-value store of everything the game saves itself. Every edition but the desktop-store one goes
+/// straight to the preference store; the desktop-store edition keeps one JSON document under "saveGame"
+/// and writes it at most once per burst of changes. The component of the first scene ties that write to the
+/// frame step, to scene loads and to the end of the run.
+/// </summary>
+public sealed partial class SaveWrapper : Behaviour
+{
+    public const string wrapperSaveName = "saveGame";
+
+    static bool useDocument => Platform.steam;
+
+    public static bool HasKey(string key) => useDocument ? DocumentHas(key) : Prefs.HasKey(key);
+
+    public static int GetInt(string key) => GetInt(key, 0);
+
+    public static int GetInt(string key, int defval) => useDocument ? DocumentGetInt(key, defval) : Prefs.GetInt(key, defval);
+
+    public static string GetString(string key) => GetString(key, "");
+
+    public static string GetString(string key, string defval) =>
+        useDocument ? DocumentGetString(key, defval) : Prefs.GetString(key, defval);
+
+    public static void SetInt(string key, int val)
+    {
+        if (useDocument) DocumentSetInt(key, val);
+        else Prefs.SetInt(key, val);
+    }
+
+    public static void SetString(string key, string val)
+    {
+        if (useDocument) DocumentSetString(key, val);
+        else Prefs.SetString(key, val);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        if (useDocument) DocumentDelete(key);
+        else Prefs.DeleteKey(key);
+    }
+
+    /// <summary>Flushes: the preference store to disk, or the document when it has unwritten changes.</summary>
+    public static void Save()
+    {
+        if (!useDocument)
+        {
+            Prefs.Save();
+            return;
+        }
+        LoadWrapper();
+        if (saveChanged) StoreWrapper();
+    }
+}

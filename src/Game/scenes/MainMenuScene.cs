@@ -1,0 +1,12 @@
+namespace Tessarune.Game;
+
+/// <summary>"mainmenu": the game's title and its version.</summary>
+internal static class MainMenuScene
+{
+    public static void Build(Scene scene)
+    {
+        var menu = new GameObject("MainMenu").AddComponent<MainMenu>();
+        SceneLayout.TranslatedText("Title", "tMainMenuTitle", new Vector3(0f, 1f, 0f), 80, menu.transform);
+        menu.versionText = SceneLayout.Text("Version", "", new Vector3(0f, -2f, 0f), 24, menu.transform);
+    }
+}
