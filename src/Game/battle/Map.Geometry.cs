@@ -43,6 +43,14 @@ public partial class Map
         return new Cube(rx, ry, rz);
     }
 
+    /// <summary>The world position of the cell centre on the ground; z is not looked at.</summary>
+    public static Vector3 Cube2World(Cube hex)
+    {
+        var p = CellCentre(hex);
+        p.Y = GetH(p);
+        return p;
+    }
+
     /// <summary>The cell centre on the ground plane (Y = 0); z is not looked at.</summary>
     internal static Vector3 CellCentre(Cube hex) =>
         new((hex.x + hex.y * 0.5f) * (cellSize * sqrt3), 0f, hex.y * (cellSize * 3f * 0.5f));

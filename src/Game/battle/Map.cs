@@ -7,6 +7,7 @@ namespace Tessarune.Game;
 /// </summary>
 public partial class Map : Behaviour
 {
+    public Texture2D? tex;
     public GameObject? terrain;
     public GameObject? forestBuilder;
     public bool water = true;
@@ -15,6 +16,15 @@ public partial class Map : Behaviour
     public Color waterHexColor = DefaultHexColor;
     public bool useWaterHexColor;
     public string colorSetupMaterial = "";
+
+    static int? layerMaskValue;
+
+    /// <summary>The layers the ground height is read from: "ground", "wall" and "house".</summary>
+    public static int layerMask => layerMaskValue ??= Layers.GetMask("ground", "wall", "house");
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => StartCoroutine(SetUp());
 
     public static Color GetMoveHexColor() => instance ? instance!.moveHexColor : DefaultHexColor;
 
