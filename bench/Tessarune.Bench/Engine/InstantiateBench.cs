@@ -39,8 +39,12 @@ public class InstantiateBench
     public void Clear()
     {
         foreach (var root in SceneManager.activeScene.GetRootGameObjects()) EngineObject.DestroyImmediate(root);
+        // a frame end drops the dead from the registries, so iterations do not pile them up
+        Tessarune.Engine.Engine.Step(0f);
     }
 
+    // many clones per iteration: a single 50 µs call is below the timer's resolution for a stable figure
     [Benchmark(Description = "Instantiate a 20-object template")]
+    [InvocationCount(4096)]
     public GameObject Clone() => EngineObject.Instantiate(template);
 }

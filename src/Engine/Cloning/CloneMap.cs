@@ -11,7 +11,9 @@ namespace Tessarune.Engine;
 /// </summary>
 internal sealed class CloneMap
 {
-    readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<EngineObject, EngineObject> map;
+
+    public CloneMap(int capacity = 0) => map = new(capacity, ReferenceEqualityComparer.Instance);
 
     public void Add(EngineObject source, EngineObject copy) => map[source] = copy;
 

@@ -22,8 +22,10 @@ internal static class Cloner
 
     static GameObject CloneTree(GameObject source, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace, out CloneMap map)
     {
-        map = new CloneMap();
-        var pairs = new List<(GameObject src, GameObject dst)>();
+        int objects = 0, components = 0;
+        Count(source, ref objects, ref components);
+        map = new CloneMap(objects + components);
+        var pairs = new List<(GameObject src, GameObject dst)>(objects);
         Lifecycle.BeginBatch();
         try
         {
@@ -55,6 +57,14 @@ internal static class Cloner
         {
             Lifecycle.EndBatch();
         }
+    }
+
+    static void Count(GameObject go, ref int objects, ref int components)
+    {
+        objects++;
+        components += go.components.Count;
+        foreach (var child in go.transform.children)
+            if (!child.destroyed) Count(child.gameObject, ref objects, ref components);
     }
 
     static GameObject CreateCopies(GameObject src, Transform? parent, CloneMap map, List<(GameObject, GameObject)> pairs)

@@ -15,8 +15,6 @@ public static class Engine
     /// <summary>Set-up hooks of the engine's own subsystems that keep state of their own (physics, input …).</summary>
     internal static event Action? resetting;
 
-    /// <summary>Runs before the behaviours' Update each frame (input sampling, audio clocks).</summary>
-    internal static event Action? frameStarting;
 
     /// <summary>Starts (or restarts) the engine with empty scenes, fresh clocks and the store of the data folder.</summary>
     public static void Initialize(EngineOptions? options = null, IEngineBackend? backend = null)
@@ -24,12 +22,14 @@ public static class Engine
         options ??= new EngineOptions();
         if (initialized) TearDown(false);
         ResetState();
-        if (options.contentDir is not null) Application.contentPath = Path.GetFullPath(options.contentDir);
+        Application.contentPath = options.contentDir is not null ? Path.GetFullPath(options.contentDir) : Application.DefaultContentPath;
         if (options.dataDir is not null) Application.SetDataPath(options.dataDir);
         else Application.SetDataPath(Application.persistentDataPath);
         if (options.logToFile) Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "tessarune.log"));
         Prefs.Open(Application.persistentDataPath);
         backendValue = backend ?? new HeadlessBackend();
+        Input.Reset(backendValue as IInputSource);
+        Application.clipboardSource = backendValue as IClipboard ?? new MemoryClipboard();
         initialized = true;
     }
 
@@ -45,6 +45,7 @@ public static class Engine
         Screen.Reset();
         Resources.Reset();
         MainThread.Clear();
+        AudioOutput.Reset();
         AnimationSystem.Clear();
         resetting?.Invoke();
     }
@@ -54,8 +55,9 @@ public static class Engine
     {
         Time.Advance(dt);
         backendValue.BeginFrame();
+        Input.Sample();
+        AudioOutput.Advance(Time.unscaledDeltaTime);
         MainThread.Drain();
-        frameStarting?.Invoke();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         CoroutineScheduler.Step();
@@ -65,7 +67,9 @@ public static class Engine
         SceneManager.ProcessPending();
         DestroyQueue.Process();
         backendValue.Render();
+        Overlay.BeginPass();
         Lifecycle.RunOverlay();
+        Overlay.EndPass();
         backendValue.EndFrame();
     }
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Tessarune.Engine;
 
 /// <summary>
@@ -105,14 +107,28 @@ internal static class Lifecycle
                 if (c is Behaviour b) b.routineEpoch++;
         if (!go.isTemplate)
         {
-            foreach (var c in go.components.ToArray())
+            // hooks may add or remove components: walk a snapshot, pooled because this runs for every reparenting
+            int n = go.components.Count;
+            var snapshot = ArrayPool<Component>.Shared.Rent(n);
+            go.components.CopyTo(snapshot);
+            try
             {
-                if (c.destroyed) continue;
-                if (c is Behaviour b) RefreshEnabled(b);
-                else c.RefreshActiveState();
+                for (int i = 0; i < n; i++)
+                {
+                    var c = snapshot[i];
+                    if (c.destroyed) continue;
+                    if (c is Behaviour b) RefreshEnabled(b);
+                    else c.RefreshActiveState();
+                }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(snapshot, true);
             }
         }
-        foreach (var child in go.transform.children.ToArray())
+        var children = go.transform.children;
+        if (children.Count == 0) return;
+        foreach (var child in children.ToArray())
             if (!child.destroyed) RefreshHierarchy(child.gameObject);
     }
 

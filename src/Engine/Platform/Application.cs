@@ -1,6 +1,6 @@
 namespace Tessarune.Engine;
 
-/// <summary>The running program: platform, data folder, language, frame-rate cap, quitting, focus and pause.</summary>
+/// <summary>The running program: platform, data folder, language, frame-rate cap, quitting, focus and pause, web links, clipboard.</summary>
 public static class Application
 {
     static string dataPath = DefaultDataPath();
@@ -14,7 +14,9 @@ public static class Application
     public static string persistentDataPath => dataPath;
 
     /// <summary>The folder holding content/ (next to the executable).</summary>
-    public static string contentPath { get; internal set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string contentPath { get; internal set; } = DefaultContentPath;
+
+    internal static string DefaultContentPath => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static SystemLanguage systemLanguage { get; internal set; } = SystemLanguageDetector.Detect(Environment.GetEnvironmentVariable);
 
@@ -38,6 +40,18 @@ public static class Application
     public static event Action<bool>? focusChanged;
 
     public static event Action<bool>? pauseChanged;
+
+    /// <summary>The system clipboard's text; without a window it lives in memory for this run.</summary>
+    public static string clipboard
+    {
+        get => clipboardSource.GetText();
+        set => clipboardSource.SetText(value ?? "");
+    }
+
+    internal static IClipboard clipboardSource = new MemoryClipboard();
+
+    /// <summary>Opens a web page in the user's browser; any other kind of address is logged and ignored.</summary>
+    public static void OpenURL(string url) => UrlLauncher.Open(url);
 
     public static void Quit(int exitCode = 0)
     {

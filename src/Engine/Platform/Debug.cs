@@ -48,10 +48,11 @@ public static class Debug
             {
                 file?.WriteLine(Prefix(type) + text);
             }
-            catch (IOException)
+            catch (IOException e)
             {
                 // a full disk must not take the game down with it
                 file = null;
+                Console.Error.WriteLine($"[error] Debug: the log file stopped: {e.Message}");
             }
         }
         logged?.Invoke(type, text);

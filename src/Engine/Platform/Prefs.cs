@@ -157,7 +157,10 @@ public static class Prefs
         if (File.Exists(tmp))
         {
             try { File.Delete(tmp); }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning($"Prefs: cannot remove the unfinished {tmp}: {e.Message}");
+            }
         }
         if (!File.Exists(file)) return;
         string text;
@@ -174,7 +177,8 @@ public static class Prefs
         {
             Parse(text);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or InvalidCastException)
+        // duplicate names surface as ArgumentException from the JSON object
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or InvalidCastException or ArgumentException or OverflowException)
         {
             values.Clear();
             var aside = NextFreeName(file + ".damaged");
@@ -194,18 +198,22 @@ public static class Prefs
     static void Parse(string text)
     {
         var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
+        var read = new Dictionary<string, (Kind kind, object value)>(StringComparer.Ordinal);
         foreach (var (key, node) in root)
         {
             if (node is not JsonObject entry || entry.Count != 1) throw new FormatException($"entry '{key}' is malformed");
             var (kind, value) = entry.First();
-            values[key] = kind switch
+            if (value is not JsonValue v) throw new FormatException($"entry '{key}' has no value");
+            var parsed = kind switch
             {
-                "int" => (Kind.Int, value!.GetValue<int>()),
-                "float" => (Kind.Float, float.Parse(value!.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)),
-                "string" => (Kind.String, value!.GetValue<string>()),
+                "int" => (Kind.Int, (object)v.GetValue<int>()),
+                "float" => (Kind.Float, float.Parse(v.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)),
+                "string" => (Kind.String, v.GetValue<string>()),
                 _ => throw new FormatException($"entry '{key}' has unknown type '{kind}'"),
             };
+            if (!read.TryAdd(key, parsed)) throw new FormatException($"entry '{key}' appears twice");
         }
+        foreach (var (key, entry) in read) values[key] = entry;
     }
 
     static string NextFreeName(string basePath)

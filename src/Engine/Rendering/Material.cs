@@ -89,4 +89,24 @@ public sealed class Material : EngineObject
         textureTransforms[property] = (GetTextureScale(property), offset);
 
     public IEnumerable<string> floatNames => floats.Keys;
+
+    /// <summary>
+    /// The world-space rectangle ("_ClipMinX", "_ClipMaxX", "_ClipMinY", "_ClipMaxY") outside which a renderer with
+    /// this material draws nothing. False when none of them was ever set: draw everything. A side left unset is
+    /// open (infinite); a minimum past its maximum clips everything.
+    /// </summary>
+    public bool TryGetClipRect(out Vector2 min, out Vector2 max)
+    {
+        bool any = false;
+        min = new Vector2(ClipSide("_ClipMinX", float.NegativeInfinity, ref any), ClipSide("_ClipMinY", float.NegativeInfinity, ref any));
+        max = new Vector2(ClipSide("_ClipMaxX", float.PositiveInfinity, ref any), ClipSide("_ClipMaxY", float.PositiveInfinity, ref any));
+        return any;
+    }
+
+    float ClipSide(string property, float open, ref bool any)
+    {
+        if (!floats.TryGetValue(property, out float v)) return open;
+        any = true;
+        return v;
+    }
 }

@@ -15,6 +15,7 @@ public static class Resources
     static Resources()
     {
         RegisterLoader(typeof(TextAsset), new[] { ".txt", "" }, (file, _) => new TextAsset(File.ReadAllBytes(file)));
+        RegisterLoader(typeof(AudioClip), new[] { ".wav" }, (file, path) => WavReader.Read(File.ReadAllBytes(file), Path.GetFileName(path)));
         RegisterLoader(typeof(GameObject), new[] { ".json" }, (file, _) => ObjectTreeLoader.LoadTemplate(file));
         RegisterLoader(typeof(Material), new[] { ".mat" }, MaterialFile.Load);
     }

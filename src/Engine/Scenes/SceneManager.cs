@@ -149,7 +149,11 @@ public static class SceneManager
 
     internal static void RemoveRoot(GameObject go)
     {
-        go.sceneRef?.roots.Remove(go);
+        var roots = go.sceneRef?.roots;
+        if (roots is null) return;
+        // new objects are parented right after they were added as roots: search from the end
+        int i = roots.LastIndexOf(go);
+        if (i >= 0) roots.RemoveAt(i);
     }
 
     internal static int RootIndex(GameObject go) => go.sceneRef?.roots.IndexOf(go) ?? -1;

@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Text;
 
 namespace Tessarune.Engine;
@@ -8,6 +9,9 @@ namespace Tessarune.Engine;
 /// </summary>
 public sealed class WebRequest : CustomYieldInstruction
 {
+    // a timer cannot run longer than this; longer time-outs wait as long as the transport does
+    static readonly float longestTimeout = (float)TimeSpan.FromMilliseconds(int.MaxValue).TotalSeconds;
+
     /// <summary>The transport every request uses; tests point it at a local fake.</summary>
     public static IWebTransport transport { get; set; } = new HttpTransport();
 
@@ -15,8 +19,10 @@ public sealed class WebRequest : CustomYieldInstruction
     internal static Func<byte[], Texture?>? textureDecoder;
 
     readonly WebRequestData data;
+    readonly bool wantsTexture;
     CancellationTokenSource? cancel;
     bool sent;
+    volatile bool aborted;
 
     WebRequest(WebRequestData data, bool wantsTexture)
     {
@@ -24,10 +30,9 @@ public sealed class WebRequest : CustomYieldInstruction
         this.wantsTexture = wantsTexture;
     }
 
-    readonly bool wantsTexture;
-
     public static WebRequest Get(string url) => new(new WebRequestData("GET", url, null), false);
 
+    /// <summary>A form POST (application/x-www-form-urlencoded, UTF-8), fields in the order given.</summary>
     public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form) =>
         new(new WebRequestData("POST", url, form.ToList()), false);
 
@@ -46,6 +51,7 @@ public sealed class WebRequest : CustomYieldInstruction
     public string text => Encoding.UTF8.GetString(bytes);
     public Texture? texture { get; private set; }
 
+    /// <summary>Raised on the main thread once the request is done, whatever the outcome.</summary>
     public event Action<WebRequest>? completed;
 
     public override bool keepWaiting => !isDone;
@@ -60,7 +66,9 @@ public sealed class WebRequest : CustomYieldInstruction
             Finish(0, $"Malformed URL: '{data.url}'", Array.Empty<byte>());
             return this;
         }
-        cancel = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        cancel = timeout > 0 && timeout < longestTimeout
+            ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout))
+            : new CancellationTokenSource();
         var token = cancel.Token;
         var t = transport;
         Task.Run(async () =>
@@ -83,8 +91,7 @@ public sealed class WebRequest : CustomYieldInstruction
         return this;
     }
 
-    bool aborted;
-
+    /// <summary>Gives up on a request that is under way; it completes with "Request aborted".</summary>
     public void Abort()
     {
         if (isDone || cancel is null) return;
@@ -96,14 +103,27 @@ public sealed class WebRequest : CustomYieldInstruction
     {
         var inner = e;
         while (inner.InnerException is not null) inner = inner.InnerException;
-        return inner is System.Net.Sockets.SocketException se
+        return inner is SocketException se
             ? se.SocketErrorCode switch
             {
-                System.Net.Sockets.SocketError.HostNotFound => "Cannot resolve destination host",
-                System.Net.Sockets.SocketError.ConnectionRefused => "Cannot connect to destination host",
+                SocketError.HostNotFound or SocketError.TryAgain or SocketError.NoData => "Cannot resolve destination host",
+                SocketError.ConnectionRefused => "Cannot connect to destination host",
                 _ => se.Message,
             }
             : inner.Message;
+    }
+
+    Texture? Decode(byte[] body)
+    {
+        try
+        {
+            return textureDecoder?.Invoke(body);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentException or FormatException or InvalidOperationException)
+        {
+            Debug.LogError($"WebRequest: the image from {data.url} is damaged: {e.Message}");
+            return null;
+        }
     }
 
     void Finish(int status, string? err, byte[] body)
@@ -114,7 +134,7 @@ public sealed class WebRequest : CustomYieldInstruction
         bytes = body;
         if (err is null && wantsTexture)
         {
-            texture = textureDecoder?.Invoke(body);
+            texture = Decode(body);
             if (texture is null) error = "Cannot decode the downloaded image";
         }
         isDone = true;

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 /// <summary>An engine test that reads its content from the fixture folder instead of the game's content.</summary>
 public abstract class ContentTest : EngineTest

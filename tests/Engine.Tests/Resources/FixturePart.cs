@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 /// <summary>A component on a child of the fixture unit; points back at its owner.</summary>
 public class FixturePart : Component

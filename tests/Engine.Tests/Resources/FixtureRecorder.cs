@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 /// <summary>Records its hooks in one shared list, so tests can see the order across objects.</summary>
 public class FixtureRecorder : Behaviour

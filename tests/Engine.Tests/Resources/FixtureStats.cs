@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 [Serializable]
 public class FixtureStats

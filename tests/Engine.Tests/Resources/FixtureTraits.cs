@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 [Flags]
 public enum FixtureTraits

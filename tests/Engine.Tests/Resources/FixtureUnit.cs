@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 /// <summary>A behaviour with one field of every kind a template can set.</summary>
 public class FixtureUnit : Behaviour

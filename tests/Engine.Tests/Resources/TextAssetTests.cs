@@ -1,7 +1,6 @@
-namespace Tessarune.Engine.Tests.Resources;
+namespace Tessarune.Engine.Tests.ResourceLoading;
 
 // the folder's namespace would otherwise hide the engine's class of the same name
-using Resources = Tessarune.Engine.Resources;
 
 public class TextAssetTests : ContentTest
 {

@@ -38,7 +38,7 @@ public class GameConfigLanguageOfferTests : GameTest
     void Restart()
     {
         Engine.Engine.Shutdown();
-        Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+        Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, contentDir = Application.contentPath, logToFile = false });
         UseEdition(Edition.LinuxDesktop);
         GameConfig.downloadServerAddress = FakeDownloadServer.address;
     }

@@ -1,0 +1,11 @@
+namespace Tessarune.Engine;
+
+/// <summary>A light the backend shades lit materials with while it is enabled on an active object.</summary>
+public sealed class Light : Behaviour
+{
+    public LightType type = LightType.Directional;
+    public Color color = Color.white;
+    public float intensity = 1f;
+    /// <summary>How far a point light reaches, in world units.</summary>
+    public float range = 10f;
+}

@@ -1,0 +1,7 @@
+namespace Tessarune.Engine;
+
+public enum OverlayCommandKind
+{
+    Texture,
+    Label,
+}
