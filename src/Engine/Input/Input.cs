@@ -6,7 +6,8 @@ namespace Tessarune.Engine;
 /// The input of this frame, taken once at the frame start from the raw events of the source. Each key or
 /// button changes at most once per frame: a press and a release that arrive between two frames are seen in
 /// two frames. Later events wait behind the one held back, so positions stay in step with the clicks.
-/// The mouse stands in for the first touch.
+/// On a touch device the first finger arrives as the mouse and is also reported as the first touch; a
+/// desktop reports no touches, so a mouse drag never looks like a finger that is still down.
 /// </summary>
 public static class Input
 {
@@ -48,7 +49,7 @@ public static class Input
     /// <summary>A key or a mouse button went down this frame.</summary>
     public static bool anyKeyDown { get; private set; }
 
-    public static int touchCount => hasMouseTouch ? 1 : 0;
+    public static int touchCount => hasMouseTouch && sourceValue.touchSupported ? 1 : 0;
 
     public static Touch GetTouch(int index)
     {

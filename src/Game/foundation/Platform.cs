@@ -47,6 +47,8 @@ public static partial class Platform
 
     public static bool udp => false;
 
+    public static bool mouseAvailable => Input.mousePresent;
+
     /// <summary>The edition's id as the studio's servers know it.</summary>
     public static string GetPlatformID()
     {

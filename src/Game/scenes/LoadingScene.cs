@@ -5,7 +5,8 @@ internal static class LoadingScene
 {
     public static void Build(Scene scene)
     {
-        var loader = new GameObject("Loading").AddComponent<LoadingLevel>();
+        var camera = SceneLayout.InterfaceCamera();
+        var loader = SceneLayout.Group("Loading", camera.transform).AddComponent<LoadingLevel>();
         var group = new GameObject("ProgressGroup");
         group.transform.SetParent(loader.transform, false);
         SceneLayout.TranslatedText("LoadingText", "tLoading", new Vector3(0f, 0.5f, 0f), 40, group.transform);

@@ -21,6 +21,9 @@ public static class MUI_data
 
     public static bool ready { get; private set; }
 
+    /// <summary>The interface scale, set by the screen scaler and read by layout code.</summary>
+    public static float scale = 1f;
+
     static string recordKey => "MUI_data" + verNum.ToString(CultureInfo.InvariantCulture);
 
     public static bool Get(eCheck i)
@@ -34,6 +37,10 @@ public static class MUI_data
         if (!ready) Init();
         if ((int)i is >= 0 and < countB) statesB[(int)i] = v;
     }
+
+    public static float GetFloat(eSlider i) => statesF[(int)i];
+
+    public static void SetFloat(eSlider i, float v) => statesF[(int)i] = Math.Clamp(v, 0f, 1f);
 
     /// <summary>Applies the defaults, then the stored record over them.</summary>
     public static void Init()
@@ -92,6 +99,7 @@ public static class MUI_data
         Array.Clear(statesB);
         Array.Clear(statesF);
         lineBreakCH = false;
+        scale = 1f;
         ready = false;
         MUI_setup_LineBreak.dontRemoveLineBreaks = false;
     }

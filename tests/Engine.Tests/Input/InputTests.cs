@@ -161,9 +161,22 @@ public class InputTests : EngineTest
     }
 
     [Fact]
-    public void TheMouseStandsInForTheFirstTouch()
+    public void ADesktopReportsNoTouches()
     {
         Assert.False(Input.touchSupported);
+        input.PressMouse();
+        Frame();
+        Assert.True(Input.GetMouseButtonDown(0));
+        Assert.Equal(0, Input.touchCount);
+        input.ReleaseMouse();
+        Frame();
+        Assert.Equal(0, Input.touchCount);
+    }
+
+    [Fact]
+    public void OnATouchDeviceTheFirstFingerIsTheMouseAndTheFirstTouch()
+    {
+        input.touchSupported = true;
         Assert.True(Input.mousePresent);
         input.MoveMouse(100, 200);
         Frame();
@@ -198,6 +211,7 @@ public class InputTests : EngineTest
     [Fact]
     public void LosingTheWindowLetsGoOfEverythingAndCancelsTheTouch()
     {
+        input.touchSupported = true;
         input.PressMouse();
         input.Press(KeyCode.W);
         input.ReleaseAll();

@@ -7,12 +7,13 @@ namespace Tessarune.Engine.Tests.Web;
 public class WebRequestTests : EngineTest
 {
     readonly IWebTransport realTransport = WebRequest.transport;
+    readonly Func<byte[], Texture?>? realDecoder = WebRequest.textureDecoder;
     readonly int mainThread = Environment.CurrentManagedThreadId;
 
     public override void Dispose()
     {
         WebRequest.transport = realTransport;
-        WebRequest.textureDecoder = null;
+        WebRequest.textureDecoder = realDecoder;
         base.Dispose();
     }
 

@@ -158,4 +158,21 @@ public class PlatformTests : GameTest
         Assert.Equal(33, Platform.GetAndroidVersion());
         Assert.Equal(1, asked);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMouseIsAvailableWhenTheInputReportsOne(bool present)
+    {
+        var before = Input.source;
+        try
+        {
+            Input.source = new InputQueue { mousePresent = present };
+            Assert.Equal(present, Platform.mouseAvailable);
+        }
+        finally
+        {
+            Input.source = before;
+        }
+    }
 }
