@@ -58,7 +58,7 @@ public static partial class Player
     public static eRace GetTutorialSceneRace(eRace race)
     {
         CheckPlayable(race);
-        return race == eRace.dwarf ? eRace.dwarf : eRace.human;
+        return MissionManager.GetTutorialMissionRace(race);
     }
 
     public static string GetBaseSceneName(eRace race)

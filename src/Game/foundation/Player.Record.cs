@@ -54,15 +54,16 @@ public static partial class Player
         var o = SaveJson.ParseObject(saveString);
         if (o is null)
         {
-            Debug.LogError("Player: the stored record is not a JSON object");
+            Debug.LogError("Player: the record is not a JSON object");
             return false;
         }
-        if (SaveJson.Has(o, "uid")) saveUID = SaveJson.GetUInt(o, "uid");
-        if (SaveJson.Has(o, "startVer")) startGameSaveVersion = SaveJson.GetInt(o, "startVer", startGameSaveVersion);
-        if (SaveJson.Has(o, "startApp")) startGameAppVersion = SaveJson.GetString(o, "startApp", startGameAppVersion);
-        if (SaveJson.Has(o, "startDate")) startGameDate = SaveJson.GetString(o, "startDate", startGameDate);
-        if (SaveJson.Has(o, "startUserID")) startGameCloudSaveUserID = SaveJson.GetUInt(o, "startUserID");
-        if (SaveJson.Has(o, "changesCounter")) changesCounter = SaveJson.GetInt(o, "changesCounter", changesCounter);
+        // a field that is missing, or not of its type, keeps the fresh profile's value
+        saveUID = SaveJson.GetUInt(o, "uid", saveUID);
+        startGameSaveVersion = SaveJson.GetInt(o, "startVer", startGameSaveVersion);
+        startGameAppVersion = SaveJson.GetString(o, "startApp", startGameAppVersion);
+        startGameDate = SaveJson.GetString(o, "startDate", startGameDate);
+        startGameCloudSaveUserID = SaveJson.GetUInt(o, "startUserID", startGameCloudSaveUserID);
+        changesCounter = SaveJson.GetInt(o, "changesCounter", changesCounter);
 
         int ver = SaveJson.GetInt(o, "ver");
         if (ver != saveVersion)

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Tessarune.Game;
 
 // Store items, rewards, promo codes and the hooks of the multiplayer match.
@@ -23,7 +21,7 @@ public static partial class Player
     public static void AddInAppPurchaseLog(string inAppLog)
     {
         Init();
-        inAppPurchasesLog.Add(Convert.ToBase64String(Encoding.UTF8.GetBytes(inAppLog)));
+        inAppPurchasesLog.Add(ToBase64(inAppLog));
         RaiseChangesCounter();
     }
 

@@ -34,8 +34,6 @@ public static class SaveJson
     public static string GetString(JsonObject? o, string key, string defaultValue = "") =>
         o?[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : defaultValue;
 
-    public static bool Has(JsonObject? o, string key) => o is not null && o.ContainsKey(key);
-
     /// <summary>An enumeration saved by name; numbers and names of no value are refused.</summary>
     public static bool TryGetEnum<T>(JsonObject? o, string key, out T value) where T : struct, Enum
     {

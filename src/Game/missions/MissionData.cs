@@ -26,6 +26,4 @@ public class MissionData : Behaviour
         stars++;
         Player.RaiseChangesCounter();
     }
-
-    public int GetSaveID() => saveID;
 }

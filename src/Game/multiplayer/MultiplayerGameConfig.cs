@@ -6,5 +6,4 @@ public class MultiplayerGameConfig
     public eMultiGameType gameType;
     public eMultiUseScrolls useScrollsAndPotions;
     public bool armySize2x;
-    public bool fastMoves;
 }

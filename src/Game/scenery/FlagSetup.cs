@@ -17,13 +17,4 @@ public class FlagSetup
         this.color3 = color3;
         this.textureNum = textureNum;
     }
-
-    public void Copy(FlagSetup s)
-    {
-        team = s.team;
-        color1 = s.color1;
-        color2 = s.color2;
-        color3 = s.color3;
-        textureNum = s.textureNum;
-    }
 }

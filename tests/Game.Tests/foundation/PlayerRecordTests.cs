@@ -133,7 +133,8 @@ public class PlayerRecordTests : PlayerTest
     public void MissingFieldsAndFieldsOfTheWrongTypeKeepTheFreshValues()
     {
         Player.Init();
-        Assert.True(Player.LoadFromString("""{"ver":5,"gems":"many","upgrade":[1],"usedFreeBonusItems":{"a":1},"netBannedPlayersIDs":[],"fairnessTime":"yesterday"}"""));
+        Assert.True(Player.LoadFromString("""{"uid":"abc","ver":5,"gems":"many","upgrade":[1],"usedFreeBonusItems":{"a":1},"netBannedPlayersIDs":[],"fairnessTime":"yesterday"}"""));
+        Assert.NotEqual(0u, Player.saveUID);
         Assert.Equal((1, 0), (Player.gems, Player.gold));
         Assert.Equal(1, Player.changesCounter);
         Assert.Empty(Player.usedFreeBonusItems);
