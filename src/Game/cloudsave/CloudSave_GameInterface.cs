@@ -4,7 +4,7 @@ namespace Tessarune.Game;
 /// What the cloud-save library asks of the game. The first instance is kept for the whole run; a later one
 /// destroys itself.
 /// </summary>
-public abstract class CloudSave_GameInterface : Behaviour
+public abstract partial class CloudSave_GameInterface : Behaviour
 {
     public static CloudSave_GameInterface? instance { get; private set; }
 

@@ -34,6 +34,14 @@ public abstract class GameTest : IDisposable
         MUI_data.ResetForTests();
         LoadingLevel.ResetForTests();
         FPSSetup.ResetForTests();
+        Player.ResetForTests();
+        Upgrades.ResetForTests();
+        MissionManager.ResetForTests();
+        Mission.ResetForTests();
+        Tutorial.ResetForTests();
+        Skirmish.ResetForTests();
+        Map.ResetForTests();
+        CloudSave_UserSession.logged_account_id = 0;
     }
 
     protected IEnumerable<string> Lines

@@ -1,0 +1,29 @@
+namespace Tessarune.Game;
+
+/// <summary>One mission of the catalogue; its parent object is the mission to win before it.</summary>
+public class MissionData : Behaviour
+{
+    public const int maxStars = 3;
+
+    public string scene_name = "mission_1";
+    public int saveID;
+    public int stars;
+    public string prev_scene_name = "";
+
+    public int GetStars() => stars;
+
+    public void SetStars(int s) => SetStars(s, false);
+
+    public void SetStars(int s, bool fromSave)
+    {
+        stars = s;
+        if (!fromSave) Player.RaiseChangesCounter();
+    }
+
+    public void AddStar()
+    {
+        if (stars >= maxStars) return;
+        stars++;
+        Player.RaiseChangesCounter();
+    }
+}

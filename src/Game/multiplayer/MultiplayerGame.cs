@@ -1,0 +1,52 @@
+namespace Tessarune.Game;
+
+/// <summary>The running multiplayer match; while it exists the battle plays by the match's rules.</summary>
+public class MultiplayerGame : Behaviour
+{
+    public static MultiplayerGame? instance;
+
+    public int localPlayerNum = -1;
+    public List<MultiplayerPlayer> players = new();
+    public MultiplayerPlayer[]? allPlayersOnStart;
+    public MultiplayerGameConfig gameConfig = new();
+    public uint holdRand;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public MultiplayerPlayer? FindPlayer(int num) => players.Find(p => p.networkNum == num);
+
+    public MultiplayerPlayer? FindPlayerByParty(eParty p) => players.Find(mp => mp.party == p);
+
+    public MultiplayerPlayer? GetLocalPlayer() => FindPlayer(localPlayerNum);
+
+    public eRace GetPlayerRace(eParty p)
+    {
+        var mp = FindPlayerByParty(p) ?? allPlayersOnStart?.FirstOrDefault(s => s.party == p);
+        if (mp is not null) return mp.gameplayInfo.race;
+        Debug.LogError("party " + p + " not found");
+        return Player.currentRace;
+    }
+
+    public bool ArePartiesEnemies(eParty party1, eParty party2)
+    {
+        if (gameConfig.gameType == eMultiGameType.Royale) return party1 != party2;
+        var a = FindPlayerByParty(party1);
+        var b = FindPlayerByParty(party2);
+        return a is not null && b is not null && a.team != b.team;
+    }
+
+    /// <summary>The shared random value <paramref name="order"/> steps ahead, without advancing the match's state.</summary>
+    public int Rand(int order)
+    {
+        uint state = holdRand;
+        for (int i = 0; i < order; i++) state = unchecked(state * 214013u + 2531011u);
+        return (int)((state >> 16) & 0x7FFF);
+    }
+
+    public int GetPlayerUpgrade(eParty p, eUpgrade u) => FindPlayerByParty(p)?.gameplayInfo.GetUpgrade(u) ?? 0;
+}

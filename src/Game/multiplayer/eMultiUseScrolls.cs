@@ -1,0 +1,8 @@
+namespace Tessarune.Game;
+
+public enum eMultiUseScrolls
+{
+    none = 0,
+    limited = 1,
+    unlimited = 2,
+}

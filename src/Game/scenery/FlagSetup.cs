@@ -1,0 +1,20 @@
+namespace Tessarune.Game;
+
+/// <summary>One colour team's three colours and flag picture.</summary>
+public class FlagSetup
+{
+    public eTeam team;
+    public Color color1;
+    public Color color2;
+    public Color color3;
+    public int textureNum;
+
+    public FlagSetup(eTeam team, Color color1, Color color2, Color color3, int textureNum)
+    {
+        this.team = team;
+        this.color1 = color1;
+        this.color2 = color2;
+        this.color3 = color3;
+        this.textureNum = textureNum;
+    }
+}
