@@ -12,11 +12,9 @@ internal static class SceneLayout
     /// <summary>The orthographic camera that draws a screen; the screen's objects are its children.</summary>
     public static Camera InterfaceCamera()
     {
-        var go = new GameObject("MUI_Camera");
-        go.transform.localPosition = new Vector3(0f, 0f, -interfaceDepth);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 5f;
+        var camera = MUI_CameraSetup.Create();
+        camera.transform.localPosition = new Vector3(0f, 0f, -interfaceDepth);
+        // a menu has no scene camera below it
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
         return camera;
@@ -25,7 +23,7 @@ internal static class SceneLayout
     /// <summary>An empty object of a screen, placed in front of its camera.</summary>
     public static GameObject Group(string name, Transform parent)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(0f, 0f, interfaceDepth);
         return go;
@@ -42,7 +40,7 @@ internal static class SceneLayout
     /// <summary>A text mesh whose text the scene's code sets.</summary>
     public static TextMesh Text(string name, string text, Vector3 position, int fontSize, Transform? parent = null)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = position;
         go.AddComponent<MeshRenderer>();

@@ -32,6 +32,10 @@ public abstract class GameTest : IDisposable
         GameConfig.ResetForTests();
         Trl.ResetForTests();
         MUI_data.ResetForTests();
+        MUI_Input.ResetForTests();
+        MUI_Fade.ResetForTests();
+        AdsManager.testLog = false;
+        ShowRewardedInterstitialAd.show = false;
         LoadingLevel.ResetForTests();
         FPSSetup.ResetForTests();
         Player.ResetForTests();
