@@ -1,6 +1,7 @@
 using Tessarune.Tools.SoundGen;
 
-// Writes the interface sounds as WAV files into the folder given (content/Resources/Sounds/MUI by default).
+// Writes the interface sounds as WAV files into the folder given (content/Resources/Sounds/MUI by default):
+//   dotnet run --project tools/SoundGen
 var folder = args.Length switch
 {
     0 => Path.Combine("content", "Resources", "Sounds", "MUI"),

@@ -44,12 +44,14 @@ public partial class MUI_Sound : Behaviour
         }
         var template = Resources.Load<GameObject>(resourcePath);
         if (template is null) return;
+        if (template.GetComponent<MUI_Sound>() is null)
+        {
+            Debug.LogError($"MUI_Sound: '{resourcePath}' has no MUI_Sound");
+            return;
+        }
         var go = Instantiate(template);
         DontDestroyOnLoad(go);
         instance = go.GetComponent<MUI_Sound>();
-        if (instance) return;
-        Debug.LogError($"MUI_Sound: '{resourcePath}' has no MUI_Sound");
-        Destroy(go);
     }
 
     protected override void Awake()

@@ -229,6 +229,19 @@ public class MUI_SoundTests : GameTest
     }
 
     [Fact]
+    public void AResourceWithoutTheSoundComponentLogsAndMakesNothing()
+    {
+        UseContent((MUI_Sound.resourcePath + ".json", """{"name": "MUI_Sound", "children": [{"name": "Source"}]}"""));
+        Volume(1f);
+
+        MUI_Sound.Play(eSoundMUI.button_1);
+
+        Assert.Null(MUI_Sound.instance);
+        Assert.Contains("MUI_Sound: '_PARAMETERS/MUI_Sound' has no MUI_Sound", Errors);
+        Assert.Null(GameObject.Find("MUI_Sound(Clone)"));
+    }
+
+    [Fact]
     public void AResourceWithoutPacksLogsAndStaysSilent()
     {
         UsePacks();
