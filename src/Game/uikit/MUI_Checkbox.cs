@@ -45,7 +45,7 @@ public sealed class MUI_Checkbox : Behaviour
         var renderer = GetComponent<Renderer>();
         if (renderer is null || look is null) return;
         renderer.sharedMaterial = look;
-        // a scroll view above clips the new material too
-        SendMessageUpwards("ContentsChanged");
+        // the scroll view it lies in clips the new material too
+        GetComponentInParent<MUI_ClippedScroll>()?.ContentsChanged();
     }
 }

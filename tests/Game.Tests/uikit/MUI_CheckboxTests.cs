@@ -81,23 +81,16 @@ public sealed class MUI_CheckboxTests : GameTest
     }
 
     [Fact]
-    public void AScrollViewAboveIsToldThatItsContentsChanged()
+    public void TheScrollViewItLiesInIsToldThatItsContentsChanged()
     {
         MUI_data.Init();
-        var view = new GameObject("View").AddComponent<ContentsChangedLog>();
+        var view = new GameObject("View").AddComponent<MUI_ClippedScroll>();
         var box = Checkbox(eCheck.effects);
         box.transform.SetParent(view.transform);
-        int before = view.count;
+        view.changedContents = false;
 
         box.SendMessage("Click");
 
-        Assert.Equal(before + 1, view.count);
-    }
-
-    sealed class ContentsChangedLog : Behaviour
-    {
-        public int count;
-
-        public void ContentsChanged() => count++;
+        Assert.True(view.changedContents);
     }
 }
