@@ -9,6 +9,10 @@ internal static class SceneLayout
     /// <summary>Distance in front of the interface camera at which its screen's objects stand.</summary>
     public const float interfaceDepth = 10f;
 
+    // world units of collider around a button's label, and its thickness
+    const float buttonMargin = 0.3f;
+    const float buttonDepth = 0.1f;
+
     /// <summary>The orthographic camera that draws a screen; the screen's objects are its children.</summary>
     public static Camera InterfaceCamera()
     {
@@ -26,6 +30,22 @@ internal static class SceneLayout
         var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(0f, 0f, interfaceDepth);
+        return go;
+    }
+
+    /// <summary>
+    /// A button: its label is its first child, its collider covers the label with a margin, and it looks
+    /// pressed while held. The caller adds what a click does.
+    /// </summary>
+    public static GameObject Button(string name, string label, Vector3 position, int fontSize, Transform parent)
+    {
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        var text = Text("Label", label, Vector3.Zero, fontSize, go.transform);
+        var size = text.GetComponent<Renderer>()!.bounds.size / go.transform.lossyScale;
+        go.AddComponent<BoxCollider>().size = new Vector3(size.X + buttonMargin, size.Y + buttonMargin, buttonDepth);
+        go.AddComponent<MUI_click_Effect>();
         return go;
     }
 
