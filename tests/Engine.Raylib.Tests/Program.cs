@@ -9,13 +9,13 @@ namespace Tessarune.Engine.Raylib.Tests;
 /// </summary>
 public static class Program
 {
-    const string Usage = "usage: Tessarune.Engine.Raylib.Tests [--frames N] [--screenshot FILE] [--size WxH] [--bench]";
+    const string Usage = "usage: Tessarune.Engine.Raylib.Tests [--frames N] [--screenshot FILE] [--size WxH] [--fog] [--target WxH] [--bench]";
 
     public static int Main(string[] args)
     {
-        int frames = 0, width = 1280, height = 720;
+        int frames = 0, width = 1280, height = 720, targetWidth = 0, targetHeight = 0;
         string? screenshot = null;
-        bool bench = false;
+        bool bench = false, fog = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -24,6 +24,8 @@ public static class Program
                 "--frames" => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0,
                 "--screenshot" => (screenshot = Next()) is not null,
                 "--size" => ParseSize(Next(), out width, out height),
+                "--fog" => fog = true,
+                "--target" => ParseSize(Next(), out targetWidth, out targetHeight),
                 "--bench" => bench = true,
                 _ => false,
             };
@@ -48,7 +50,10 @@ public static class Program
         try
         {
             Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false }, window);
-            TestScene.Build();
+            var scene = TestScene.Build();
+            if (fog) TestScene.AddFog();
+            scene.sceneCamera.targetWidth = targetWidth;
+            scene.sceneCamera.targetHeight = targetHeight;
             if (!bench) return EngineHost.Run(window, frames > 0 ? frames : -1);
             BenchScene.Populate();
             return Bench(window, frames > 0 ? frames : 600, width, height);

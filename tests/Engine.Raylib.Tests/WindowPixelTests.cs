@@ -56,6 +56,49 @@ public class WindowPixelTests : HeadlessTest
         Assert.Equal(0, above);
     }
 
+    [SkippableFact]
+    public void FogAndASmallerTargetKeepTheSceneInPlace()
+    {
+        WindowTests.RequireDisplay();
+        var file = Path.Combine(dataDir, "fog.png");
+        const int targetWidth = Width / 2, targetHeight = Height / 2;
+        var (code, output) = WindowTests.RunScene("--frames", "6", "--screenshot", file, "--size", $"{Width}x{Height}",
+            "--fog", "--target", $"{targetWidth}x{targetHeight}");
+        Assert.True(code == 0, output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+
+        Screen.SetSize(Width, Height);
+        var s = TestScene.Build();
+        s.sceneCamera.targetWidth = targetWidth;
+        s.sceneCamera.targetHeight = targetHeight;
+        // the camera's pixels are the target's; the target is stretched over the window
+        Vector2 Seen(Vector3 world)
+        {
+            var p = s.sceneCamera.WorldToScreenPoint(world);
+            return new Vector2(p.X * Width / targetWidth, p.Y * Height / targetHeight);
+        }
+        Func<Color32, bool> Fogged(Color colour, Vector3 world)
+        {
+            Color32 c = Color.Lerp(colour, TestScene.fogColor, s.FogAt(world));
+            return Is(c.r, c.g, c.b, 5);
+        }
+        var bg = (Color32)TestScene.background;
+        var probes = new List<Probe>();
+        foreach (var (u, v, colour) in new[] { (-0.25f, -0.25f, Color.red), (0.25f, -0.25f, Color.green), (-0.25f, 0.25f, Color.blue) })
+        {
+            var world = s.texturedQuad.TransformPoint(new Vector3(u, v, 0f));
+            probes.Add(new($"fogged texture at ({u}, {v})", Seen(world), Fogged(colour, world)));
+        }
+        var white = s.whiteQuad.TransformPoint(new Vector3(-0.4f, 0.4f, 0f));
+        probes.Add(new("fogged white quad", Seen(white), Fogged(Color.white, white)));
+        probes.Add(new("the cleared background takes no fog", Seen(new Vector3(-7f, -4.5f, 0f)), Is(bg.r, bg.g, bg.b)));
+        probes.Add(new("below the scene camera's viewport", new Vector2(100.5f, 18.5f), Is(0, 0, 0)));
+        probes.Add(new("overlay texture bottom-left", Corner(OverlayProbe.TextureRect, 0.25f, 0.25f), Is(255, 0, 0)));
+
+        var failures = probes.Select(p => (p, c: At(image, p.pixel))).Where(x => !x.p.expected(x.c)).Select(x => $"{x.p.what} at {x.p.pixel}: {x.c}").ToList();
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
     static bool IsLabel(Color32 c) => c.r > 230 && c.g is > 200 and < 245 && c.b < 40;
 
     List<Probe> Probes()

@@ -28,6 +28,13 @@ internal sealed class CameraTargets
             }
             RL.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             targets[camera] = rt;
+            // what the camera's viewport leaves out stays see-through, whatever the new texture held
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(rt.Id);
+            Rlgl.Viewport(0, 0, camera.targetWidth, camera.targetHeight);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+            return true;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(rt.Id);

@@ -18,6 +18,9 @@ public sealed class TestScene
     public static readonly Color markerColor = new(1f, 1f, 0f, 1f);
     public static readonly Color particleColor = new(1f, 0.5f, 0f, 1f);
 
+    public static readonly Color fogColor = new(0.8f, 0.8f, 0.8f, 1f);
+    public const float FogStart = 5f, FogEnd = 25f;
+
     /// <summary>World x beyond which the interface text is clipped away.</summary>
     public const float ClipX = 2f;
 
@@ -106,6 +109,20 @@ public sealed class TestScene
         new GameObject("Overlay").AddComponent<OverlayProbe>().texture = Corners();
         return s;
     }
+
+    /// <summary>Linear fog from <see cref="FogStart"/> to <see cref="FogEnd"/> units away.</summary>
+    public static void AddFog()
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = fogColor;
+        RenderSettings.fogStartDistance = FogStart;
+        RenderSettings.fogEndDistance = FogEnd;
+    }
+
+    /// <summary>How much fog lies over a point the scene camera sees.</summary>
+    public float FogAt(Vector3 world) =>
+        Math.Clamp((Vector3.Distance(world, sceneCamera.transform.position) - FogStart) / (FogEnd - FogStart), 0f, 1f);
 
     static Camera MakeCamera(string name, float depth, int mask)
     {
