@@ -18,7 +18,8 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
     readonly SceneRenderer renderer;
     readonly RaylibInput input;
     readonly WindowState window;
-    readonly RaylibAudio? audio;
+    RaylibAudio? audio;
+    bool audioTried;
     readonly FrameCapture capture = new();
     readonly Stopwatch clock = new();
     long lastTick = -1;
@@ -32,7 +33,6 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         this.renderer = renderer;
         input = new RaylibInput(this);
         window = new WindowState(input);
-        audio = RaylibAudio.Open();
         clock.Start();
     }
 
@@ -77,6 +77,12 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
 
     public void BeginFrame()
     {
+        // opened with the first frame, once the engine's log (and its file) is there to hear about it
+        if (!audioTried)
+        {
+            audioTried = true;
+            audio = RaylibAudio.Open();
+        }
         // the frame that sees the close request is still drawn (and captured when it is the last one)
         if (RL.WindowShouldClose()) closeSeen = true;
         window.Update();
@@ -103,7 +109,8 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
 
     public void CaptureScreenshot(string path) => capture.Request(path);
 
-    public string GetText() => RL.GetClipboardText_() ?? "";
+    /// <summary>The clipboard's text; an empty clipboard makes the window system warn, which is no news.</summary>
+    public string GetText() => RaylibLog.Quietly(() => RL.GetClipboardText_()) ?? "";
 
     public void SetText(string text) => RL.SetClipboardText(text ?? "");
 

@@ -12,6 +12,9 @@ internal static unsafe class RaylibLog
 {
     static bool installed;
 
+    // set while a call runs whose warnings are expected and say nothing useful
+    [ThreadStatic] static int muted;
+
     public static void Install()
     {
         if (installed) return;
@@ -19,10 +22,24 @@ internal static unsafe class RaylibLog
         Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>Runs <paramref name="call"/> without Raylib's warnings (errors still show).</summary>
+    public static T Quietly<T>(Func<T> call)
+    {
+        muted++;
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            muted--;
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnMessage(int level, sbyte* format, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning) return;
+        if (level < (int)TraceLogLevel.Warning || (level == (int)TraceLogLevel.Warning && muted > 0)) return;
         try
         {
             string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
