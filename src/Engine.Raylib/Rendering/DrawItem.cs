@@ -14,7 +14,7 @@ internal struct DrawItem
     /// <summary>Distance in front of the camera, along its view.</summary>
     public float depth;
 
-    /// <summary>Opaque submeshes first and nearest first; everything blended afterwards, queue by queue, farthest first.</summary>
+    /// <summary>Blended draws: queue by queue, then by sorting order, then farthest first.</summary>
     public static int CompareBlended(DrawItem a, DrawItem b)
     {
         int c = a.material.renderQueue.CompareTo(b.material.renderQueue);
@@ -28,6 +28,7 @@ internal struct DrawItem
         return c != 0 ? c : a.submesh.CompareTo(b.submesh);
     }
 
+    /// <summary>Opaque draws nearest first, so hidden pixels fail the depth test early.</summary>
     public static int CompareOpaque(DrawItem a, DrawItem b)
     {
         int c = a.depth.CompareTo(b.depth);
