@@ -44,6 +44,7 @@ public static class Engine
         Application.Reset();
         Screen.Reset();
         Resources.Reset();
+        LocalClock.Reset();
         MainThread.Clear();
         AudioOutput.Reset();
         AnimationSystem.Clear();

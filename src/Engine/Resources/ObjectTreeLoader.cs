@@ -103,9 +103,13 @@ internal static class ObjectTreeLoader
         foreach (var c in e.EnumerateArray())
         {
             var place = $"{path}, components[{i++}]";
-            if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            // "$type" names the component when the component has a member called "type" of its own
+            var typeKey = c.ValueKind == JsonValueKind.Object && c.TryGetProperty(ComponentPlan.EscapedTypeKey, out _)
+                ? ComponentPlan.EscapedTypeKey
+                : ComponentPlan.TypeKey;
+            if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty(typeKey, out var typeName) || typeName.ValueKind != JsonValueKind.String)
             {
-                ctx.Error(place, "expected an object with a \"type\" text");
+                ctx.Error(place, $"expected an object with a \"{typeKey}\" text");
                 sound = false;
                 continue;
             }
@@ -117,7 +121,7 @@ internal static class ObjectTreeLoader
                 sound = false;
                 continue;
             }
-            plan.components.Add(new ComponentPlan(type!, c, $"{path}, {type!.Name}"));
+            plan.components.Add(new ComponentPlan(type!, c, $"{path}, {type!.Name}", typeKey));
         }
         return sound;
     }
@@ -163,7 +167,7 @@ internal static class ObjectTreeLoader
             foreach (var (plan, component, root) in made)
             {
                 ctx.root = root;
-                ValueReader.Fill(component, plan.fields, plan.place, ctx, "type");
+                ValueReader.Fill(component, plan.fields, plan.place, ctx, plan.typeKey);
             }
             ctx.root = null;
             foreach (var go in inactive) go.SetActive(false);

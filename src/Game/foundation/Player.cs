@@ -36,7 +36,6 @@ public static partial class Player
     public static bool netFairnessRatingStartedGame;
 
     /// <summary>The local wall clock; the profile stamps its start with it and mixes it into the save id.</summary>
-    internal static Func<DateTime> localNow = () => DateTime.Now;
 
     public static void Init()
     {
@@ -62,7 +61,7 @@ public static partial class Player
         saveUID = GenerateSaveUID();
         startGameSaveVersion = saveVersion;
         startGameAppVersion = GameConfig.GetApplicationVersion();
-        startGameDate = localNow().ToString(dateFormat, System.Globalization.CultureInfo.InvariantCulture);
+        startGameDate = LocalClock.now.ToString(dateFormat, System.Globalization.CultureInfo.InvariantCulture);
         startGameCloudSaveUserID = CloudSave_UserSession.logged_account_id;
         netBannedPlayersIDs = null;
         netBannedPlayersNames = null;
@@ -100,13 +99,12 @@ public static partial class Player
         netFairnessRatingVal = 0;
         netFairnessRatingUpdateTime = default;
         netFairnessRatingStartedGame = false;
-        localNow = () => DateTime.Now;
     }
 
     /// <summary>An id for this profile's line of saves: at least 1 and below thirty million.</summary>
     static uint GenerateSaveUID()
     {
-        var now = localNow();
+        var now = LocalClock.now;
         float r = GameRandom.Local.value;
         return (uint)((r + now.Second / 60f + now.Millisecond / 1000f) * 10000000f + 1f);
     }

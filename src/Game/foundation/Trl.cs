@@ -22,6 +22,9 @@ public static partial class Trl
         return AdaptToMouse(key, text);
     }
 
+    /// <summary>How many texts the table holds.</summary>
+    public static int Count => data?.Count ?? 0;
+
     public static string GetNoBreaks(string key) => Get(key).Replace('\n', ' ');
 
     public static bool Has(string key)

@@ -11,7 +11,7 @@ internal static class LoadingScene
         group.transform.SetParent(loader.transform, false);
         SceneLayout.TranslatedText("LoadingText", "tLoading", new Vector3(0f, 0.5f, 0f), 40, group.transform);
 
-        var bar = new GameObject("ProgressBar");
+        var bar = new GameObject("ProgressBar") { layer = MUI_CameraSetup.layer };
         bar.transform.SetParent(group.transform, false);
         bar.transform.localScale = new Vector3(6f, 0.3f, 1f);
         var material = new Material("Unlit");

@@ -1,13 +1,34 @@
 namespace Tessarune.Game;
 
-/// <summary>"mainmenu": the game's title and its version.</summary>
+/// <summary>"mainmenu": the game's title, its version and one button per language.</summary>
 internal static class MainMenuScene
 {
+    const float languageRow = -1.5f;
+    const float languageSpacing = 3f;
+
     public static void Build(Scene scene)
     {
         var camera = SceneLayout.InterfaceCamera();
         var menu = SceneLayout.Group("MainMenu", camera.transform).AddComponent<MainMenu>();
         SceneLayout.TranslatedText("Title", "tMainMenuTitle", new Vector3(0f, 1f, 0f), 80, menu.transform);
         menu.versionText = SceneLayout.Text("Version", "", new Vector3(0f, -3.5f, 0f), 24, menu.transform);
+        LanguageButtons(menu);
+    }
+
+    /// <summary>One button per configured language, named by its code, that hands the code to the menu.</summary>
+    static void LanguageButtons(MainMenu menu)
+    {
+        SceneLayout.TranslatedText("LanguageTitle", "tLanguage", new Vector3(0f, languageRow + 0.9f, 0f), 28, menu.transform);
+        var languages = GameConfig.GetLocalizationsInfo();
+        float left = -0.5f * languageSpacing * (languages.Length - 1);
+        for (int i = 0; i < languages.Length; i++)
+        {
+            var position = new Vector3(left + i * languageSpacing, languageRow, 0f);
+            var button = SceneLayout.Button(languages[i].languageCode, languages[i].name, position, 32, menu.transform);
+            var call = button.AddComponent<MUI_click_CallFunction_String>();
+            call.SetObjectToCall(menu.gameObject);
+            call.SetFunctionToCall(nameof(MainMenu.SetLanguage));
+            button.SendMessage("SetParam", languages[i].languageCode);
+        }
     }
 }

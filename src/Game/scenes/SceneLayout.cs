@@ -9,14 +9,16 @@ internal static class SceneLayout
     /// <summary>Distance in front of the interface camera at which its screen's objects stand.</summary>
     public const float interfaceDepth = 10f;
 
+    // world units of collider around a button's label, and its thickness
+    const float buttonMargin = 0.3f;
+    const float buttonDepth = 0.1f;
+
     /// <summary>The orthographic camera that draws a screen; the screen's objects are its children.</summary>
     public static Camera InterfaceCamera()
     {
-        var go = new GameObject("MUI_Camera");
-        go.transform.localPosition = new Vector3(0f, 0f, -interfaceDepth);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographic = true;
-        camera.orthographicSize = 5f;
+        var camera = MUI_CameraSetup.Create();
+        camera.transform.localPosition = new Vector3(0f, 0f, -interfaceDepth);
+        // a menu has no scene camera below it
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
         return camera;
@@ -25,9 +27,25 @@ internal static class SceneLayout
     /// <summary>An empty object of a screen, placed in front of its camera.</summary>
     public static GameObject Group(string name, Transform parent)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(0f, 0f, interfaceDepth);
+        return go;
+    }
+
+    /// <summary>
+    /// A button: its label is its first child, its collider covers the label with a margin, and it looks
+    /// pressed while held. The caller adds what a click does.
+    /// </summary>
+    public static GameObject Button(string name, string label, Vector3 position, int fontSize, Transform parent)
+    {
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        var text = Text("Label", label, Vector3.Zero, fontSize, go.transform);
+        var size = text.GetComponent<Renderer>()!.bounds.size / go.transform.lossyScale;
+        go.AddComponent<BoxCollider>().size = new Vector3(size.X + buttonMargin, size.Y + buttonMargin, buttonDepth);
+        go.AddComponent<MUI_click_Effect>();
         return go;
     }
 
@@ -42,7 +60,7 @@ internal static class SceneLayout
     /// <summary>A text mesh whose text the scene's code sets.</summary>
     public static TextMesh Text(string name, string text, Vector3 position, int fontSize, Transform? parent = null)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = position;
         go.AddComponent<MeshRenderer>();

@@ -202,4 +202,18 @@ public class TemplateLoadTests : ContentTest
         Assert.Same(copy, GameObject.Find("Unit_Knight_1(Clone)"));
         Assert.Equal(0, template.GetComponent<FixtureUnit>()!.awakeCount);
     }
+
+    [Fact]
+    public void DollarTypeNamesTheComponentWhoseOwnMemberIsCalledType()
+    {
+        var root = Resources.Load<GameObject>("Units/Banner");
+
+        Assert.NotNull(root);
+        Assert.Empty(Errors);
+        var banner = root.GetComponent<FixtureBanner>()!;
+        Assert.Equal((FixtureKind.Archer, "flag"), (banner.type, banner.label));
+        // the usual key still names the type, and the member keeps its default
+        var plain = root.transform.Find("Plain")!.GetComponent<FixtureBanner>()!;
+        Assert.Equal((FixtureKind.Militia, "plain"), (plain.type, plain.label));
+    }
 }

@@ -32,6 +32,11 @@ public abstract class GameTest : IDisposable
         GameConfig.ResetForTests();
         Trl.ResetForTests();
         MUI_data.ResetForTests();
+        MUI_Input.ResetForTests();
+        MUI_Fade.ResetForTests();
+        MUI_backButton.ResetForTests();
+        AdsManager.testLog = false;
+        ShowRewardedInterstitialAd.show = false;
         LoadingLevel.ResetForTests();
         FPSSetup.ResetForTests();
         Player.ResetForTests();

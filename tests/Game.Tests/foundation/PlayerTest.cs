@@ -32,7 +32,7 @@ public abstract class PlayerTest : GameTest
             ("_PARAMETERS/MissionManager.json", MissionCatalogue),
             ("Localization/GameConfig.txt", "ApplicationVersion = " + appVersion + "\nloc = locEN.txt 1.0 English Play?\n"),
             ("Localization/locEN.txt", "t0Gems = no gems\nt1Gems = one gem\ntGems = gems\n"));
-        Player.localNow = () => clock;
+        LocalClock.source = () => clock;
     }
 
     const string MissionCatalogue = """

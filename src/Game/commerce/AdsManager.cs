@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Tessarune.Game;
+
+/// <summary>
+/// What the rest of the game asks of the ad service. No ad manager runs in this build (ads exist only in the
+/// mobile editions), so no ad can be shown and every question is answered no.
+/// </summary>
+public static class AdsManager
+{
+    /// <summary>Write the ad log's lines.</summary>
+    public static bool testLog;
+
+    static readonly float logStart = Time.realtimeSinceStartup;
+
+    public static bool CanShowFullScreenAd() => false;
+
+    public static bool CanShowRewardedInterstitialAd() => false;
+
+    public static bool DrawShowRewardedInterstitialAd() => false;
+
+    public static void ShowFullScreenAd()
+    {
+    }
+
+    public static void Log(string msg)
+    {
+        if (!testLog) return;
+        float seconds = Time.realtimeSinceStartup - logStart;
+        Debug.Log("Ads: (" + seconds.ToString("0.0", CultureInfo.InvariantCulture) + ") " + msg);
+    }
+}
