@@ -105,7 +105,8 @@ internal sealed unsafe class MeshShader : IDisposable
     public uint normalAttribute { get; }
     public uint colorAttribute { get; }
 
-    public bool valid => RL.IsShaderValid(shader);
+    /// <summary>False when it did not compile: Raylib then hands back its own default shader instead.</summary>
+    public bool valid => RL.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
 
     public MeshShader()
     {
