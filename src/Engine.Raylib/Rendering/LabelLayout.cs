@@ -9,7 +9,7 @@ internal static class LabelLayout
 {
     public readonly record struct PlacedGlyph(int glyphIndex, int penX, int penY);
 
-    public static void Place(Font font, string text, int pixelSize, Rect rect, OverlayAnchor alignment, List<PlacedGlyph> into)
+    public static void Place(Font font, string text, int pixelSize, Rect rect, TextAnchor alignment, List<PlacedGlyph> into)
     {
         into.Clear();
         if (string.IsNullOrEmpty(text) || pixelSize <= 0) return;

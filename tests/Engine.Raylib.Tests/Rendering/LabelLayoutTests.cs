@@ -20,10 +20,10 @@ public class LabelLayoutTests : HeadlessTest
     float Ascent(int pixelSize) => font.ascent * pixelSize / (float)font.lineHeight;
 
     [Theory]
-    [InlineData(OverlayAnchor.UpperLeft)]
-    [InlineData(OverlayAnchor.MiddleCenter)]
-    [InlineData(OverlayAnchor.LowerRight)]
-    public void ALineSitsInItsRectangleByTheAnchor(OverlayAnchor anchor)
+    [InlineData(TextAnchor.UpperLeft)]
+    [InlineData(TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.LowerRight)]
+    public void ALineSitsInItsRectangleByTheAnchor(TextAnchor anchor)
     {
         const string line = "Gold 15";
         LabelLayout.Place(font, line, 24, box, anchor, placed);
@@ -41,7 +41,7 @@ public class LabelLayoutTests : HeadlessTest
     [Fact]
     public void LinesAreOnePixelSizeApartAndEachIsAlignedOnItsOwn()
     {
-        LabelLayout.Place(font, "Wide first line\nshort", 20, box, OverlayAnchor.UpperRight, placed);
+        LabelLayout.Place(font, "Wide first line\nshort", 20, box, TextAnchor.UpperRight, placed);
         var firstLine = placed.Where(g => g.penY == placed[0].penY).ToList();
         var secondLine = placed.Except(firstLine).ToList();
         Assert.Equal(5, secondLine.Count);
@@ -54,7 +54,7 @@ public class LabelLayoutTests : HeadlessTest
     public void AnEmptyLabelPlacesNothing()
     {
         placed.Add(new LabelLayout.PlacedGlyph(1, 2, 3));
-        LabelLayout.Place(font, "", 20, box, OverlayAnchor.MiddleCenter, placed);
+        LabelLayout.Place(font, "", 20, box, TextAnchor.MiddleCenter, placed);
         Assert.Empty(placed);
     }
 }

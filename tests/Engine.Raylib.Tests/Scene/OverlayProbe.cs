@@ -13,7 +13,7 @@ public sealed class OverlayProbe : Behaviour
 
     protected override void OnOverlay()
     {
-        Overlay.DrawLabel(LabelRect, TestScene.Blocks, 30, labelColor, OverlayAnchor.LowerRight);
+        Overlay.DrawLabel(LabelRect, TestScene.Blocks, 30, labelColor, TextAnchor.LowerRight);
         if (texture is not null) Overlay.DrawTexture(TextureRect, texture, Color.white);
     }
 }
