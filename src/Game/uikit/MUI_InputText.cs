@@ -107,9 +107,9 @@ public sealed partial class MUI_InputText : Behaviour
 
     protected override void Start()
     {
-        if (!textMesh)
+        if (!textMesh || textRenderer is null)
         {
-            Debug.LogError("MUI_InputText: '" + name + "' has no textMesh; the field shows nothing");
+            Debug.LogError("MUI_InputText: '" + name + "' has no textMesh with a renderer to measure; the field shows nothing");
             enabled = false;
             return;
         }

@@ -359,4 +359,19 @@ public sealed class MUI_InputTextTests : InputTextTest
         Assert.Contains("AddScreenKeyboardInput - only for InputOfScreenKeyboard", Errors);
         Assert.Equal("a", field.screenKeyboardInput);
     }
+
+    [Fact]
+    public void AFieldWithoutATextMeshSaysSoAndTakesNoClicks()
+    {
+        var go = Widget("Bare", 0f, 0f, width: 3f);
+        var field = go.AddComponent<MUI_InputText>();
+        Step();
+        Assert.Contains(Errors, e => e.StartsWith("MUI_InputText: 'Bare' has no textMesh", StringComparison.Ordinal));
+
+        ClickAt(PixelOf(0f, 0f));
+        field.text = "abc";
+
+        Assert.False(field.selected);
+        Assert.Equal("abc", field.textVal);
+    }
 }
