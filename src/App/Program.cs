@@ -1,4 +1,5 @@
 using Tessarune.Engine;
+using Tessarune.Engine.Raylib;
 using Tessarune.Game;
 
 namespace Tessarune.App;
@@ -14,9 +15,9 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        if (!options.headless)
+        if (options.headless && options.screenshot is not null)
         {
-            Console.Error.WriteLine("tessarune: no window backend is built yet; run with --headless");
+            Console.Error.WriteLine("tessarune: --screenshot needs the window and cannot be used with --headless");
             return 2;
         }
 
@@ -26,19 +27,56 @@ internal static class Program
             Console.Error.WriteLine($"tessarune: there is no edition named '{options.edition}' (known: {string.Join(", ", Edition.known.Select(e => e.name))})");
             return 2;
         }
+        if (options.screenshot is not null && !PrepareFolder(options.screenshot)) return 2;
 
-        var backend = new HeadlessBackend();
-        Engine.Engine.Initialize(new EngineOptions { dataDir = options.dataDir }, backend);
-        Platform.SelectEdition(edition);
-        GameScenes.RegisterAll();
-        string first = options.scene ?? GameScenes.FirstScene;
-        if (!SceneManager.CanLoad(first))
+        RaylibBackend? window = null;
+        IEngineBackend backend;
+        if (options.headless) backend = new HeadlessBackend();
+        else
         {
-            Console.Error.WriteLine($"tessarune: there is no scene named '{first}'");
-            Engine.Engine.Shutdown();
-            return 2;
+            window = RaylibBackend.Open(new RaylibWindowOptions { finalScreenshot = options.screenshot, frameLimit = Math.Max(0, options.frames) }, out var problem);
+            if (window is null)
+            {
+                Console.Error.WriteLine($"tessarune: {problem}");
+                return 2;
+            }
+            backend = window;
         }
-        SceneManager.LoadSceneImmediate(first);
-        return EngineHost.Run(backend, options.frames, pace: false);
+        try
+        {
+            Engine.Engine.Initialize(new EngineOptions { dataDir = options.dataDir }, backend);
+            Platform.SelectEdition(edition);
+            GameScenes.RegisterAll();
+            string first = options.scene ?? GameScenes.FirstScene;
+            if (!SceneManager.CanLoad(first))
+            {
+                Console.Error.WriteLine($"tessarune: there is no scene named '{first}'");
+                Engine.Engine.Shutdown();
+                return 2;
+            }
+            SceneManager.LoadSceneImmediate(first);
+            // the window keeps to the frame-rate cap; headless runs go as fast as they can
+            return EngineHost.Run(backend, options.frames, pace: window is not null);
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+    }
+
+    /// <summary>The screenshot's folder is made up front, so a bad path is reported before the run rather than after it.</summary>
+    static bool PrepareFolder(string file)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"tessarune: cannot write the screenshot '{file}': {e.Message}");
+            return false;
+        }
     }
 }

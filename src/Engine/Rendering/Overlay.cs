@@ -25,11 +25,11 @@ public static class Overlay
             Debug.LogError("Overlay: DrawTexture needs a texture");
             return;
         }
-        queue.Add(new OverlayCommand(OverlayCommandKind.Texture, pixelRect, texture, tint, null, 0, OverlayAnchor.MiddleCenter));
+        queue.Add(new OverlayCommand(OverlayCommandKind.Texture, pixelRect, texture, tint, null, 0, TextAnchor.MiddleCenter));
     }
 
     /// <summary>Draws one or more lines of text in the default font, <paramref name="pixelSize"/> pixels high, placed in the rectangle.</summary>
-    public static void DrawLabel(Rect pixelRect, string text, int pixelSize, Color colour, OverlayAnchor alignment)
+    public static void DrawLabel(Rect pixelRect, string text, int pixelSize, Color colour, TextAnchor alignment)
     {
         if (!Accepting("DrawLabel")) return;
         if (pixelSize <= 0)

@@ -8,4 +8,4 @@ public readonly record struct OverlayCommand(
     Color color,
     string? text,
     int pixelSize,
-    OverlayAnchor alignment);
+    TextAnchor alignment);

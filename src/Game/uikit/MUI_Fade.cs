@@ -127,7 +127,7 @@ public sealed class MUI_Fade : Behaviour
         if (text.Length == 0 || size <= 0) return;
         float w = MUI_Screen.width, h = MUI_Screen.height;
         var area = new Rect(w * 0.1f, 0f, w * 0.8f, h * 0.1f);
-        Overlay.DrawLabel(area, text.Replace("\r", ""), size, Color.white, OverlayAnchor.LowerCenter);
+        Overlay.DrawLabel(area, text.Replace("\r", ""), size, Color.white, TextAnchor.LowerCenter);
     }
 
     internal static void ResetForTests()

@@ -9,7 +9,7 @@ public class OverlayTests : EngineTest
         protected internal override void OnOverlay()
         {
             Overlay.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), texture!, new Color(1, 1, 1, 0.5f));
-            Overlay.DrawLabel(new Rect(10, 20, 300, 40), "15", 24, Color.white, OverlayAnchor.LowerCenter);
+            Overlay.DrawLabel(new Rect(10, 20, 300, 40), "15", 24, Color.white, TextAnchor.LowerCenter);
         }
     }
 
@@ -28,7 +28,7 @@ public class OverlayTests : EngineTest
         Assert.Equal(0.5f, fill.color.a);
         Assert.Equal(new Rect(0, 0, 1280, 720), fill.pixelRect);
         var label = Overlay.commands[1];
-        Assert.Equal((OverlayCommandKind.Label, "15", 24, OverlayAnchor.LowerCenter), (label.kind, label.text, label.pixelSize, label.alignment));
+        Assert.Equal((OverlayCommandKind.Label, "15", 24, TextAnchor.LowerCenter), (label.kind, label.text, label.pixelSize, label.alignment));
 
         Engine.Step(1f / 60f);
         Assert.Equal(2, Overlay.commands.Count);
@@ -51,7 +51,7 @@ public class OverlayTests : EngineTest
     [Fact]
     public void DrawingOutsideTheOverlayPassIsRefused()
     {
-        Overlay.DrawLabel(new Rect(0, 0, 10, 10), "x", 12, Color.white, OverlayAnchor.MiddleCenter);
+        Overlay.DrawLabel(new Rect(0, 0, 10, 10), "x", 12, Color.white, TextAnchor.MiddleCenter);
         Overlay.DrawTexture(new Rect(0, 0, 10, 10), new Texture2D(1, 1), Color.white);
         Assert.Empty(Overlay.commands);
         Assert.Single(Errors, e => e.StartsWith("Overlay: DrawLabel works only from OnOverlay"));
@@ -62,7 +62,7 @@ public class OverlayTests : EngineTest
         protected internal override void OnOverlay()
         {
             Overlay.DrawTexture(new Rect(0, 0, 1, 1), null!, Color.white);
-            Overlay.DrawLabel(new Rect(0, 0, 1, 1), "x", 0, Color.white, OverlayAnchor.UpperLeft);
+            Overlay.DrawLabel(new Rect(0, 0, 1, 1), "x", 0, Color.white, TextAnchor.UpperLeft);
         }
     }
 

@@ -92,7 +92,7 @@ public sealed class MUI_FadeTests : GameTest
         Assert.Equal("Loading\nplease wait", label.text);
         Assert.Equal(new Rect(128f, 0f, 1024f, 72f), label.pixelRect);
         Assert.Equal(36, label.pixelSize);
-        Assert.Equal(OverlayAnchor.LowerCenter, label.alignment);
+        Assert.Equal(TextAnchor.LowerCenter, label.alignment);
         Assert.Equal(Color.white, label.color);
     }
 

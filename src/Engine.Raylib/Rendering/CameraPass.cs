@@ -1,0 +1,227 @@
+using Raylib_cs;
+
+namespace Tessarune.Engine.Raylib;
+
+/// <summary>
+/// Draws what one camera sees: the visible renderers on its layers, opaque submeshes nearest first, then everything
+/// blended (transparent, additive, text, particles) farthest first. A material's clip rectangle becomes a scissor.
+/// </summary>
+internal sealed class CameraPass
+{
+    const int CullFront = 0, CullBack = 1;
+    const int MinTextPixels = 4, MaxTextPixels = 256;
+
+    static readonly Comparison<DrawItem> opaqueOrder = DrawItem.CompareOpaque;
+    static readonly Comparison<DrawItem> blendedOrder = DrawItem.CompareBlended;
+
+    readonly MeshShader shader;
+    readonly MeshStore meshes;
+    readonly TextureStore textures;
+    readonly TextStore texts;
+    readonly List<DrawItem> opaque = new();
+    readonly List<DrawItem> blended = new();
+
+    Camera camera = null!;
+    Matrix4x4 view, projection, viewProjection;
+    PixelRect viewport;
+    int frame;
+
+    public CameraPass(MeshShader shader, MeshStore meshes, TextureStore textures, TextStore texts)
+    {
+        this.shader = shader;
+        this.meshes = meshes;
+        this.textures = textures;
+        this.texts = texts;
+    }
+
+    public void Draw(Camera cam, PixelRect targetViewport, List<MeshRenderer> renderers, SceneLights lights, int frameNumber)
+    {
+        camera = cam;
+        viewport = targetViewport;
+        frame = frameNumber;
+        view = ClipSpace.View(cam);
+        projection = ClipSpace.Projection(cam);
+        viewProjection = view * projection;
+        Collect(renderers);
+        opaque.Sort(opaqueOrder);
+        blended.Sort(blendedOrder);
+
+        Rlgl.EnableDepthTest();
+        shader.Begin();
+        shader.SetScene(cam.transform.position, lights);
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // our front faces wind clockwise on screen, OpenGL's counter-clockwise: the other side is culled
+        Rlgl.SetCullFace(CullFront);
+        foreach (var item in opaque) DrawMesh(item);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        foreach (var item in blended)
+        {
+            switch (item.source)
+            {
+                case DrawSource.Mesh: DrawMesh(item); break;
+                case DrawSource.Text: DrawText(item); break;
+                case DrawSource.Particles: DrawParticles(item); break;
+            }
+        }
+        Rlgl.DisableScissorTest();
+        shader.End();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        opaque.Clear();
+        blended.Clear();
+    }
+
+    void Collect(List<MeshRenderer> renderers)
+    {
+        var frustum = new Frustum(viewProjection);
+        uint mask = unchecked((uint)camera.cullingMask);
+        var eye = camera.transform.position;
+        var forward = camera.transform.forward;
+        foreach (var r in renderers)
+        {
+            if ((mask & (1u << r.gameObject.layer)) == 0) continue;
+            var go = r.gameObject;
+            var world = r.transform.localToWorldMatrix;
+            var item = new DrawItem { renderer = r, world = world };
+            Bounds local;
+            if (go.GetComponent<TextMesh>() is { } text)
+            {
+                if (text.glyphs.Length == 0 || r.sharedMaterial is not { } m) continue;
+                (item.source, item.text, item.material, local) = (DrawSource.Text, text, m, text.localBounds);
+            }
+            else if (go.GetComponent<MeshFilter>() is { sharedMesh: { } mesh } && mesh.IsAlive)
+            {
+                if (mesh.vertexCount == 0) continue;
+                (item.source, local) = (DrawSource.Mesh, mesh.bounds);
+                if (!Visible(local, world, frustum, eye, forward, ref item)) continue;
+                AddSubmeshes(item, mesh, r);
+                continue;
+            }
+            else if (go.GetComponent<ParticleSystem>() is { } ps)
+            {
+                if (!ps.isActiveAndEnabled || ps.particleCount == 0 || r.sharedMaterial is not { } m) continue;
+                (item.source, item.particles, item.material, local) = (DrawSource.Particles, ps, m, ps.localBounds);
+            }
+            else continue;
+            if (Visible(local, world, frustum, eye, forward, ref item)) blended.Add(item);
+        }
+    }
+
+    static bool Visible(Bounds local, in Matrix4x4 world, in Frustum frustum, Vector3 eye, Vector3 forward, ref DrawItem item)
+    {
+        var box = local.Transformed(world);
+        if (!frustum.MayContain(box)) return false;
+        item.depth = Vector3.Dot(box.center - eye, forward);
+        return true;
+    }
+
+    void AddSubmeshes(DrawItem item, Mesh mesh, MeshRenderer r)
+    {
+        var gpu = meshes.Get(mesh, frame);
+        item.mesh = gpu;
+        int n = gpu.subMeshCount;
+        // one submesh is the common case; it needs no copy of the materials array
+        var materials = n == 1 ? null : r.sharedMaterials;
+        for (int s = 0; s < n; s++)
+        {
+            var m = materials is null ? r.sharedMaterial : s < materials.Length ? materials[s] : null;
+            if (m is null || !m.IsAlive || gpu.Submesh(s).Count == 0) continue;
+            item.material = m;
+            item.submesh = s;
+            if (m.shader.kind is RenderKind.Unlit or RenderKind.Lit) opaque.Add(item);
+            else blended.Add(item);
+        }
+    }
+
+    /// <summary>Sets the scissor for the item's material; false when its clip rectangle leaves nothing to draw.</summary>
+    bool Clip(in DrawItem item)
+    {
+        if (!item.material.TryGetClipRect(out var min, out var max))
+        {
+            Rlgl.DisableScissorTest();
+            return true;
+        }
+        if (!ClipScissor.TryCompute(camera, min, max, item.world.Translation.Z, viewport, out var s)) return false;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(s.x, s.y, s.width, s.height);
+        return true;
+    }
+
+    void DrawMesh(in DrawItem item)
+    {
+        if (!Clip(item)) return;
+        var m = item.material;
+        var kind = m.shader.kind;
+        if (kind == RenderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
+        else if (kind != RenderKind.Unlit && kind != RenderKind.Lit) Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Bind(textures.Get(m.mainTexture, frame));
+        var scale = m.mainTextureScale;
+        var offset = m.mainTextureOffset;
+        shader.SetObject(item.world, viewProjection, m.color * m.GetColor("_TintColor"), new Vector4(scale, offset.X, offset.Y),
+            kind == RenderKind.Lit, kind == RenderKind.Additive);
+        foreach (var g in item.mesh!.Submesh(item.submesh)) g.Draw();
+    }
+
+    void DrawText(in DrawItem item)
+    {
+        var text = item.text!;
+        if (text.font is not { } font || !Clip(item)) return;
+        int size = RasterSize(text, item.world);
+        if (size == 0) return;
+        var geometry = texts.Get(text, font, size, frame);
+        Rlgl.SetBlendMode(item.material.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        // text reads the same from behind, as a sign does
+        Rlgl.DisableBackfaceCulling();
+        shader.SetObject(item.world, viewProjection, item.material.color * text.color, new Vector4(1f, 1f, 0f, 0f), false,
+            item.material.shader.kind == RenderKind.Additive);
+        foreach (var (page, g) in geometry.pieces)
+        {
+            Bind(texts.atlas.Texture(page));
+            g.Draw();
+        }
+    }
+
+    /// <summary>The pixel height a line of the text has on this camera's screen, bounded to sizes worth rasterising.</summary>
+    int RasterSize(TextMesh text, in Matrix4x4 world)
+    {
+        float lineWorld = text.lineHeight * Vector3.TransformNormal(Vector3.UnitY, world).Length();
+        float pixelsPerUnit;
+        if (camera.orthographic) pixelsPerUnit = camera.pixelHeight / (2f * MathF.Max(camera.orthographicSize, 1e-4f));
+        else
+        {
+            var t = camera.transform;
+            float depth = MathF.Max(Vector3.Dot(world.Translation - t.position, t.forward), camera.nearClipPlane);
+            pixelsPerUnit = camera.pixelHeight / (2f * depth * MathF.Tan(camera.fieldOfView * 0.5f * Mathf.Deg2Rad));
+        }
+        float pixels = lineWorld * pixelsPerUnit;
+        if (!(pixels >= 0.5f)) return 0;
+        return Math.Clamp((int)MathF.Round(pixels), MinTextPixels, MaxTextPixels);
+    }
+
+    void DrawParticles(in DrawItem item)
+    {
+        if (!Clip(item)) return;
+        var m = item.material;
+        shader.End();
+        Rlgl.SetBlendMode(m.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        var t = camera.transform;
+        ParticleDrawer.Draw(item.particles!, item.world, m.color * m.GetColor("_TintColor"), textures.Get(m.mainTexture, frame),
+            view, projection, t.right, t.up);
+        shader.Begin();
+    }
+
+    static void Bind(uint texture)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+    }
+}

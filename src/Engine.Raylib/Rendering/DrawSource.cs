@@ -1,0 +1,8 @@
+namespace Tessarune.Engine.Raylib;
+
+internal enum DrawSource
+{
+    Mesh,
+    Text,
+    Particles,
+}

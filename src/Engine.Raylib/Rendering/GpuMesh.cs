@@ -1,0 +1,46 @@
+namespace Tessarune.Engine.Raylib;
+
+/// <summary>A mesh as uploaded: per submesh the chunks its triangles were cut into, and the mesh version they show.</summary>
+internal sealed class GpuMesh
+{
+    readonly List<GpuGeometry>[] submeshes;
+
+    public int version { get; }
+
+    GpuMesh(List<GpuGeometry>[] submeshes, int version)
+    {
+        this.submeshes = submeshes;
+        this.version = version;
+    }
+
+    public int subMeshCount => submeshes.Length;
+
+    public List<GpuGeometry> Submesh(int index) => submeshes[index];
+
+    /// <summary>Uploads every submesh; attributes the mesh lacks go up as zeros (white for colours).</summary>
+    public static GpuMesh Upload(Mesh mesh, MeshShader shader, VertexScratch scratch)
+    {
+        var result = new List<GpuGeometry>[mesh.subMeshCount];
+        var positions = mesh.vertexData;
+        var uvs = mesh.uvData;
+        var normals = mesh.normalData;
+        var colors = mesh.colorData;
+        for (int s = 0; s < result.Length; s++)
+        {
+            var parts = new List<GpuGeometry>();
+            foreach (var chunk in MeshSplitter.Split(mesh.SubmeshData(s), positions.Length))
+            {
+                scratch.Gather(chunk.vertices, positions, uvs, normals, colors);
+                parts.Add(GpuGeometry.Upload(shader, scratch.positions, scratch.uvs, scratch.normals, scratch.colors, chunk.indices));
+            }
+            result[s] = parts;
+        }
+        return new GpuMesh(result, mesh.version);
+    }
+
+    public void Unload()
+    {
+        foreach (var parts in submeshes)
+            foreach (var g in parts) g.Unload();
+    }
+}

@@ -1,0 +1,62 @@
+namespace Tessarune.Engine.Raylib;
+
+/// <summary>
+/// Places an overlay label's glyphs in its rectangle: lines <c>pixelSize</c> pixels apart (the same line height the
+/// engine's text meshes use), each line aligned by the anchor's column, the block by its row. Pen positions are
+/// whole pixels on the baseline, origin bottom-left.
+/// </summary>
+internal static class LabelLayout
+{
+    public readonly record struct PlacedGlyph(int glyphIndex, int penX, int penY);
+
+    public static void Place(Font font, string text, int pixelSize, Rect rect, TextAnchor alignment, List<PlacedGlyph> into)
+    {
+        into.Clear();
+        if (string.IsNullOrEmpty(text) || pixelSize <= 0) return;
+        float scale = pixelSize / (float)font.lineHeight;
+        int lineCount = 1;
+        foreach (char c in text)
+            if (c == '\n') lineCount++;
+        float blockHeight = pixelSize * lineCount;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float top = row == 0 ? rect.yMax : row == 1 ? rect.center.Y + blockHeight * 0.5f : rect.yMin + blockHeight;
+        float firstBaseline = top - font.ascent * scale;
+
+        int line = 0, start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            PlaceLine(font, text.AsSpan(start, i - start), scale, rect, column, (int)MathF.Round(firstBaseline - line * pixelSize), into);
+            line++;
+            start = i + 1;
+        }
+    }
+
+    static void PlaceLine(Font font, ReadOnlySpan<char> line, float scale, Rect rect, int column, int baseline, List<PlacedGlyph> into)
+    {
+        float width = 0f;
+        for (int i = 0; i < line.Length; i++) width += Next(font, line, ref i, out _);
+        width *= scale;
+        float pen = column == 0 ? rect.xMin : column == 1 ? rect.center.X - width * 0.5f : rect.xMax - width;
+        for (int i = 0; i < line.Length; i++)
+        {
+            float advance = Next(font, line, ref i, out var g);
+            if (g.hasInk) into.Add(new PlacedGlyph(g.index, (int)MathF.Round(pen), baseline));
+            pen += advance * scale;
+        }
+    }
+
+    /// <summary>The advance of the character at <paramref name="i"/> in font units (a tab is four spaces); <paramref name="i"/> steps over a surrogate pair.</summary>
+    static float Next(Font font, ReadOnlySpan<char> line, ref int i, out GlyphMetrics glyph)
+    {
+        glyph = default;
+        char c = line[i];
+        if (c == '\r') return 0f;
+        if (c == '\t') return 4f * font.Glyph(' ').advance;
+        int codepoint = c;
+        if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+            codepoint = char.ConvertToUtf32(c, line[++i]);
+        glyph = font.Glyph(codepoint);
+        return glyph.advance;
+    }
+}

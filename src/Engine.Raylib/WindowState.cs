@@ -1,0 +1,73 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Tessarune.Engine.Raylib;
+
+/// <summary>
+/// Keeps <see cref="Screen"/> in step with the window and the monitor, carries out the game's full-screen and
+/// resolution requests, and reports focus and minimising as the application's focus and pause.
+/// </summary>
+internal sealed class WindowState
+{
+    readonly RaylibInput input;
+    bool focused = true;
+    bool minimized;
+    int monitor = -1;
+
+    public WindowState(RaylibInput input) => this.input = input;
+
+    /// <summary>The monitor's facts; read again when the window moves to another monitor.</summary>
+    void ReadMonitor()
+    {
+        int m = RL.GetCurrentMonitor();
+        if (m == monitor) return;
+        monitor = m;
+        int w = RL.GetMonitorWidth(m), h = RL.GetMonitorHeight(m), hz = RL.GetMonitorRefreshRate(m);
+        int mm = RL.GetMonitorPhysicalWidth(m);
+        if (mm > 0 && w > 0) Screen.dpi = w / (mm / 25.4f);
+        Screen.resolutions = ResolutionList.For(w, h, hz);
+        Screen.currentResolution = new Resolution(RL.GetScreenWidth(), RL.GetScreenHeight(), hz);
+    }
+
+    /// <summary>Called at the start of every frame.</summary>
+    public void Update()
+    {
+        ReadMonitor();
+        ApplyRequests();
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+        bool nowFocused = RL.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused) input.ReleaseAll();
+            Engine.SetFocus(focused);
+        }
+        bool nowMinimized = RL.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            Engine.SetPaused(minimized);
+        }
+    }
+
+    void ApplyRequests()
+    {
+        if (Screen.requestedResolution is { } r)
+        {
+            Screen.requestedResolution = null;
+            if (RL.IsWindowFullscreen() && !r.fullScreen) RL.ToggleFullscreen();
+            RL.SetWindowSize(r.width, r.height);
+            if (r.fullScreen && !RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+        }
+        else if (Screen.fullScreen != RL.IsWindowFullscreen())
+        {
+            if (Screen.fullScreen)
+            {
+                // full screen takes the monitor's own size unless a resolution was asked for
+                RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            }
+            RL.ToggleFullscreen();
+        }
+        Screen.fullScreen = RL.IsWindowFullscreen();
+    }
+}
