@@ -90,13 +90,18 @@ public sealed class MUI_click_Effect : Behaviour
         if (disableCollider && GetComponent<Collider>() is { } c) c.enabled = false;
     }
 
-    /// <summary>Switches the collider on whether or not the disabling had switched it off.</summary>
+    /// <summary>
+    /// Switches the collider on whether or not the disabling had switched it off; in a clipped scroll view it is
+    /// trimmed to the visible part again, and stays off while the widget is scrolled out of sight.
+    /// </summary>
     public void Enable()
     {
         if (!disabled) return;
         disabled = false;
         if (shown is { } r && materialDisabled is not null) r.sharedMaterial = orgMaterial;
-        if (GetComponent<Collider>() is { } c) c.enabled = true;
+        if (GetComponent<Collider>() is not { } c) return;
+        c.enabled = true;
+        MUI_ClippedScroll.ClipCollidersInView(gameObject);
     }
 
     public bool IsEnabled() => !disabled;
