@@ -115,11 +115,8 @@ public sealed partial class MUI_ClippedScroll
         if (r.sharedMaterial is null) return;
         foreach (var m in r.materials)
         {
-            if (m is null || (onlyClipping && !m.HasProperty("_ClipMinX"))) continue;
-            m.SetFloat("_ClipMinX", min.X);
-            m.SetFloat("_ClipMaxX", max.X);
-            m.SetFloat("_ClipMinY", min.Y);
-            m.SetFloat("_ClipMaxY", max.Y);
+            if (m is null || (onlyClipping && !m.HasProperty(Material.ClipMinX))) continue;
+            m.SetClipRect(new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
         }
     }
 

@@ -297,6 +297,31 @@ public class MUI_ClippedScrollTests : InterfaceTest
         Assert.Contains("Row0:Click", received);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressedOrDisabledLookKeepsTheClipOfTheView(bool disabled)
+    {
+        var look = new Material("Clipped") { name = "look" };
+        var view = List(setUp: v =>
+        {
+            var e = v.Row(1).AddComponent<MUI_click_Effect>();
+            e.material = look;
+            e.materialDisabled = look;
+        });
+        var row = view.Row(1);
+        var r = row.GetComponent<MeshRenderer>()!;
+        Assert.True(r.sharedMaterial!.TryGetClipRect(out var min, out var max));
+
+        if (disabled) row.SendMessage("Disable");
+        else row.SendMessage("Down");
+
+        Assert.Equal("look", r.sharedMaterial!.name.Split(' ')[0]);
+        Assert.True(r.sharedMaterial.TryGetClipRect(out var min2, out var max2));
+        Assert.Equal((min, max), (min2, max2));
+        Assert.False(look.TryGetClipRect(out _, out _)); // the shared look itself stays unclipped
+    }
+
     [Fact]
     public void EnablingAHalfVisibleButtonTrimsItsColliderToTheVisibleHalf()
     {
