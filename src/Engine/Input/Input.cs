@@ -49,6 +49,9 @@ public static class Input
     /// <summary>A key or a mouse button went down this frame.</summary>
     public static bool anyKeyDown { get; private set; }
 
+    /// <summary>How the device is held, as its sensors report it; the backend sets it.</summary>
+    public static DeviceOrientation deviceOrientation { get; internal set; }
+
     public static int touchCount => hasMouseTouch && sourceValue.touchSupported ? 1 : 0;
 
     public static Touch GetTouch(int index)
@@ -190,5 +193,6 @@ public static class Input
         inputString = "";
         mousePosition = previousMouse = mouseScrollDelta = Vector2.Zero;
         anyKeyDown = mouseCanceled = hasMouseTouch = false;
+        deviceOrientation = DeviceOrientation.Unknown;
     }
 }

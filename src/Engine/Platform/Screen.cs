@@ -13,7 +13,10 @@ public static class Screen
     public static int sleepTimeout { get; set; } = -1;
 
     /// <summary>The part of the screen not covered by notches or bars, in pixels, origin bottom-left.</summary>
-    public static (float x, float y, float width, float height) safeArea => (0, 0, width, height);
+    public static (float x, float y, float width, float height) safeArea => reportedSafeArea ?? (0, 0, width, height);
+
+    /// <summary>What a device with notches or bars reports; none means the whole screen.</summary>
+    internal static (float x, float y, float width, float height)? reportedSafeArea;
 
     /// <summary>Raised when the window size changes.</summary>
     public static event Action? resized;
@@ -50,6 +53,7 @@ public static class Screen
         orientation = ScreenOrientation.LandscapeLeft;
         sleepTimeout = -1;
         requestedResolution = null;
+        reportedSafeArea = null;
         resized = null;
     }
 }

@@ -98,9 +98,29 @@ public sealed class Material : EngineObject
     public bool TryGetClipRect(out Vector2 min, out Vector2 max)
     {
         bool any = false;
-        min = new Vector2(ClipSide("_ClipMinX", float.NegativeInfinity, ref any), ClipSide("_ClipMinY", float.NegativeInfinity, ref any));
-        max = new Vector2(ClipSide("_ClipMaxX", float.PositiveInfinity, ref any), ClipSide("_ClipMaxY", float.PositiveInfinity, ref any));
+        min = new Vector2(ClipSide(ClipMinX, float.NegativeInfinity, ref any), ClipSide(ClipMinY, float.NegativeInfinity, ref any));
+        max = new Vector2(ClipSide(ClipMaxX, float.PositiveInfinity, ref any), ClipSide(ClipMaxY, float.PositiveInfinity, ref any));
         return any;
+    }
+
+    public const string ClipMinX = "_ClipMinX";
+    public const string ClipMaxX = "_ClipMaxX";
+    public const string ClipMinY = "_ClipMinY";
+    public const string ClipMaxY = "_ClipMaxY";
+
+    public void SetClipRect(Vector2 min, Vector2 max)
+    {
+        SetFloat(ClipMinX, min.X);
+        SetFloat(ClipMaxX, max.X);
+        SetFloat(ClipMinY, min.Y);
+        SetFloat(ClipMaxY, max.Y);
+    }
+
+    /// <summary>Takes over the clip sides that <paramref name="source"/> has set.</summary>
+    public void CopyClipFrom(Material source)
+    {
+        foreach (var side in new[] { ClipMinX, ClipMaxX, ClipMinY, ClipMaxY })
+            if (source.floats.TryGetValue(side, out float v)) SetFloat(side, v);
     }
 
     float ClipSide(string property, float open, ref bool any)

@@ -28,6 +28,8 @@ public sealed partial class MUI_Input
     static void DetectZoom()
     {
         zoomVal = Input.mouseScrollDelta.Y * wheelZoom;
+        // the wheel scrolls the view under the pointer instead
+        if (zoomVal != 0f && MUI_ClippedScroll.GetActiveScroll(Input.mousePosition) is not null) zoomVal = 0f;
         if (MathF.Abs(zoomVal) > wheelDeadZone)
         {
             zoom = true;
@@ -57,8 +59,8 @@ public sealed partial class MUI_Input
 
     void TrackDrag()
     {
-        // a slider follows the pointer from the first pixel
-        float threshold = moveSlider ? 1f : dragTreshold;
+        // a slider or a knob follows the pointer from the first pixel
+        float threshold = moveSlider || moveScrollbar ? 1f : dragTreshold;
         int touches = Input.touchCount;
         if (touches == 1 && Input.GetTouch(0).phase == TouchPhase.Began)
         {

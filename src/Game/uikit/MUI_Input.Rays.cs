@@ -11,6 +11,7 @@ public sealed partial class MUI_Input
             if (MUIObject) MUIObject!.SendMessage("Up");
             MUIObject = hit.gameObject;
             moveSlider = MUIObject.GetComponent<MUI_Slider>() is not null;
+            moveScrollbar = MUIObject.GetComponent<MUI_ClippedScroll_Bar>() is not null;
             pressDragged = false;
             hitPointMUI = hit.point;
             MUIObject.SendMessage("Down");
@@ -30,7 +31,7 @@ public sealed partial class MUI_Input
     {
         // a drag cancels the click, except on a slider, whose click takes the value where the pointer ends
         bool clicks = !pressDragged || moveSlider;
-        moveSlider = false;
+        moveSlider = moveScrollbar = false;
         if (MUIObject) MUIObject!.SendMessage("Up");
         var ray = pCamera!.ScreenPointToRay(tapPos);
         if (Physics.Raycast(ray, rayLength, MUIlayerMask, out var hit))

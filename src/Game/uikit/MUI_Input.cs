@@ -56,6 +56,8 @@ public sealed partial class MUI_Input : Behaviour
 
     static Camera? pCamera2;
     static bool moveSlider;
+    // the pressed widget is a scroll bar knob
+    static bool moveScrollbar;
     static int MUIlayerMask;
     // the pressed widget has been dragged since its press
     static bool pressDragged;
@@ -90,6 +92,10 @@ public sealed partial class MUI_Input : Behaviour
     public static int GetAdditionalMUIlayerMask() => layerMask;
 
     public static bool WasNowClickDown() => lastUpdateClickDown;
+
+    /// <summary>The pointer moves a slider or a knob, or drags the contents of a clipped scroll view.</summary>
+    public static bool IsDraggingItem() =>
+        moveSlider || moveScrollbar || (drag && MUI_ClippedScroll.GetActiveScroll(dragStart) is not null);
 
     /// <summary>Whether the pointer lies within <paramref name="border"/> pixels of an edge of the screen.</summary>
     public bool IsMouseOnBorder(int border)
@@ -153,7 +159,7 @@ public sealed partial class MUI_Input : Behaviour
     {
         backKeyCode = (int)KeyCode.Escape;
         camera2ResolutionMul = 1f;
-        drag = zoom = bUp = moveSlider = pressDragged = false;
+        drag = zoom = bUp = moveSlider = moveScrollbar = pressDragged = false;
         lastUpdateClickDown = false;
         dragStart = vDrag = Vector2.Zero;
         zoomVal = 0f;

@@ -37,11 +37,7 @@ public sealed class MUI_click_Effect : Behaviour
         transform.localScale = orgScale * scaleMul;
         orgPos = transform.localPosition;
         transform.localPosition = orgPos + offset + offset2;
-        if (shown is { } r && material is not null)
-        {
-            orgMaterial = r.sharedMaterial;
-            r.sharedMaterial = material;
-        }
+        if (shown is { } r && material is not null) Swap(r, material);
         MUI_Sound.Play(soundDown);
     }
 
@@ -82,21 +78,30 @@ public sealed class MUI_click_Effect : Behaviour
         if (disabled) return;
         if (down) Up();
         disabled = true;
-        if (shown is { } r && materialDisabled is not null)
-        {
-            orgMaterial = r.sharedMaterial;
-            r.sharedMaterial = materialDisabled;
-        }
+        if (shown is { } r && materialDisabled is not null) Swap(r, materialDisabled);
         if (disableCollider && GetComponent<Collider>() is { } c) c.enabled = false;
     }
 
-    /// <summary>Switches the collider on whether or not the disabling had switched it off.</summary>
+    /// <summary>
+    /// Switches the collider on whether or not the disabling had switched it off; in a clipped scroll view it is
+    /// trimmed to the visible part again, and stays off while the widget is scrolled out of sight.
+    /// </summary>
     public void Enable()
     {
         if (!disabled) return;
         disabled = false;
         if (shown is { } r && materialDisabled is not null) r.sharedMaterial = orgMaterial;
-        if (GetComponent<Collider>() is { } c) c.enabled = true;
+        if (GetComponent<Collider>() is not { } c) return;
+        c.enabled = true;
+        MUI_ClippedScroll.ClipCollidersInView(gameObject);
+    }
+
+    /// <summary>Shows another look; inside a clipped view the new look keeps the view's clip rectangle.</summary>
+    void Swap(Renderer r, Material look)
+    {
+        orgMaterial = r.sharedMaterial;
+        r.sharedMaterial = look;
+        if (orgMaterial is not null && orgMaterial.TryGetClipRect(out _, out _)) r.material!.CopyClipFrom(orgMaterial);
     }
 
     public bool IsEnabled() => !disabled;

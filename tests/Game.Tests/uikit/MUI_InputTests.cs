@@ -146,6 +146,41 @@ public sealed class MUI_InputTests : InterfaceTest
         Assert.Equal(new[] { "Slider:Down", "Slider:MoveSlider", "Slider:MoveSlider", "Slider:Up", "Slider:Click" }, received);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HoldingASliderOrAScrollBarKnobCountsAsDraggingAnItemUntilReleased(bool knob)
+    {
+        var w = Widget("Item", 0f, 0f);
+        if (knob) w.AddComponent<MUI_ClippedScroll_Bar>();
+        else
+        {
+            var s = w.AddComponent<MUI_Slider>();
+            s.square = new GameObject("Square").transform;
+        }
+        Assert.False(MUI_Input.IsDraggingItem());
+
+        Press(PixelOf(0f, 0f));
+        Assert.True(MUI_Input.IsDraggingItem());
+        // both follow the pointer from the first pixels
+        MoveTo(PixelOf(0f, 0f) + new Vector2(0f, 2f));
+        Assert.True(MUI_Input.drag);
+
+        Release(PixelOf(0f, 0f) + new Vector2(0f, 2f));
+        Assert.False(MUI_Input.IsDraggingItem());
+    }
+
+    [Fact]
+    public void ADragBesideEveryScrollViewIsNoItemDrag()
+    {
+        var start = PixelOf(0f, 0f);
+        Press(start);
+        MoveTo(start + new Vector2(0f, 50f));
+
+        Assert.True(MUI_Input.drag);
+        Assert.False(MUI_Input.IsDraggingItem());
+    }
+
     [Fact]
     public void TheWheelZoomsForOneStepUnlessAWidgetIsPressed()
     {
