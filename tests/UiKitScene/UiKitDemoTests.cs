@@ -58,6 +58,32 @@ public sealed class UiKitDemoTests : IDisposable
         Assert.False(demo.passwordField.selected);
     }
 
+    [Fact]
+    public void TheListClipsItsRowsAtTheViewsEdgeAndTheRowsBelowTakeNoTaps()
+    {
+        var demo = Played();
+        float bottom = UiKitDemo.listCentre.Y - UiKitDemo.listSize.Y / 2f;
+        float top = UiKitDemo.listCentre.Y + UiKitDemo.listSize.Y / 2f;
+
+        var cut = Row(demo, UiKitDemo.cutRow);
+        var material = cut.Find("Background")!.GetComponent<Renderer>()!.material!;
+        Assert.True(material.TryGetClipRect(out var min, out var max));
+        Assert.Equal(bottom, min.Y, 4);
+        Assert.Equal(top, max.Y, 4);
+        Assert.True(cut.Find("Label")!.GetComponent<Renderer>()!.material!.TryGetClipRect(out _, out _));
+
+        // the cut row's collider ends at the edge; the rows wholly below it are switched off
+        var box = cut.GetComponent<BoxCollider>()!;
+        Assert.True(box.enabled);
+        Assert.Equal(bottom, box.bounds.min.Y, 4);
+        Assert.False(Row(demo, UiKitDemo.cutRow + 1).GetComponent<BoxCollider>()!.enabled);
+        Assert.True(Row(demo, 0).GetComponent<BoxCollider>()!.enabled);
+        Assert.True(demo.list.HaveClippedContents());
+        Assert.Empty(errors);
+    }
+
+    static Transform Row(UiKitDemo demo, int i) => demo.list.container!.transform.Find("Row" + i)!;
+
     public void Dispose()
     {
         Engine.Engine.Shutdown();

@@ -5,7 +5,8 @@ namespace Tessarune.UiKitScene;
 
 /// <summary>
 /// The kit's scene drawn by the window backend (under xvfb-run in CI): the picture shows the name field's
-/// cursor where the same scene built headless puts it, on the field's background.
+/// cursor where the same scene built headless puts it, on the field's background, and the list's rows cut at
+/// the edge of its clip area.
 /// </summary>
 public sealed class UiKitWindowTests : IDisposable
 {
@@ -14,7 +15,7 @@ public sealed class UiKitWindowTests : IDisposable
     public UiKitWindowTests() => Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
 
     [SkippableFact]
-    public void TheWindowShowsTheCursorInTheNameField()
+    public void TheWindowShowsTheCursorInTheNameFieldAndCutsTheListsRowAtItsEdge()
     {
         bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
         Skip.If(!ci && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window test; run it under xvfb-run");
@@ -36,8 +37,21 @@ public sealed class UiKitWindowTests : IDisposable
         Assert.True(ink.r > 200 && ink.g > 200 && ink.b > 200, $"the cursor's pixel is {ink}");
         // the field's empty right end shows its background
         var back = At(image, Pixel(field + new Vector3(UiKitDemo.fieldWidth / 2f - 0.1f, 0f, 0f)));
-        var expected = (Color32)UiKitDemo.fieldColor;
-        Assert.True(Math.Abs(back.r - expected.r) < 8 && Math.Abs(back.g - expected.g) < 8 && Math.Abs(back.b - expected.b) < 8, $"the field's background is {back}");
+        Assert.True(Near(back, UiKitDemo.fieldColor), $"the field's background is {back}");
+
+        // the row cut by the list's edge: its colour above the edge, the screen's background below it
+        float edge = UiKitDemo.listCentre.Y - UiKitDemo.listSize.Y / 2f;
+        var rowSide = new Vector3(UiKitDemo.listCentre.X + 2f, 0f, UiKitDemo.depth);
+        var inside = At(image, Pixel(rowSide + new Vector3(0f, edge + 0.15f, 0f)));
+        var outside = At(image, Pixel(rowSide + new Vector3(0f, edge - 0.15f, 0f)));
+        Assert.True(Near(inside, UiKitDemo.rowColor), $"the cut row inside the list is {inside}");
+        Assert.True(Near(outside, UiKitDemo.background), $"the cut row below the list is {outside}");
+    }
+
+    static bool Near(Color32 c, Color expected)
+    {
+        var e = (Color32)expected;
+        return Math.Abs(c.r - e.r) < 8 && Math.Abs(c.g - e.g) < 8 && Math.Abs(c.b - e.b) < 8;
     }
 
     static Color32 At(ImageResult image, Vector2 pixel)
