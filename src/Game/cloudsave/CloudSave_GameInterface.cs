@@ -24,6 +24,13 @@ public abstract partial class CloudSave_GameInterface : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>The text to show for a text or a translation key.</summary>
+    public virtual string TranslateText(string trl)
+    {
+        Debug.LogError("CloudSave_GameInterface: TranslateText must be implemented by the game");
+        return "";
+    }
+
     /// <summary>Leaves the library's screens for the game's main menu.</summary>
     public virtual void BackToMainMenuScene() =>
         Debug.LogError("CloudSave_GameInterface: BackToMainMenuScene must be implemented by the game");

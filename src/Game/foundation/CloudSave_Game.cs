@@ -11,5 +11,9 @@ public sealed class CloudSave_Game : CloudSave_GameInterface
     /// <summary>Every edition keeps cloud saves but the studio's test build without saves.</summary>
     public static bool IsCloudEnabled() => !Platform.testVersionWithoutSaves;
 
+    /// <summary>Translation keys begin with "t"; any other text is shown as it is.</summary>
+    public override string TranslateText(string trl) =>
+        !string.IsNullOrEmpty(trl) && trl.StartsWith('t') ? Trl.Get(trl) : trl;
+
     public override void BackToMainMenuScene() => SceneManager.LoadScene(LoadingLevel.levelMainMenu);
 }

@@ -25,13 +25,34 @@ public class MUI_setup_LineBreak : Behaviour
 
     public TextSize? ts { get; private set; }
 
+    /// <summary>
+    /// Wraps the text of <paramref name="go"/> at once. "BreakNow" reaches only active objects, and texts are
+    /// often filled while their window is still hidden, so the line breakers of an inactive object are called
+    /// directly, as their message would.
+    /// </summary>
+    public static void SendBreakNow(GameObject go)
+    {
+        if (go.activeInHierarchy)
+        {
+            go.SendMessage("BreakNow");
+            return;
+        }
+        foreach (var breaker in go.GetComponents<MUI_setup_LineBreak>())
+            if (breaker.enabled) breaker.BreakNow();
+    }
+
     protected override void Awake()
     {
+        // a text wrapped while its object was still inactive has its measurer and stays shown
+        if (ts is null && MakeMeasurer()) ts!.renderer.enabled = false;
+    }
+
+    bool MakeMeasurer()
+    {
         var mesh = GetComponent<TextMesh>();
-        var renderer = GetComponent<Renderer>();
-        if (mesh is null || renderer is null) return;
+        if (mesh is null || GetComponent<Renderer>() is null) return false;
         ts = new TextSize(mesh);
-        renderer.enabled = false;
+        return true;
     }
 
     protected override void Update()
@@ -43,14 +64,15 @@ public class MUI_setup_LineBreak : Behaviour
 
     public void BreakNow()
     {
-        if (ts is null) return;
-        ts.renderer.enabled = true;
+        if (ts is null && !MakeMeasurer()) return;
+        var measurer = ts!;
+        measurer.renderer.enabled = true;
         breakLine = false;
         float scale = MUI_ClippedScroll.Scale(gameObject, false).X;
         bool reset = scale != lastScale;
         lastScale = scale;
-        ts.FitToWidth(scale * wantedWidth, removeLineBreaks, removeSingleLineBreaks, leaveFirstNbreaks, justifyLines, reset);
-        var scroll = GetComponentInParent<MUI_ClippedScroll>();
+        measurer.FitToWidth(scale * wantedWidth, removeLineBreaks, removeSingleLineBreaks, leaveFirstNbreaks, justifyLines, reset);
+        var scroll = GetComponentInParent<MUI_ClippedScroll>(true);
         if (scroll is null) return;
         scroll.changedContents = true;
         if (scroll.autoAdjustToContentsAfterChanges) scroll.autoAdjustToContents = true;

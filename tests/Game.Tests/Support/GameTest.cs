@@ -33,6 +33,7 @@ public abstract class GameTest : IDisposable
         Trl.ResetForTests();
         MUI_data.ResetForTests();
         MUI_Input.ResetForTests();
+        MUI_InputText.ResetForTests();
         MUI_ClippedScroll.ResetForTests();
         MUI_Fade.ResetForTests();
         MUI_backButton.ResetForTests();

@@ -132,4 +132,27 @@ public class MUI_setup_LineBreakTests : GameTest
         Assert.True(b.breakLine);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void SendBreakNowWrapsTheTextOfAnObjectThatWasNeverActiveButNotWithADisabledBreaker()
+    {
+        var window = new GameObject("Window");
+        window.SetActive(false);
+        var width = TwoWords(TextFixture.Text(""));
+        var mesh = TextFixture.Text("aa aa aa", window.transform);
+        var b = Breaker(mesh, width);
+        var off = TextFixture.Text("aa aa aa", window.transform, "Off");
+        Breaker(off, width).enabled = false;
+
+        MUI_setup_LineBreak.SendBreakNow(mesh.gameObject);
+        MUI_setup_LineBreak.SendBreakNow(off.gameObject);
+
+        Assert.Equal("aa aa\naa", mesh.text);
+        Assert.Equal("aa aa aa", off.text);
+
+        // waking later neither hides the wrapped text nor wraps it again
+        window.SetActive(true);
+        Assert.True(mesh.GetComponent<Renderer>()!.enabled);
+        Assert.False(b.breakLine);
+    }
 }
