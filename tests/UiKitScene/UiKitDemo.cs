@@ -144,19 +144,8 @@ public sealed class UiKitDemo
         var go = new GameObject(name) { layer = parent.gameObject.layer };
         go.transform.SetParent(parent, false);
         go.transform.localScale = new Vector3(size.X, size.Y, 1f);
-        go.AddComponent<MeshFilter>().mesh = Quad();
+        go.AddComponent<MeshFilter>().mesh = PrimitiveMesh.Quad();
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;
-    }
-
-    /// <summary>A unit square facing the camera.</summary>
-    static Mesh Quad()
-    {
-        var m = new Mesh { name = "quad" };
-        m.vertices = new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f) };
-        m.uv = new[] { new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) };
-        m.normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ };
-        m.triangles = new[] { 0, 1, 2, 0, 2, 3 };
-        return m;
     }
 }

@@ -8,7 +8,7 @@ public static class BenchScene
 
     public static void Populate()
     {
-        var cube = Shapes.Cube();
+        var cube = PrimitiveMesh.Cube();
         var materials = new[]
         {
             new Material("Lit") { color = new Color(0.8f, 0.3f, 0.2f, 1f) },

@@ -68,7 +68,7 @@ public sealed class TestScene
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -45f * Mathf.Deg2Rad);
 
-        var cube = Solid("LitCube", Shapes.Cube(), new Material("Lit") { color = Color.red }, new Vector3(-4f, 1.5f, 0f), 0);
+        var cube = Solid("LitCube", PrimitiveMesh.Cube(), new Material("Lit") { color = Color.red }, new Vector3(-4f, 1.5f, 0f), 0);
         cube.localScale = new Vector3(2.5f);
         cube.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 45f * Mathf.Deg2Rad);
         s.cube = cube;
@@ -77,16 +77,16 @@ public sealed class TestScene
         var corners = Corners();
         corners.SetPixel(1, 1, Color.black);
         corners.Apply();
-        s.texturedQuad = Solid("TexturedQuad", Shapes.Quad(), new Material("Unlit") { mainTexture = corners }, new Vector3(-4f, -2.5f, 0f), 0);
+        s.texturedQuad = Solid("TexturedQuad", PrimitiveMesh.Quad(), new Material("Unlit") { mainTexture = corners }, new Vector3(-4f, -2.5f, 0f), 0);
         s.texturedQuad.localScale = new Vector3(2f, 2f, 1f);
-        var dark = Shapes.Quad();
+        var dark = PrimitiveMesh.Quad();
         dark.colors = Enumerable.Repeat(Color.black, dark.vertexCount).ToArray();
         s.whiteQuad = Solid("WhiteQuad", dark, new Material("Unlit"), new Vector3(3f, 1.5f, 2f), 0);
         s.whiteQuad.localScale = new Vector3(3f, 3f, 1f);
         var change = new GameObject("LateChange").AddComponent<LateChange>();
         change.texture = corners;
         change.mesh = dark;
-        s.glassQuad = Solid("GlassQuad", Shapes.Quad(), new Material("Transparent") { color = new Color(0f, 1f, 0f, 0.5f) }, new Vector3(4f, 0.5f, 0f), 0);
+        s.glassQuad = Solid("GlassQuad", PrimitiveMesh.Quad(), new Material("Transparent") { color = new Color(0f, 1f, 0f, 0.5f) }, new Vector3(4f, 0.5f, 0f), 0);
         s.glassQuad.localScale = new Vector3(3f, 3f, 1f);
 
         var sparks = new GameObject("Particle");
@@ -100,10 +100,10 @@ public sealed class TestScene
         ps.Emit(1);
         s.particle = sparks.transform;
 
-        var panel = Solid("Panel", Shapes.Quad(), new Material("Unlit") { color = panelColor }, new Vector3(2.5f, -3f, 0f), ui);
+        var panel = Solid("Panel", PrimitiveMesh.Quad(), new Material("Unlit") { color = panelColor }, new Vector3(2.5f, -3f, 0f), ui);
         panel.localScale = new Vector3(6f, 1.6f, 1f);
         s.clippedText = Text(new Vector3(0f, -3f, -0.1f), ui);
-        s.marker = Solid("Marker", Shapes.Quad(), new Material("Unlit") { color = markerColor }, new Vector3(0f, 4.2f, 0f), ui);
+        s.marker = Solid("Marker", PrimitiveMesh.Quad(), new Material("Unlit") { color = markerColor }, new Vector3(0f, 4.2f, 0f), ui);
         s.marker.localScale = new Vector3(0.4f, 0.4f, 1f);
 
         new GameObject("Overlay").AddComponent<OverlayProbe>().texture = Corners();

@@ -5,19 +5,6 @@ internal static class ScrollFixture
 {
     public const float depth = 5f;
 
-    /// <summary>A 1 × 1 quad centred on its object, in the local x-y plane.</summary>
-    public static Mesh QuadMesh()
-    {
-        var mesh = new Mesh
-        {
-            vertices = new[] { new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, -0.5f, 0f) },
-            uv = new[] { new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(1f, 0f) },
-            triangles = new[] { 0, 1, 2, 1, 3, 2 },
-        };
-        mesh.RecalculateBounds();
-        return mesh;
-    }
-
     /// <summary>A widget drawn as a quad of that size (its local scale), with a collider covering it, on the layer "MUI".</summary>
     public static GameObject Quad(string name, Transform? parent, Vector3 localPosition, float width, float height, Material? material = null)
     {
@@ -25,7 +12,7 @@ internal static class ScrollFixture
         if (parent is not null) go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         go.transform.localScale = new Vector3(width, height, 1f);
-        go.AddComponent<MeshFilter>().sharedMesh = QuadMesh();
+        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
         go.AddComponent<MeshRenderer>().sharedMaterial = material ?? new Material("Clipped");
         go.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
         return go;

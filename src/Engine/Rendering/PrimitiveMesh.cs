@@ -1,9 +1,12 @@
-namespace Tessarune.Engine.Raylib.Tests;
+namespace Tessarune.Engine;
 
-/// <summary>Meshes for the test scene, with the engine's winding: a triangle's front is the side of (b − a) × (c − a).</summary>
-public static class Shapes
+/// <summary>
+/// Unit shapes that placeholder art and interface widgets are built from. Each call makes a new mesh, so a
+/// caller may change it. A triangle's front is the side of (b − a) × (c − a).
+/// </summary>
+public static class PrimitiveMesh
 {
-    /// <summary>A unit square in the XY plane facing −Z (towards a camera behind it); UV (0, 0) at its bottom-left corner.</summary>
+    /// <summary>A unit square in the XY plane facing −Z (towards a camera in front of it); UV (0, 0) at its bottom-left.</summary>
     public static Mesh Quad()
     {
         var m = new Mesh { name = "quad" };
@@ -11,6 +14,7 @@ public static class Shapes
         m.uv = new[] { new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f) };
         m.normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ };
         m.triangles = new[] { 0, 1, 2, 0, 2, 3 };
+        m.RecalculateBounds();
         return m;
     }
 
@@ -34,6 +38,7 @@ public static class Shapes
         m.vertices = verts.ToArray();
         m.normals = normals.ToArray();
         m.triangles = tris.ToArray();
+        m.RecalculateBounds();
         return m;
     }
 }
