@@ -46,7 +46,12 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         var flags = ConfigFlags.ResizableWindow;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
+        // a busy X server now and then refuses a connection it accepts a moment later
+        for (int attempt = 0; attempt < 3 && !RL.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(500);
+            RL.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
+        }
         if (!RL.IsWindowReady())
         {
             problem = "the window could not be opened on this display";
