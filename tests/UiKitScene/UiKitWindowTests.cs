@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Tessarune.UiKitScene;
@@ -61,28 +60,8 @@ public sealed class UiKitWindowTests : IDisposable
         return new Color32(image.Data[o], image.Data[o + 1], image.Data[o + 2], image.Data[o + 3]);
     }
 
-    /// <summary>This assembly as the scene program, in a process of its own, where the window has the main thread.</summary>
-    static (int exitCode, string output) RunScene(params string[] args)
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(typeof(UiKitDemo).Assembly.Location);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(true);
-            return (-1, "the scene program did not finish within two minutes");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
-    }
+    static (int exitCode, string output) RunScene(params string[] args) =>
+        Tessarune.Tests.Shared.SceneProcess.Run(typeof(UiKitDemo).Assembly.Location, args);
 
     public void Dispose()
     {

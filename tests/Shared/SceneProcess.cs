@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Tessarune.Tests.Shared;
+
+/// <summary>
+/// Runs a scene program (a test assembly that is also an executable) in a process of its own, where the
+/// window has the main thread and a fresh Raylib. Linked into each test project that draws in a window.
+/// </summary>
+internal static class SceneProcess
+{
+    public static (int exitCode, string output) Run(string assemblyPath, params string[] args)
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(assemblyPath);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(true);
+            return (-1, "the scene program did not finish within two minutes");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
