@@ -59,16 +59,4 @@ public abstract class Behaviour : Component
     public void StopCoroutine(IEnumerator routine) => CoroutineScheduler.Stop(this, routine);
 
     public void StopAllCoroutines() => routineEpoch++;
-
-    /// <summary>Calls a method of this behaviour by name after a delay of game time.</summary>
-    public void Invoke(string methodName, float delay)
-    {
-        StartCoroutine(InvokeLater(methodName, delay));
-    }
-
-    IEnumerator InvokeLater(string methodName, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        MessageDispatcher.SendTo(this, methodName, MessageDispatcher.NoArgument, SendMessageOptions.RequireReceiver);
-    }
 }

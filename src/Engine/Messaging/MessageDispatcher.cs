@@ -53,15 +53,6 @@ internal static class MessageDispatcher
             Debug.LogError($"SendMessageUpwards {name} has no receiver! ('{go.name}')");
     }
 
-    /// <summary>Calls one behaviour directly (used for delayed invokes).</summary>
-    public static bool SendTo(Behaviour b, string name, object? arg, SendMessageOptions options)
-    {
-        bool handled = !b.destroyed && Call(b, name, arg);
-        if (!handled && options == SendMessageOptions.RequireReceiver)
-            Debug.LogError($"Invoke {name} has no receiver on '{b.name}'");
-        return handled;
-    }
-
     static bool DeliverTo(GameObject go, string name, object? arg)
     {
         var comps = go.components;

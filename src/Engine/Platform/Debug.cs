@@ -31,10 +31,6 @@ public static class Debug
         Write(LogType.Exception, $"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}");
     }
 
-    public static void LogFormat(string format, params object?[] args) => Log(string.Format(format, args));
-
-    public static void LogErrorFormat(string format, params object?[] args) => LogError(string.Format(format, args));
-
     static void Write(LogType type, string text)
     {
         lock (gate)

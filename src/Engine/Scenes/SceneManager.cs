@@ -30,8 +30,6 @@ public static class SceneManager
         builders[name] = build;
     }
 
-    public static bool IsRegistered(string name) => builders.ContainsKey(name);
-
     public static bool CanLoad(string name) => FindBuilder(name) is not null;
 
     static Action<Scene>? FindBuilder(string name)
