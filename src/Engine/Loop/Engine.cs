@@ -23,8 +23,7 @@ public static class Engine
         if (initialized) TearDown(false);
         ResetState();
         Application.contentPath = options.contentDir is not null ? Path.GetFullPath(options.contentDir) : Application.DefaultContentPath;
-        if (options.dataDir is not null) Application.SetDataPath(options.dataDir);
-        else Application.SetDataPath(Application.persistentDataPath);
+        Application.SetDataPath(options.dataDir ?? Application.DefaultDataPath());
         if (options.logToFile) Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "tessarune.log"));
         Prefs.Open(Application.persistentDataPath);
         backendValue = backend ?? new HeadlessBackend();

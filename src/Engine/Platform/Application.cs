@@ -65,7 +65,7 @@ public static class Application
         dataPath = Path.GetFullPath(path);
     }
 
-    static string DefaultDataPath()
+    internal static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(xdg))
