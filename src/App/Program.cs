@@ -28,6 +28,12 @@ internal static class Program
             return 2;
         }
         if (options.screenshot is not null && !PrepareFolder(options.screenshot)) return 2;
+        var dataDir = DataFolder.Prepare(options.dataDir, Environment.GetEnvironmentVariable, out var dataProblem);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine(options.dataDir is null ? $"tessarune: {dataProblem}; give one with --data-dir DIR" : $"tessarune: {dataProblem}");
+            return 2;
+        }
 
         RaylibBackend? window = null;
         IEngineBackend backend;
@@ -44,7 +50,7 @@ internal static class Program
         }
         try
         {
-            Engine.Engine.Initialize(new EngineOptions { dataDir = options.dataDir }, backend);
+            Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir }, backend);
             Platform.SelectEdition(edition);
             GameScenes.RegisterAll();
             string first = options.scene ?? GameScenes.FirstScene;
