@@ -87,6 +87,9 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
 
     public bool closeRequested => closeSeen;
 
+    /// <summary>Whether the run's final screenshot was due and could not be written.</summary>
+    public bool finalScreenshotFailed { get; private set; }
+
     public float MeasureFrameTime()
     {
         long now = clock.ElapsedTicks;
@@ -123,8 +126,10 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         renderer.DrawOverlay(Overlay.commands, RL.GetRenderWidth(), RL.GetRenderHeight());
         frames++;
         bool last = closeSeen || Application.quitRequested || (options.frameLimit > 0 && frames >= options.frameLimit);
-        if (last && options.finalScreenshot is { } file) capture.Request(Path.GetFullPath(file));
+        string? final = last && options.finalScreenshot is { } file ? Path.GetFullPath(file) : null;
+        if (final is not null) capture.Request(final);
         capture.WritePending();
+        if (final is not null) finalScreenshotFailed = capture.HasFailed(final);
         audio?.Update();
         RL.EndDrawing();
     }
