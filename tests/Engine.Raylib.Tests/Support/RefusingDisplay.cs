@@ -156,10 +156,15 @@ public sealed class RefusingDisplay : IDisposable
         Stop(server);
     }
 
+    /// <summary>Ends the server politely first, so that it removes its socket and lock file itself.</summary>
     static void Stop(Process server)
     {
-        if (!server.HasExited) server.Kill();
+        if (!server.HasExited) _ = Terminate(server.Id, 15);
+        if (!server.WaitForExit(5000)) server.Kill();
         server.WaitForExit(5000);
         server.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    static extern int Terminate(int pid, int signal);
 }
