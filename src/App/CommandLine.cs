@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessarune.Game;
 
 namespace Tessarune.App;
 
@@ -11,9 +12,17 @@ internal sealed class CommandLine
     public string? scene;
     public string? dataDir;
     public string? edition;
+    public bool help;
 
-    public const string Usage =
-        "usage: tessarune [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--edition NAME]";
+    public static readonly string Usage = string.Join('\n',
+        "usage: tessarune [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--edition NAME] [--help]",
+        "  --headless          run without a window",
+        "  --frames N          quit after N frames",
+        "  --screenshot FILE   save the last frame drawn as a PNG file (needs the window)",
+        $"  --scene NAME        start in this scene instead of '{GameScenes.FirstScene}'",
+        "  --data-dir DIR      preferences, saves and the log file (default: $XDG_DATA_HOME/tessarune, else ~/.local/share/tessarune)",
+        $"  --edition NAME      one of {string.Join(", ", Edition.known.Select(e => e.name))} (default: {Edition.LinuxDesktop.name})",
+        "  --help, -h          print this and quit");
 
     /// <summary>Parses the arguments; answers null with a message when they are wrong.</summary>
     public static CommandLine? Parse(string[] args, out string? error)
@@ -31,6 +40,7 @@ internal sealed class CommandLine
             switch (a)
             {
                 case "--headless": cl.headless = true; break;
+                case "--help" or "-h": cl.help = true; break;
                 case "--frames":
                     var n = Value();
                     if (n is null || !int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out cl.frames) || cl.frames <= 0)

@@ -15,6 +15,11 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
         if (options.headless && options.screenshot is not null)
         {
             Console.Error.WriteLine("tessarune: --screenshot needs the window and cannot be used with --headless");
@@ -27,7 +32,13 @@ internal static class Program
             Console.Error.WriteLine($"tessarune: there is no edition named '{options.edition}' (known: {string.Join(", ", Edition.known.Select(e => e.name))})");
             return 2;
         }
-        if (options.screenshot is not null && !PrepareFolder(options.screenshot)) return 2;
+        if (options.screenshot is not null && !PrepareScreenshot(options.screenshot)) return 2;
+        var dataDir = DataFolder.Prepare(options.dataDir, Environment.GetEnvironmentVariable, out var dataProblem);
+        if (dataDir is null)
+        {
+            Console.Error.WriteLine(options.dataDir is null ? $"tessarune: {dataProblem}; give one with --data-dir DIR" : $"tessarune: {dataProblem}");
+            return 2;
+        }
 
         RaylibBackend? window = null;
         IEngineBackend backend;
@@ -44,19 +55,21 @@ internal static class Program
         }
         try
         {
-            Engine.Engine.Initialize(new EngineOptions { dataDir = options.dataDir }, backend);
+            Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir }, backend);
             Platform.SelectEdition(edition);
             GameScenes.RegisterAll();
             string first = options.scene ?? GameScenes.FirstScene;
             if (!SceneManager.CanLoad(first))
             {
-                Console.Error.WriteLine($"tessarune: there is no scene named '{first}'");
+                Console.Error.WriteLine($"tessarune: there is no scene named '{first}' (known: {string.Join(", ", SceneManager.KnownNames())})");
                 Engine.Engine.Shutdown();
                 return 2;
             }
             SceneManager.LoadSceneImmediate(first);
             // the window keeps to the frame-rate cap; headless runs go as fast as they can
-            return EngineHost.Run(backend, options.frames, pace: window is not null);
+            int code = EngineHost.Run(backend, options.frames, pace: window is not null);
+            // a run asked for its picture has not done its job without it
+            return code == 0 && window is { finalScreenshotFailed: true } ? 1 : code;
         }
         finally
         {
@@ -64,19 +77,30 @@ internal static class Program
         }
     }
 
-    /// <summary>The screenshot's folder is made up front, so a bad path is reported before the run rather than after it.</summary>
-    static bool PrepareFolder(string file)
+    /// <summary>
+    /// The screenshot's folder is made and a file written there up front, so a path that cannot be written is
+    /// reported before the run rather than after it.
+    /// </summary>
+    static bool PrepareScreenshot(string file)
     {
+        bool Fail(string reason)
+        {
+            Console.Error.WriteLine($"tessarune: cannot write the screenshot '{file}': {reason}");
+            return false;
+        }
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            var full = Path.GetFullPath(file);
+            if (Directory.Exists(full)) return Fail("it is a folder");
+            var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // the capture writes beside the file first, under this name
+            using (new FileStream(full + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Console.Error.WriteLine($"tessarune: cannot write the screenshot '{file}': {e.Message}");
-            return false;
+            return Fail(e.Message);
         }
     }
 }

@@ -42,19 +42,23 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         ArgumentNullException.ThrowIfNull(options);
         problem = DisplayCheck.ProblemHere();
         if (problem is not null) return null;
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        string failed = $"the window could not be opened on the display '{display}'";
+        if (!StartWindowSystem(out var reason))
+        {
+            problem = $"{failed}: {reason} (tried 3 times)";
+            return null;
+        }
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.vsync) flags |= ConfigFlags.VSyncHint;
         RL.SetConfigFlags(flags);
-        // a busy X server now and then refuses a connection it accepts a moment later
-        for (int attempt = 0; attempt < 3 && !RL.IsWindowReady(); attempt++)
-        {
-            if (attempt > 0) Thread.Sleep(500);
-            RL.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title);
-        }
+        RaylibLog.EndOnPlatformFailure(
+            () => RL.InitWindow(Math.Max(1, options.width), Math.Max(1, options.height), options.title),
+            failed);
         if (!RL.IsWindowReady())
         {
-            problem = "the window could not be opened on this display";
+            problem = failed;
             return null;
         }
         // Escape belongs to the game, not to Raylib's quit shortcut
@@ -68,7 +72,23 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         return new RaylibBackend(options, renderer);
     }
 
+    /// <summary>Starts the window system, trying again a few times: a busy X server now and then refuses a connection it accepts a moment later.</summary>
+    static bool StartWindowSystem(out string? reason)
+    {
+        reason = null;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(500);
+            // null: this Raylib cannot be started ahead, and its own start stands guarded
+            if (GlfwStart.TryStart(out reason) != false) return true;
+        }
+        return false;
+    }
+
     public bool closeRequested => closeSeen;
+
+    /// <summary>Whether the run's final screenshot was due and could not be written.</summary>
+    public bool finalScreenshotFailed { get; private set; }
 
     public float MeasureFrameTime()
     {
@@ -106,8 +126,10 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         renderer.DrawOverlay(Overlay.commands, RL.GetRenderWidth(), RL.GetRenderHeight());
         frames++;
         bool last = closeSeen || Application.quitRequested || (options.frameLimit > 0 && frames >= options.frameLimit);
-        if (last && options.finalScreenshot is { } file) capture.Request(Path.GetFullPath(file));
+        string? final = last && options.finalScreenshot is { } file ? Path.GetFullPath(file) : null;
+        if (final is not null) capture.Request(final);
         capture.WritePending();
+        if (final is not null) finalScreenshotFailed = capture.HasFailed(final);
         audio?.Update();
         RL.EndDrawing();
     }

@@ -15,6 +15,12 @@ internal static unsafe class RaylibLog
     // set while a call runs whose warnings are expected and say nothing useful
     [ThreadStatic] static int muted;
 
+    // set while the window opens: Raylib carries on after a failed platform start and crashes in the next
+    // GL call, so such a failure ends the process here, with this reason, before it can
+    [ThreadStatic] static string? fatalWhileOpening;
+
+    static readonly string[] PlatformFailures = ["GLFW: Failed to initialize", "PLATFORM: Failed to initialize graphic"];
+
     public static void Install()
     {
         if (installed) return;
@@ -36,6 +42,20 @@ internal static unsafe class RaylibLog
         }
     }
 
+    /// <summary>Runs <paramref name="open"/>; a platform failure Raylib reports meanwhile ends the process with exit code 2 and <paramref name="reason"/>.</summary>
+    public static void EndOnPlatformFailure(Action open, string reason)
+    {
+        fatalWhileOpening = reason;
+        try
+        {
+            open();
+        }
+        finally
+        {
+            fatalWhileOpening = null;
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnMessage(int level, sbyte* format, sbyte* args)
     {
@@ -45,6 +65,11 @@ internal static unsafe class RaylibLog
             string text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             if (level == (int)TraceLogLevel.Warning) Debug.LogWarning($"Raylib: {text}");
             else Debug.LogError($"Raylib: {text}");
+            if (fatalWhileOpening is { } reason && PlatformFailures.Any(f => text.StartsWith(f, StringComparison.Ordinal)))
+            {
+                Console.Error.WriteLine(reason);
+                Environment.Exit(2);
+            }
         }
         catch (Exception e)
         {

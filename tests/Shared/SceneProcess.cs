@@ -8,7 +8,11 @@ namespace Tessarune.Tests.Shared;
 /// </summary>
 internal static class SceneProcess
 {
-    public static (int exitCode, string output) Run(string assemblyPath, params string[] args)
+    public static (int exitCode, string output) Run(string assemblyPath, params string[] args) =>
+        RunWithEnvironment(assemblyPath, new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs it with some environment variables set (or, with a null value, removed).</summary>
+    public static (int exitCode, string output) RunWithEnvironment(string assemblyPath, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
@@ -19,6 +23,11 @@ internal static class SceneProcess
         };
         start.ArgumentList.Add(assemblyPath);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();

@@ -19,6 +19,11 @@ internal sealed unsafe class FrameCapture
 
     public bool hasRequests => pending.Count > 0;
 
+    readonly HashSet<string> failed = new();
+
+    /// <summary>Whether a screenshot to this path could not be written (each failure is logged).</summary>
+    public bool HasFailed(string path) => failed.Contains(path);
+
     public void WritePending()
     {
         if (pending.Count == 0) return;
@@ -27,7 +32,8 @@ internal sealed unsafe class FrameCapture
         try
         {
             var png = Encode(image);
-            foreach (var path in pending) Write(path, png);
+            foreach (var path in pending)
+                if (!Write(path, png)) failed.Add(path);
         }
         finally
         {
@@ -53,7 +59,7 @@ internal sealed unsafe class FrameCapture
         return texture.EncodeToPNG();
     }
 
-    static void Write(string path, byte[] png)
+    static bool Write(string path, byte[] png)
     {
         string temp = path + ".tmp";
         try
@@ -61,12 +67,14 @@ internal sealed unsafe class FrameCapture
             File.WriteAllBytes(temp, png);
             File.Move(temp, path, true);
             Debug.Log($"ScreenCapture: wrote '{path}'");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Debug.LogError($"ScreenCapture: cannot write '{path}': {e.Message}");
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            return false;
         }
     }
 }

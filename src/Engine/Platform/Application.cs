@@ -3,7 +3,7 @@ namespace Tessarune.Engine;
 /// <summary>The running program: platform, data folder, language, frame-rate cap, quitting, focus and pause, web links, clipboard.</summary>
 public static class Application
 {
-    static string dataPath = DefaultDataPath();
+    static string dataPath = DataFolder.Default(Environment.GetEnvironmentVariable, out _) ?? "";
 
     public static RuntimePlatform platform { get; internal set; } = RuntimePlatform.LinuxPlayer;
 
@@ -65,13 +65,8 @@ public static class Application
         dataPath = Path.GetFullPath(path);
     }
 
-    internal static string DefaultDataPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(xdg))
-            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(xdg, "tessarune");
-    }
+    internal static string DefaultDataPath() =>
+        DataFolder.Default(Environment.GetEnvironmentVariable, out var problem) ?? throw new IOException(problem);
 
     internal static void RaiseFocus(bool focused)
     {

@@ -1,6 +1,6 @@
 namespace Tessarune.Engine;
 
-/// <summary>The log: the console, the log file in the data folder, and any listeners (tests capture lines here).</summary>
+/// <summary>The log: the console, the log file in the data folder, and any listeners (tests capture lines here). Debug lines skip the console.</summary>
 public static class Debug
 {
     static readonly object gate = new();
@@ -21,6 +21,9 @@ public static class Debug
 
     public static void Log(object? message) => Write(LogType.Log, message?.ToString() ?? "Null");
 
+    /// <summary>A routine note: kept in the log file (and heard by listeners), not printed on the console.</summary>
+    public static void LogDebug(object? message) => Write(LogType.Debug, message?.ToString() ?? "Null");
+
     public static void LogWarning(object? message) => Write(LogType.Warning, message?.ToString() ?? "Null");
 
     public static void LogError(object? message) => Write(LogType.Error, message?.ToString() ?? "Null");
@@ -35,7 +38,7 @@ public static class Debug
     {
         lock (gate)
         {
-            if (consoleEnabled)
+            if (consoleEnabled && type != LogType.Debug)
             {
                 var writer = type == LogType.Log ? Console.Out : Console.Error;
                 writer.WriteLine(Prefix(type) + text);
@@ -59,6 +62,7 @@ public static class Debug
         LogType.Warning => "[warning] ",
         LogType.Error => "[error] ",
         LogType.Exception => "[exception] ",
+        LogType.Debug => "[debug] ",
         _ => "",
     };
 

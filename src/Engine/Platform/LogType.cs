@@ -6,4 +6,7 @@ public enum LogType
     Warning,
     Error,
     Exception,
+
+    /// <summary>Routine notes for whoever reads the log file; never printed on the console.</summary>
+    Debug,
 }

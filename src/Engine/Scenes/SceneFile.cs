@@ -16,6 +16,22 @@ internal static class SceneFile
 
     public static string folder => Path.Combine(Application.contentPath, "Scenes");
 
+    /// <summary>The names of the scene files in the content folder.</summary>
+    public static IEnumerable<string> Names()
+    {
+        try
+        {
+            return Directory.Exists(folder)
+                ? Directory.EnumerateFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>().ToList()
+                : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{prefix}: cannot list the scene files in '{folder}': {e.Message}");
+            return [];
+        }
+    }
+
     /// <summary>The builder for a scene file, or null when there is no such file or it cannot be built (logged).</summary>
     public static Action<Scene>? Find(string name)
     {

@@ -32,6 +32,10 @@ public static class SceneManager
 
     public static bool CanLoad(string name) => FindBuilder(name) is not null;
 
+    /// <summary>Every name a load can find (the registered builders and the scene files), sorted.</summary>
+    public static IReadOnlyList<string> KnownNames() =>
+        builders.Keys.Concat(SceneFile.Names()).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+
     static Action<Scene>? FindBuilder(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;

@@ -37,6 +37,8 @@ public sealed partial class GameConfig
             Debug.Log("GameConfig: Download GameConfig connection succeeded but there is no file on server.");
             connected = true;
         }
+        // without a server address every start fails the same way: a note for the log file, not the console
+        else if (request is null) Debug.LogDebug("GameConfig: Download GameConfig failed with error: " + error);
         else Debug.Log("GameConfig: Download GameConfig failed with error: " + error);
 
         isDownloadConnectionSucceeded = connected;

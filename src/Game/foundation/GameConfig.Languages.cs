@@ -125,7 +125,7 @@ public sealed partial class GameConfig
         int currentNumber = GetVersionNumber(current);
         var listed = GetLanguageVersionFromConfig(configValues, lan);
         int listedNumber = GetVersionNumber(listed);
-        Debug.Log("GameConfig: CheckDownloadNewerLanguage curr=" + lan + " verCurr=" + current + " verCurrNum=" + currentNumber
+        Debug.LogDebug("GameConfig: CheckDownloadNewerLanguage curr=" + lan + " verCurr=" + current + " verCurrNum=" + currentNumber
             + " verNew=" + listed + " verNewNum=" + listedNumber);
         if (listedNumber > currentNumber)
             StartCoroutine(DownloadLanguageFromServer(lan, listed, setLanguageAfterDownload, setLanguageInPrefs));

@@ -112,7 +112,7 @@ public sealed partial class MUI_InputText
         }
         if (!screenKeyboardOwner || allowInputInScreenKeyboard) collected.Append(GetKbdInputString());
         collected.Append(GetPastedClipboardText());
-        return collected.Length == 0 ? "" : FilterUnsupported(collected.ToString(), true);
+        return collected.Length == 0 ? "" : collected.ToString();
     }
 
     void ApplyTyped(string typed, ref string before)
@@ -121,10 +121,7 @@ public sealed partial class MUI_InputText
         {
             // the key that opened a console or a chat must not land in the field
             if (c == '`' && Time.unscaledTime - showTime < backquoteIgnoreTime) continue;
-            if (c == '\b')
-            {
-                if (before.Length > 0) before = before[..^1];
-            }
+            if (c == '\b') before = before[..^LastCharLength(before)];
             else if (!screenKeyboardOwner && c is '\n' or '\r')
             {
                 stopRequested = true;
@@ -140,20 +137,16 @@ public sealed partial class MUI_InputText
         float now = Time.unscaledTime;
         if (Repeats(KeyCode.LeftArrow, now))
         {
-            if (before.Length > 0)
-            {
-                after = before[^1] + after;
-                before = before[..^1];
-            }
+            int n = LastCharLength(before);
+            after = before[^n..] + after;
+            before = before[..^n];
             lastScrollKeyTime = now;
         }
         else if (Repeats(KeyCode.RightArrow, now))
         {
-            if (after.Length > 0)
-            {
-                before += after[0];
-                after = after[1..];
-            }
+            int n = FirstCharLength(after);
+            before += after[..n];
+            after = after[n..];
             lastScrollKeyTime = now;
         }
         else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.Home))
@@ -168,7 +161,7 @@ public sealed partial class MUI_InputText
         }
         else if (Input.GetKeyDown(KeyCode.Delete))
         {
-            if (after.Length > 0) after = after[1..];
+            after = after[FirstCharLength(after)..];
         }
         else if (Input.GetKeyDown(KeyCode.Return))
         {
@@ -194,6 +187,7 @@ public sealed partial class MUI_InputText
         RestoreVisible();
         string all = before + after;
         int at = Math.Clamp(i + firstVisibleTextIndex, 0, all.Length);
+        if (at > 0 && at < all.Length && char.IsSurrogatePair(all[at - 1], all[at])) at--;
         before = all[..at];
         after = all[at..];
         if (touchKeyboard is not null) touchKeyboard.text = before;

@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Tessarune.Game;
 
-// Where the characters come from, and which of them the font can show.
+// Where the characters come from, which of them the font can show, and how long one is.
 public sealed partial class MUI_InputText
 {
     /// <summary>The characters typed on the physical keyboard in this frame.</summary>
@@ -17,11 +17,11 @@ public sealed partial class MUI_InputText
     /// <summary>The clipboard's text when Insert went down in this frame, else empty.</summary>
     public string GetPastedClipboardText() => Input.GetKeyDown(KeyCode.Insert) ? ClipboardHelper.clipBoard : "";
 
-    /// <summary>The text without surrogate pairs and without the characters that the text mesh's font lacks.</summary>
-    public string FilterUnsupportedCharacters(string inputText) => FilterUnsupported(inputText, false);
-
-    /// <param name="keepEditKeys">Keep "\b", "\n" and "\r", which edit the text instead of showing.</param>
-    string FilterUnsupported(string inputText, bool keepEditKeys)
+    /// <summary>
+    /// The text without surrogate pairs and without the characters that the text mesh's font lacks. Only the
+    /// touch keyboard's text goes through it: what is typed or pasted is kept as it stands.
+    /// </summary>
+    public string FilterUnsupportedCharacters(string inputText)
     {
         var font = textMesh ? textMesh!.font : null;
         var kept = new StringBuilder(inputText.Length);
@@ -33,8 +33,15 @@ public sealed partial class MUI_InputText
                 i++;
                 continue;
             }
-            if ((keepEditKeys && c is '\b' or '\n' or '\r') || (font is not null && font.HasCharacter(c))) kept.Append(c);
+            if (font is not null && font.HasCharacter(c)) kept.Append(c);
         }
         return kept.Length == inputText.Length ? inputText : kept.ToString();
     }
+
+    // a character beyond the basic plane is two string units; the cursor never stands between them
+    static int LastCharLength(string s) =>
+        s.Length >= 2 && char.IsSurrogatePair(s[^2], s[^1]) ? 2 : Math.Min(1, s.Length);
+
+    static int FirstCharLength(string s) =>
+        s.Length >= 2 && char.IsSurrogatePair(s[0], s[1]) ? 2 : Math.Min(1, s.Length);
 }

@@ -138,7 +138,6 @@ public sealed class MUI_multipage_text : Behaviour
         for (int i = start; i < end; i++)
         {
             var line = pageLines[i];
-            if (IsEmpty(line) && (i == start || i == end - 1)) continue;
             if (line == pageBreak)
             {
                 if (i > start)
@@ -149,7 +148,9 @@ public sealed class MUI_multipage_text : Behaviour
                 afterBreak = true;
                 continue;
             }
+            // a marker that stood alone left its line empty: the line is not shown, the centring still holds
             centered |= centeredLines[i];
+            if (IsEmpty(line) && (i == start || i == end - 1)) continue;
             if (i != start && !afterBreak) page.Append('\n');
             page.Append(line);
             afterBreak = false;

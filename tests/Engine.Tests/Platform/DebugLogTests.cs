@@ -60,4 +60,31 @@ public class DebugLogTests : EngineTest
         Assert.False(File.Exists(LogFile));
         Assert.Contains(log, l => l == (LogType.Log, "quiet"));
     }
+
+    [Fact]
+    public void DebugLinesAreKeptInTheLogFileButNotPrintedOnTheConsole()
+    {
+        StartWithLogFile();
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        using var printed = new StringWriter();
+        Console.SetOut(printed);
+        Console.SetError(printed);
+        Debug.consoleEnabled = true;
+        try
+        {
+            Debug.LogDebug("GameConfig: routine note");
+            Debug.Log("Loading: start");
+        }
+        finally
+        {
+            Debug.consoleEnabled = false;
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+        Engine.Shutdown();
+        Assert.Equal("Loading: start" + Environment.NewLine, printed.ToString());
+        Assert.Equal(new[] { "[debug] GameConfig: routine note", "Loading: start" }, File.ReadAllLines(LogFile));
+        Assert.Contains(log, l => l == (LogType.Debug, "GameConfig: routine note"));
+        StartWithLogFile();
+    }
 }

@@ -37,6 +37,15 @@ public class SceneFileTests : ContentTest
         SceneManager.ClearBuilders();
     }
 
+    [Fact]
+    public void KnownNamesAreTheBuildersAndTheSceneFilesOnceEach()
+    {
+        SceneManager.Register("Battle", _ => { });
+        SceneManager.Register("Menu", _ => { });
+        Assert.Equal(new[] { "Battle", "Malformed", "Menu", "UnknownType" }, SceneManager.KnownNames());
+        SceneManager.ClearBuilders();
+    }
+
     [Theory]
     [InlineData("Malformed", "Scenes/Malformed.json", "line 4, position")]
     [InlineData("UnknownType", "Scenes/UnknownType.json", "'NoSuchComponent'")]

@@ -43,7 +43,8 @@ public class GameConfigDownloadTests : GameTest
         Assert.False(GameConfig.IsCurrentConfigDownloadConnectionSucceeded());
         Assert.Equal("built-in", GameConfig.GetConfigValue("Source"));
         Assert.Empty(server.requested);
-        Assert.Contains("GameConfig: Download GameConfig failed with error: no download server address is set", Lines);
+        // every start without a server says so: a note for the log file, not news for the console
+        lock (log) Assert.Contains((LogType.Debug, "GameConfig: Download GameConfig failed with error: no download server address is set"), log);
     }
 
     [Fact]
@@ -112,7 +113,8 @@ public class GameConfigDownloadTests : GameTest
 
         Assert.True(GameConfig.IsConfigDownloadAttemptFinished());
         Assert.False(GameConfig.IsCurrentConfigDownloadConnectionSucceeded());
-        Assert.Contains("GameConfig: Download GameConfig failed with error: Cannot connect to destination host", Lines);
+        // a server that was set and not reached is worth a line on the console
+        lock (log) Assert.Contains((LogType.Log, "GameConfig: Download GameConfig failed with error: Cannot connect to destination host"), log);
     }
 
     [Fact]

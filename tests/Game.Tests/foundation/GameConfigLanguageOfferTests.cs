@@ -125,7 +125,7 @@ public class GameConfigLanguageOfferTests : GameTest
 
         Run();
 
-        Assert.Contains("GameConfig: CheckDownloadNewerLanguage curr=DE verCurr=1.0 verCurrNum=1000000 verNew=1.1 verNewNum=1010000", Lines);
+        lock (log) Assert.Contains((LogType.Debug, "GameConfig: CheckDownloadNewerLanguage curr=DE verCurr=1.0 verCurrNum=1000000 verNew=1.1 verNewNum=1010000"), log);
         Assert.Equal("Hallo neu", Trl.Get("tHello"));
         Assert.Equal("1.1", Prefs.GetString("locDE_ver"));
     }

@@ -120,12 +120,13 @@ public sealed class MUI_InputTextTests : InputTextTest
         Assert.Equal("00123", field.textBeforeCursor);
     }
 
+    // a name or a pasted password is taken as it stands: what the font lacks is drawn as its missing-glyph box
     [Theory]
-    [InlineData("a漢b", "", "ab")]
-    [InlineData("a😀b", "", "ab")]
-    [InlineData("", "x漢y", "xy")]
-    [InlineData("", "x😀y\tz", "xyz")]
-    public void CharactersTheFontLacksAreRefusedFromTheKeyboardAndThePaste(string typed, string pasted, string expected)
+    [InlineData("a漢b", "", "a漢b", 1)]
+    [InlineData("a𠀀b", "", "a𠀀b", 1)]
+    [InlineData("", "x漢y", "x漢y", 1)]
+    [InlineData("", "x𠀀y漢z", "x𠀀y漢z", 2)]
+    public void CharactersTheFontLacksAreKeptFromTheKeyboardAndThePaste(string typed, string pasted, string expected, int boxes)
     {
         var field = Field();
         ClickOn(field);
@@ -135,6 +136,39 @@ public sealed class MUI_InputTextTests : InputTextTest
         Step(2);
 
         Assert.Equal(expected, field.textVal);
+        Assert.Equal(expected, field.textMesh!.text);
+        Assert.Equal(boxes, field.textMesh.glyphs.ToArray().Count(g => g.glyphIndex == 0));
+    }
+
+    [Theory]
+    [InlineData("a😀", "a")]
+    [InlineData("😀😀", "😀")]
+    [InlineData("a漢", "a")]
+    public void BackspaceTakesAWholeCharacterNeverHalfAPair(string typed, string expected)
+    {
+        var field = Field();
+        ClickOn(field);
+        TypeAndStep(typed);
+        TypeAndStep("\b");
+
+        Assert.Equal(expected, field.textVal);
+    }
+
+    [Fact]
+    public void ArrowsAndDeleteStepOverAPairAsOneCharacter()
+    {
+        var field = Field();
+        ClickOn(field);
+        TypeAndStep("a😀b");
+        Key(KeyCode.LeftArrow, 2);
+        Assert.Equal("a", field.textBeforeCursor);
+        Key(KeyCode.Delete);
+        Assert.Equal("ab", field.textVal);
+        TypeAndStep("😀");
+        Key(KeyCode.RightArrow);
+        Key(KeyCode.LeftArrow, 2);
+        Assert.Equal("a", field.textBeforeCursor);
+        Assert.Equal("😀b", field.textAfterCursor);
     }
 
     [Theory]

@@ -91,6 +91,31 @@ public sealed class MUI_multipage_textTests : GameTest
         AssertCentred(pages, true);
     }
 
+    // a marker on a line of its own leaves that line empty, and an empty line at a page's edge is not shown:
+    // the page is centred all the same, however often it is shown
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(11, 0)]
+    [InlineData(4, 0)]
+    [InlineData(12, 1)]
+    [InlineData(19, 1)]
+    public void AMarkerAloneOnAnyLineCentresItsPage(int line, int page)
+    {
+        var pages = Pages();
+        pages.text!.transform.localPosition = new Vector3(-3f, 2f, 1f);
+        pages.PrepareText(Text(20, (line, "<center>")));
+        for (int p = 0; p < page; p++) pages.Next();
+
+        Assert.DoesNotContain("<center>", Shown(pages));
+        AssertCentred(pages, true);
+        if (page == 0) pages.Next();
+        else pages.Prev();
+        AssertCentred(pages, false);
+        if (page == 0) pages.Prev();
+        else pages.Next();
+        AssertCentred(pages, true);
+    }
+
     static void AssertCentred(MUI_multipage_text pages, bool centred)
     {
         var t = pages.text!;
