@@ -146,11 +146,20 @@ public static partial class Player
         return false;
     }
 
-    // the next write replaces "player"; the old text goes to a key of its own first, never over an earlier one
+    // The next write replaces "player", so the old text goes to a key of its own first, never over an earlier
+    // one; a text that is kept already (a run that ended before its first autosave) is not kept again.
     static void KeepUnreadableRecord(string text)
     {
         var key = unreadableSaveKey;
-        for (int n = 2; SaveWrapper.HasKey(key); n++) key = unreadableSaveKey + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 2; SaveWrapper.HasKey(key); n++)
+        {
+            if (SaveWrapper.GetString(key) == text)
+            {
+                Debug.LogError("Player: the stored record cannot be read; it is already kept under \"" + key + "\"");
+                return;
+            }
+            key = unreadableSaveKey + n.ToString(CultureInfo.InvariantCulture);
+        }
         SaveWrapper.SetString(key, text);
         SaveWrapper.Save();
         Debug.LogError("Player: the stored record cannot be read; it is kept under \"" + key + "\"");

@@ -27,16 +27,9 @@ public sealed partial class SaveWrapper : Behaviour
     // A document that cannot be read is copied to a key of its own first, so the next write cannot destroy it.
     static JsonObject ParseOrKeepAside(string text)
     {
-        try
-        {
-            if (JsonNode.Parse(text) is JsonObject doc) return doc;
-        }
-        catch (JsonException e)
-        {
-            KeepDamaged(text, e.Message);
-            return new JsonObject();
-        }
-        KeepDamaged(text, "the top level is not an object");
+        var doc = JsonText.ParseObject(text, out var problem);
+        if (doc is not null) return doc;
+        KeepDamaged(text, problem ?? "the top level is not an object");
         return new JsonObject();
     }
 
