@@ -43,7 +43,8 @@ public static partial class Player
             ["fairnessTime"] = netFairnessRatingUpdateTime.ToString(dateFormat, CultureInfo.InvariantCulture),
         };
         var text = SaveJson.Print(record);
-        ResetFairnessRatingFromPrefs();
+        // flushed with the next write, so the record and the guard's removal reach the disk together
+        DeleteFairnessRatingFromPrefs();
         return text;
     }
 
@@ -115,7 +116,8 @@ public static partial class Player
 
     /// <summary>
     /// Stores a record under "player". Text that is no readable record (a damaged cloud copy, a newer version)
-    /// is refused, so it never replaces the local profile.
+    /// is refused, so it never replaces the local profile. A write that fails leaves the profile unsaved, so
+    /// the autosave tries again.
     /// </summary>
     public static bool StoreGameSave(string gameSave)
     {
@@ -125,7 +127,11 @@ public static partial class Player
             return false;
         }
         SaveWrapper.SetString(savePlayerName, gameSave);
-        SaveWrapper.Save();
+        if (!SaveWrapper.Save())
+        {
+            Debug.LogError("Player: the profile could not be written; it stays unsaved and is written again later");
+            return false;
+        }
         savedChangesCounter = changesCounter;
         return true;
     }

@@ -42,12 +42,13 @@ public sealed partial class SaveWrapper : Behaviour
         Debug.LogError("SaveWrapper: the stored \"" + wrapperSaveName + "\" document is damaged (" + why + "); kept as \"" + backup + "\", starting an empty one");
     }
 
-    static void StoreWrapper()
+    static bool StoreWrapper()
     {
         Prefs.SetString(wrapperSaveName, LoadWrapper().ToJsonString(compact));
-        Prefs.Save();
+        if (!Prefs.Save()) return false;
         saveChanged = false;
         saveChangedTime = 0f;
+        return true;
     }
 
     static bool DocumentHas(string key) => LoadWrapper().ContainsKey(key);
