@@ -15,6 +15,12 @@ public sealed class WebRequest : CustomYieldInstruction
     /// <summary>The transport every request uses; tests point it at a local fake.</summary>
     public static IWebTransport transport { get; set; } = new HttpTransport();
 
+    /// <summary>The largest text answer taken (configuration, translations, server replies); a longer one is an error.</summary>
+    public static long maxTextBytes { get; set; } = 8L << 20;
+
+    /// <summary>The largest image download taken; a longer one is an error.</summary>
+    public static long maxImageBytes { get; set; } = 16L << 20;
+
     /// <summary>Turns downloaded bytes into a texture; the texture code registers it.</summary>
     internal static Func<byte[], Texture?>? textureDecoder;
 
@@ -30,13 +36,13 @@ public sealed class WebRequest : CustomYieldInstruction
         this.wantsTexture = wantsTexture;
     }
 
-    public static WebRequest Get(string url) => new(new WebRequestData("GET", url, null), false);
+    public static WebRequest Get(string url) => new(new WebRequestData("GET", url, null, maxTextBytes), false);
 
     /// <summary>A form POST (application/x-www-form-urlencoded, UTF-8), fields in the order given.</summary>
     public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form) =>
-        new(new WebRequestData("POST", url, form.ToList()), false);
+        new(new WebRequestData("POST", url, form.ToList(), maxTextBytes), false);
 
-    public static WebRequest GetTexture(string url) => new(new WebRequestData("GET", url, null), true);
+    public static WebRequest GetTexture(string url) => new(new WebRequestData("GET", url, null, maxImageBytes), true);
 
     public string url => data.url;
     public string method => data.method;
@@ -76,6 +82,8 @@ public sealed class WebRequest : CustomYieldInstruction
             try
             {
                 var r = await t.SendAsync(data, token).ConfigureAwait(false);
+                // a transport of its own may not keep to the limit; the answer is refused here then
+                if (r.body.LongLength > data.maxBodyBytes) throw new WebBodyTooLargeException(data.maxBodyBytes);
                 string? err = r.status is >= 200 and < 300 ? null : $"HTTP/1.1 {r.status} {r.reason}".TrimEnd();
                 MainThread.Post(() => Finish(r.status, err, r.body));
             }
