@@ -7,7 +7,7 @@ namespace Tessarune.Engine.Tests.Web;
 public class WebRequestTests : EngineTest
 {
     readonly IWebTransport realTransport = WebRequest.transport;
-    readonly Func<byte[], Texture?>? realDecoder = WebRequest.textureDecoder;
+    readonly Func<byte[], Func<Texture?>>? realDecoder = WebRequest.textureDecoder;
     readonly int mainThread = Environment.CurrentManagedThreadId;
 
     readonly long textLimit = WebRequest.maxTextBytes;
