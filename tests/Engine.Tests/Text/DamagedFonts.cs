@@ -40,14 +40,17 @@ internal static class DamagedFonts
     }
 
     /// <summary>Where the tables and glyphs of the (sound) font lie.</summary>
-    sealed class Layout(byte[] data)
+    internal sealed class Layout(byte[] data)
     {
-        public int Table(string tag)
+        public int Table(string tag) => TableRange(tag).offset;
+
+        public (int offset, int length) TableRange(string tag)
         {
             int count = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
             for (int i = 0; i < count; i++)
                 if (System.Text.Encoding.ASCII.GetString(data, 12 + 16 * i, 4) == tag)
-                    return (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + 16 * i + 8));
+                    return ((int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + 16 * i + 8)),
+                        (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + 16 * i + 12)));
             throw new InvalidOperationException($"the shipped font has no '{tag}'");
         }
 
@@ -56,9 +59,9 @@ internal static class DamagedFonts
 
         public int GlyphAt(int glyph) => Table("glyf") + (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(Loca(glyph)));
 
-        public int FirstGlyph(bool simple)
+        public int FirstGlyph(bool simple, int after = 0)
         {
-            for (int g = 1; ; g++)
+            for (int g = after + 1; ; g++)
             {
                 int at = GlyphAt(g);
                 if (at == GlyphAt(g + 1)) continue;
