@@ -129,9 +129,12 @@ public static partial class Player
         SaveWrapper.SetString(savePlayerName, gameSave);
         if (!SaveWrapper.Save())
         {
-            Debug.LogError("Player: the profile could not be written; it stays unsaved and is written again later");
+            // the autosave tries every few seconds; one line says it until a write succeeds again
+            if (!lastWriteFailed) Debug.LogError("Player: the profile could not be written; it stays unsaved and is written again later");
+            lastWriteFailed = true;
             return false;
         }
+        lastWriteFailed = false;
         savedChangesCounter = changesCounter;
         return true;
     }

@@ -129,7 +129,8 @@ public class PlayerSaveTests : PlayerTest
         Assert.True(Player.IsChangesCounterRaisedSinceSave());
         Assert.Equal(before, CounterOnDisk());
         Assert.Contains(Errors, e => e.StartsWith("Prefs: cannot save", StringComparison.Ordinal));
-        Assert.Contains(Errors, e => e.StartsWith("Player: the profile could not be written", StringComparison.Ordinal));
+        Engine.Engine.StepSeconds(2.5f, frame);
+        Assert.Single(Errors, e => e.StartsWith("Player: the profile could not be written", StringComparison.Ordinal));
 
         // room again: the autosave writes it without another change
         if (Path.Exists(tmp)) File.Delete(tmp);
