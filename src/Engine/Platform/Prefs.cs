@@ -1,14 +1,13 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Tessarune.Engine;
 
 /// <summary>
 /// The typed key-value store of the game (int, float, string), one JSON file in the data folder.
 /// Thread-safe. Written atomically (temp file, then rename), so a crash leaves the old file or the new
-/// one, never half of one. A file that cannot be read is moved aside, reported, and never overwritten.
+/// one, never half of one. A damaged file is moved aside and reported; a file that cannot be read at all is
+/// left alone, and nothing is saved in that run.
 /// </summary>
 public static class Prefs
 {
@@ -20,6 +19,11 @@ public static class Prefs
     static readonly Dictionary<string, (Kind kind, object value)> values = new(StringComparer.Ordinal);
     static string? path;
     static bool dirty;
+    // set when the file could not be read: writing would replace a store we never saw
+    static bool readOnly;
+
+    /// <summary>Files written since the store was opened.</summary>
+    internal static int writes { get; private set; }
 
     /// <summary>Where the store lives; the engine opens it in the data folder at start.</summary>
     public static string? filePath
@@ -33,6 +37,8 @@ public static class Prefs
         {
             values.Clear();
             dirty = false;
+            readOnly = false;
+            writes = 0;
             path = Path.Combine(folder, FileName);
             Load();
         }
@@ -45,6 +51,7 @@ public static class Prefs
             values.Clear();
             path = null;
             dirty = false;
+            readOnly = false;
         }
     }
 
@@ -101,48 +108,99 @@ public static class Prefs
         }
     }
 
-    /// <summary>Writes the store to disk when anything changed.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the store to disk when anything changed. False when it could not: the old file stays as it was
+    /// and the changes stay pending for the next save.
+    /// </summary>
+    public static bool Save()
     {
         lock (gate)
         {
-            if (!dirty || path is null) return;
+            if (!dirty) return true;
+            if (path is null || readOnly) return false;
             try
             {
                 WriteAtomically(path, Serialize());
                 dirty = false;
+                writes++;
+                return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            // whatever goes wrong, the last good file is kept and the game goes on
+            catch (Exception e)
             {
                 Debug.LogError($"Prefs: cannot save {path}: {e.Message}");
+                RemoveTemp(path + ".tmp");
+                return false;
             }
         }
     }
 
-    static string Serialize()
+    static byte[] Serialize()
     {
-        var root = new JsonObject();
-        foreach (var (key, (kind, value)) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            root[key] = kind switch
+            w.WriteStartObject();
+            foreach (var (key, (kind, value)) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
-                Kind.Int => new JsonObject { ["int"] = (int)value },
-                // round-trip text keeps every float bit exact
-                Kind.Float => new JsonObject { ["float"] = ((float)value).ToString("R", CultureInfo.InvariantCulture) },
-                _ => new JsonObject { ["string"] = (string)value },
-            };
+                // one text JSON cannot hold would otherwise stop every later save
+                var unwritable = Unwritable(key) ?? (kind == Kind.String ? Unwritable((string)value) : null);
+                if (unwritable is not null)
+                {
+                    Debug.LogError($"Prefs: cannot write '{Printable(key)}': {unwritable}; it is kept for this run only");
+                    continue;
+                }
+                w.WriteStartObject(key);
+                switch (kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", (int)value); break;
+                    // round-trip text keeps every float bit exact
+                    case Kind.Float: w.WriteString("float", ((float)value).ToString("R", CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString("string", (string)value); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return buffer.WrittenSpan.ToArray();
     }
 
-    internal static void WriteAtomically(string target, string text)
+    // the JSON writer refuses texts longer than this
+    const int longestText = 166_666_666;
+
+    static string? Unwritable(string text)
+    {
+        if (text.Length > longestText) return $"the text is longer than {longestText} characters";
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) i++;
+            else return "the text holds half of a surrogate pair";
+        }
+        return null;
+    }
+
+    static string Printable(string key) => key.Length > 64 ? key[..64] + "…" : key;
+
+    static void RemoveTemp(string tmp)
+    {
+        try
+        {
+            if (Path.Exists(tmp)) File.Delete(tmp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Prefs: cannot remove the unfinished {tmp}: {e.Message}");
+        }
+    }
+
+    internal static void WriteAtomically(string target, byte[] bytes)
     {
         var dir = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(dir);
         var tmp = target + ".tmp";
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            var bytes = Encoding.UTF8.GetBytes(text);
             fs.Write(bytes);
             fs.Flush(true);
         }
@@ -153,67 +211,62 @@ public static class Prefs
     {
         var file = path!;
         // a temp file left by a crash before the rename is an unfinished write: the real file still holds the last good state
-        var tmp = file + ".tmp";
-        if (File.Exists(tmp))
-        {
-            try { File.Delete(tmp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogWarning($"Prefs: cannot remove the unfinished {tmp}: {e.Message}");
-            }
-        }
-        if (!File.Exists(file)) return;
-        string text;
+        RemoveTemp(file + ".tmp");
+        if (!Path.Exists(file)) return;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(file, Encoding.UTF8);
+            if (Directory.Exists(file)) throw new IOException("it is a folder");
+            bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Prefs: cannot read {file}: {e.Message}");
+            readOnly = true;
+            Debug.LogError($"Prefs: cannot read {file}: {e.Message}; it is left as it is and nothing is saved in this run");
             return;
         }
+        var problem = Parse(bytes);
+        if (problem is null) return;
+        values.Clear();
+        var aside = NextFreeName(file + ".damaged");
         try
         {
-            Parse(text);
+            File.Move(file, aside);
+            Debug.LogError($"Prefs: {file} is damaged ({problem}); kept as {aside}, starting with an empty store");
         }
-        // duplicate names surface as ArgumentException from the JSON object
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or InvalidCastException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            var aside = NextFreeName(file + ".damaged");
-            try
-            {
-                File.Move(file, aside);
-                Debug.LogError($"Prefs: {file} is damaged ({e.Message}); kept as {aside}, starting with an empty store");
-            }
-            catch (IOException io)
-            {
-                Debug.LogError($"Prefs: {file} is damaged ({e.Message}) and could not be moved aside: {io.Message}");
-                path = null; // never overwrite a file we could not keep
-            }
+            readOnly = true; // never overwrite a file we could not keep
+            Debug.LogError($"Prefs: {file} is damaged ({problem}) and could not be moved aside: {e.Message}; nothing is saved in this run");
         }
     }
 
-    static void Parse(string text)
+    // why the file is no store, or null once its values are in
+    static string? Parse(byte[] bytes)
     {
-        var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the top level is not an object");
+        var root = JsonText.ParseElement(bytes, out var problem);
+        if (root is null) return problem;
+        if (root.Value.ValueKind != JsonValueKind.Object) return "the top level is not an object";
         var read = new Dictionary<string, (Kind kind, object value)>(StringComparer.Ordinal);
-        foreach (var (key, node) in root)
+        foreach (var p in root.Value.EnumerateObject())
         {
-            if (node is not JsonObject entry || entry.Count != 1) throw new FormatException($"entry '{key}' is malformed");
-            var (kind, value) = entry.First();
-            if (value is not JsonValue v) throw new FormatException($"entry '{key}' has no value");
-            var parsed = kind switch
+            var entry = p.Value;
+            if (entry.ValueKind != JsonValueKind.Object || entry.GetPropertyCount() != 1) return $"entry '{p.Name}' is malformed";
+            var field = entry.EnumerateObject().First();
+            var v = field.Value;
+            (Kind, object)? parsed = field.Name switch
             {
-                "int" => (Kind.Int, (object)v.GetValue<int>()),
-                "float" => (Kind.Float, float.Parse(v.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)),
-                "string" => (Kind.String, v.GetValue<string>()),
-                _ => throw new FormatException($"entry '{key}' has unknown type '{kind}'"),
+                "int" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) => (Kind.Int, i),
+                "float" when v.ValueKind == JsonValueKind.String
+                    && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => (Kind.Float, f),
+                "string" when v.ValueKind == JsonValueKind.String => (Kind.String, v.GetString()!),
+                _ => null,
             };
-            if (!read.TryAdd(key, parsed)) throw new FormatException($"entry '{key}' appears twice");
+            if (parsed is null) return $"entry '{p.Name}' has no readable value of a known type";
+            read[p.Name] = parsed.Value;
         }
         foreach (var (key, entry) in read) values[key] = entry;
+        return null;
     }
 
     static string NextFreeName(string basePath)

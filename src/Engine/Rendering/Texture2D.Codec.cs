@@ -9,7 +9,7 @@ public sealed partial class Texture2D
     /// <summary>Decodes PNG or JPEG bytes into this texture, replacing its size and pixels; false (and a log line) when they are not an image.</summary>
     public bool LoadImage(byte[] data)
     {
-        if (!TryDecode(data, out int w, out int h, out var decoded, out string? problem))
+        if (!TryDecode(data, maxImagePixels, out int w, out int h, out var decoded, out string? problem))
         {
             Debug.LogError($"Texture2D: cannot load an image into '{name}': {problem}");
             return false;
@@ -43,7 +43,12 @@ public sealed partial class Texture2D
         return stream.ToArray();
     }
 
-    static bool TryDecode(byte[]? data, out int w, out int h, out Color32[] result, out string? problem)
+    /// <summary>The most pixels an image file may announce; a larger one is refused before it is decoded.</summary>
+    public static long maxImagePixels { get; set; } = 8192L * 8192L;
+
+    // Pure and thread-safe, so downloads can decode on a worker. The header is checked first: the decoder
+    // never returns from some cut-off JPEG headers, and a small file may announce a huge picture.
+    internal static bool TryDecode(byte[]? data, long pixelBudget, out int w, out int h, out Color32[] result, out string? problem)
     {
         w = h = 0;
         result = Array.Empty<Color32>();
@@ -52,20 +57,12 @@ public sealed partial class Texture2D
             problem = "no data";
             return false;
         }
+        problem = ImageHeader.Read(data, out int announcedWidth, out int announcedHeight);
+        if (problem is not null) return false;
+        if (!FitsBudget(announcedWidth, announcedHeight, pixelBudget, out problem)) return false;
         ImageResult image;
         try
         {
-            var info = ImageInfo.FromStream(new MemoryStream(data, false));
-            if (info is null)
-            {
-                problem = "not a PNG or JPEG image this decoder can read";
-                return false;
-            }
-            if (info.Value.Width < 1 || info.Value.Height < 1 || info.Value.Width > MaxSize || info.Value.Height > MaxSize)
-            {
-                problem = $"{info.Value.Width} × {info.Value.Height} pixels is outside 1 to {MaxSize} a side";
-                return false;
-            }
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -76,8 +73,9 @@ public sealed partial class Texture2D
         }
         w = image.Width;
         h = image.Height;
+        if (!FitsBudget(w, h, pixelBudget, out problem)) return false;
         var bytes = image.Data;
-        if (bytes.Length < w * h * 4)
+        if (bytes.Length < (long)w * h * 4)
         {
             problem = "the image data is truncated";
             return false;
@@ -97,12 +95,25 @@ public sealed partial class Texture2D
         return true;
     }
 
-    static Texture2D? Decode(byte[] data)
+    static bool FitsBudget(int w, int h, long pixelBudget, out string? problem)
     {
-        if (!TryDecode(data, out int w, out int h, out var decoded, out _)) return null;
-        var t = new Texture2D(w, h);
-        t.pixels = decoded;
-        return t;
+        problem = w < 1 || h < 1 || w > MaxSize || h > MaxSize ? $"{w} × {h} pixels is outside 1 to {MaxSize} a side"
+            : (long)w * h > pixelBudget ? $"{w} × {h} pixels is more than the {pixelBudget} pixels an image may have"
+            : null;
+        return problem is null;
+    }
+
+    // runs on the download's worker; only the texture itself is made on the main thread
+    static Func<Texture?> DecodeDownload(byte[] data)
+    {
+        if (!TryDecode(data, Math.Min(WebRequest.maxImagePixels, maxImagePixels), out int w, out int h, out var decoded, out var problem))
+            throw new InvalidDataException(problem);
+        return () =>
+        {
+            var t = new Texture2D(w, h);
+            t.pixels = decoded;
+            return t;
+        };
     }
 
     static Texture2D? LoadFile(string file, string path)
@@ -118,7 +129,7 @@ public sealed partial class Texture2D
     internal static void RegisterCodecs()
     {
         Resources.RegisterLoader(typeof(Texture2D), new[] { ".png" }, LoadFile);
-        WebRequest.textureDecoder = Decode;
+        WebRequest.textureDecoder = DecodeDownload;
     }
 #pragma warning restore CA2255
 }

@@ -69,12 +69,14 @@ public static class Resources
 
     /// <summary>True when a file of that kind exists for the path; nothing is logged.</summary>
     public static bool Exists<T>(string path) where T : EngineObject =>
-        ContentPath.IsSafe(path) && FindFile(path, typeof(T).IsSubclassOf(typeof(Component)) ? typeof(GameObject) : typeof(T), out _, out _);
+        ContentPath.IsSafe(path) && FindFile(path, typeof(T).IsSubclassOf(typeof(Component)) ? typeof(GameObject) : typeof(T), out _, out _, false);
 
     static EngineObject? LoadUncached(string path, Type type)
     {
         if (!FindFile(path, type, out var file, out var loader))
         {
+            // a file that was found and refused has been reported already
+            if (file is not null) return null;
             Debug.LogError(AnyFile(path)
                 ? $"Resources: '{path}' is not a {type.Name}"
                 : $"Resources: '{path}' not found");
@@ -96,7 +98,7 @@ public static class Resources
         }
     }
 
-    static bool FindFile(string path, Type type, out string? file, out ResourceLoader? loader)
+    static bool FindFile(string path, Type type, out string? file, out ResourceLoader? loader, bool log = true)
     {
         foreach (var l in loaders)
         {
@@ -106,6 +108,13 @@ public static class Resources
                 var candidate = Path.Combine(root, path + ext);
                 if (ContentPath.ExistsExact(candidate))
                 {
+                    if (!ContentPath.LeadsInside(candidate, root))
+                    {
+                        if (log) Debug.LogError($"Resources: '{path}' leads outside the content folder and is not read");
+                        file = candidate;
+                        loader = null;
+                        return false;
+                    }
                     file = candidate;
                     loader = l;
                     return true;

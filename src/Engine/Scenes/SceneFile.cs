@@ -39,6 +39,11 @@ internal static class SceneFile
         if (!ContentPath.IsSafe(name) || name.Contains('/')) return null;
         var file = Path.Combine(folder, name + ".json");
         if (!ContentPath.ExistsExact(file)) return null;
+        if (!ContentPath.LeadsInside(file, folder))
+        {
+            Debug.LogError($"{prefix}: the scene file '{name}' leads outside the content folder and is not read");
+            return null;
+        }
         var info = new FileInfo(file);
         var (stamp, length) = (info.LastWriteTimeUtc, info.Length);
         if (last is { } l && l.file == file && l.stamp == stamp && l.length == length) return l.build;

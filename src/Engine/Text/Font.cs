@@ -134,6 +134,8 @@ public sealed class Font : EngineObject
     unsafe GlyphMetrics Read(int codepoint)
     {
         int index = stbtt_FindGlyphIndex(info, codepoint);
+        // a map entry past the glyphs would send the metrics reads outside their table
+        if (index < 0 || index >= glyphCount) index = 0;
         int advance, bearing;
         stbtt_GetGlyphHMetrics(info, index, &advance, &bearing);
         int x0 = 0, y0 = 0, x1 = 0, y1 = 0;
@@ -154,6 +156,14 @@ public sealed class Font : EngineObject
         float scale = pixelHeight / lineHeight;
         unsafe
         {
+            int x0 = 0, y0 = 0, x1 = 0, y1 = 0;
+            // a glyph box far larger than the line would ask the rasteriser for a gigantic bitmap
+            if (stbtt_GetGlyphBox(info, glyphIndex, &x0, &y0, &x1, &y1) != 0
+                && ((x1 - x0) * scale > MaxBitmapSide || (y1 - y0) * scale > MaxBitmapSide))
+            {
+                Debug.LogError($"Font: glyph {glyphIndex} of '{name}' would be larger than {MaxBitmapSide} pixels and is not drawn");
+                return new GlyphBitmap(0, 0, 0, 0, Array.Empty<byte>());
+            }
             int w, h, xoff, yoff;
             byte* pixels = stbtt_GetGlyphBitmap(info, scale, scale, glyphIndex, &w, &h, &xoff, &yoff);
             if (pixels is null || w <= 0 || h <= 0)
@@ -175,4 +185,7 @@ public sealed class Font : EngineObject
 
     /// <summary>Larger glyphs than this make no sense on a screen and would only eat memory.</summary>
     public const float MaxPixelHeight = 2048f;
+
+    /// <summary>The widest and tallest glyph bitmap drawn.</summary>
+    public const int MaxBitmapSide = 4096;
 }

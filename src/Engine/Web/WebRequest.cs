@@ -15,8 +15,20 @@ public sealed class WebRequest : CustomYieldInstruction
     /// <summary>The transport every request uses; tests point it at a local fake.</summary>
     public static IWebTransport transport { get; set; } = new HttpTransport();
 
-    /// <summary>Turns downloaded bytes into a texture; the texture code registers it.</summary>
-    internal static Func<byte[], Texture?>? textureDecoder;
+    /// <summary>The largest text answer taken (configuration, translations, server replies); a longer one is an error.</summary>
+    public static long maxTextBytes { get; set; } = 8L << 20;
+
+    /// <summary>The largest image download taken; a longer one is an error.</summary>
+    public static long maxImageBytes { get; set; } = 16L << 20;
+
+    /// <summary>The most pixels a downloaded image may announce; a larger one is refused before it is decoded.</summary>
+    public static long maxImagePixels { get; set; } = 4096L * 4096L;
+
+    /// <summary>
+    /// Decodes downloaded bytes on the worker and answers the step that makes the texture on the main thread;
+    /// throws when the bytes are no image. The texture code registers it.
+    /// </summary>
+    internal static Func<byte[], Func<Texture?>>? textureDecoder;
 
     readonly WebRequestData data;
     readonly bool wantsTexture;
@@ -30,13 +42,13 @@ public sealed class WebRequest : CustomYieldInstruction
         this.wantsTexture = wantsTexture;
     }
 
-    public static WebRequest Get(string url) => new(new WebRequestData("GET", url, null), false);
+    public static WebRequest Get(string url) => new(new WebRequestData("GET", url, null, maxTextBytes), false);
 
     /// <summary>A form POST (application/x-www-form-urlencoded, UTF-8), fields in the order given.</summary>
     public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form) =>
-        new(new WebRequestData("POST", url, form.ToList()), false);
+        new(new WebRequestData("POST", url, form.ToList(), maxTextBytes), false);
 
-    public static WebRequest GetTexture(string url) => new(new WebRequestData("GET", url, null), true);
+    public static WebRequest GetTexture(string url) => new(new WebRequestData("GET", url, null, maxImageBytes), true);
 
     public string url => data.url;
     public string method => data.method;
@@ -76,8 +88,12 @@ public sealed class WebRequest : CustomYieldInstruction
             try
             {
                 var r = await t.SendAsync(data, token).ConfigureAwait(false);
+                // a transport of its own may not keep to the limit; the answer is refused here then
+                if (r.body.LongLength > data.maxBodyBytes) throw new WebBodyTooLargeException(data.maxBodyBytes);
                 string? err = r.status is >= 200 and < 300 ? null : $"HTTP/1.1 {r.status} {r.reason}".TrimEnd();
-                MainThread.Post(() => Finish(r.status, err, r.body));
+                // a large image takes long to decode: never inside a frame
+                var (makeTexture, damage) = err is null && wantsTexture ? Decode(r.body) : (null, null);
+                MainThread.Post(() => Finish(r.status, err, r.body, makeTexture, damage));
             }
             catch (OperationCanceledException)
             {
@@ -113,20 +129,20 @@ public sealed class WebRequest : CustomYieldInstruction
             : inner.Message;
     }
 
-    Texture? Decode(byte[] body)
+    static (Func<Texture?>? make, string? damage) Decode(byte[] body)
     {
+        if (textureDecoder is null) return (null, "no image decoder is registered");
         try
         {
-            return textureDecoder?.Invoke(body);
+            return (textureDecoder(body), null);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debug.LogError($"WebRequest: the image from {data.url} is damaged: {e.Message}");
-            return null;
+            return (null, e.Message);
         }
     }
 
-    void Finish(int status, string? err, byte[] body)
+    void Finish(int status, string? err, byte[] body, Func<Texture?>? makeTexture = null, string? damage = null)
     {
         if (isDone) return;
         responseCode = status;
@@ -134,7 +150,8 @@ public sealed class WebRequest : CustomYieldInstruction
         bytes = body;
         if (err is null && wantsTexture)
         {
-            texture = Decode(body);
+            if (damage is not null) Debug.LogError($"WebRequest: the image from {data.url} is damaged: {damage}");
+            texture = makeTexture?.Invoke();
             if (texture is null) error = "Cannot decode the downloaded image";
         }
         isDone = true;

@@ -53,11 +53,11 @@ public sealed partial class GameConfig
         if (value.Length == 0) return Array.Empty<int>();
         var pieces = value.Split(' ');
         var result = new int[pieces.Length];
+        bool allInts = true;
         for (int i = 0; i < pieces.Length; i++)
-        {
-            if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out result[i]))
-                Debug.LogError("GetConfigValueAsIntArr(" + key + ") - value is not int: " + value);
-        }
+            allInts &= int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out result[i]);
+        // one line for the value however many of its pieces are bad: a long value would otherwise flood the log
+        if (!allInts) Debug.LogError("GetConfigValueAsIntArr(" + key + ") - value is not int: " + value);
         return result;
     }
 

@@ -9,9 +9,14 @@ public static partial class Player
     /// <summary>The record now holds the rating, so the guard copy goes.</summary>
     public static void ResetFairnessRatingFromPrefs()
     {
+        DeleteFairnessRatingFromPrefs();
+        Prefs.Save();
+    }
+
+    static void DeleteFairnessRatingFromPrefs()
+    {
         Prefs.DeleteKey(fairnessRatingValKey);
         Prefs.DeleteKey(fairnessRatingUpdateTimeKey);
-        Prefs.Save();
     }
 
     /// <summary>A guard copy left by a match that never ended wins over the record's value.</summary>

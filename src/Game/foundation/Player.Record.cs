@@ -43,7 +43,8 @@ public static partial class Player
             ["fairnessTime"] = netFairnessRatingUpdateTime.ToString(dateFormat, CultureInfo.InvariantCulture),
         };
         var text = SaveJson.Print(record);
-        ResetFairnessRatingFromPrefs();
+        // flushed with the next write, so the record and the guard's removal reach the disk together
+        DeleteFairnessRatingFromPrefs();
         return text;
     }
 
@@ -115,7 +116,8 @@ public static partial class Player
 
     /// <summary>
     /// Stores a record under "player". Text that is no readable record (a damaged cloud copy, a newer version)
-    /// is refused, so it never replaces the local profile.
+    /// is refused, so it never replaces the local profile. A write that fails leaves the profile unsaved, so
+    /// the autosave tries again.
     /// </summary>
     public static bool StoreGameSave(string gameSave)
     {
@@ -125,7 +127,14 @@ public static partial class Player
             return false;
         }
         SaveWrapper.SetString(savePlayerName, gameSave);
-        SaveWrapper.Save();
+        if (!SaveWrapper.Save())
+        {
+            // the autosave tries every few seconds; one line says it until a write succeeds again
+            if (!lastWriteFailed) Debug.LogError("Player: the profile could not be written; it stays unsaved and is written again later");
+            lastWriteFailed = true;
+            return false;
+        }
+        lastWriteFailed = false;
         savedChangesCounter = changesCounter;
         return true;
     }
@@ -146,11 +155,20 @@ public static partial class Player
         return false;
     }
 
-    // the next write replaces "player"; the old text goes to a key of its own first, never over an earlier one
+    // The next write replaces "player", so the old text goes to a key of its own first, never over an earlier
+    // one; a text that is kept already (a run that ended before its first autosave) is not kept again.
     static void KeepUnreadableRecord(string text)
     {
         var key = unreadableSaveKey;
-        for (int n = 2; SaveWrapper.HasKey(key); n++) key = unreadableSaveKey + n.ToString(CultureInfo.InvariantCulture);
+        for (int n = 2; SaveWrapper.HasKey(key); n++)
+        {
+            if (SaveWrapper.GetString(key) == text)
+            {
+                Debug.LogError("Player: the stored record cannot be read; it is already kept under \"" + key + "\"");
+                return;
+            }
+            key = unreadableSaveKey + n.ToString(CultureInfo.InvariantCulture);
+        }
         SaveWrapper.SetString(key, text);
         SaveWrapper.Save();
         Debug.LogError("Player: the stored record cannot be read; it is kept under \"" + key + "\"");

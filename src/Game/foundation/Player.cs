@@ -35,6 +35,9 @@ public static partial class Player
     public static DateTime netFairnessRatingUpdateTime;
     public static bool netFairnessRatingStartedGame;
 
+    // the last write of the record failed (the failure is logged once until a write succeeds)
+    static bool lastWriteFailed;
+
     /// <summary>The local wall clock; the profile stamps its start with it and mixes it into the save id.</summary>
 
     public static void Init()
@@ -77,6 +80,7 @@ public static partial class Player
     internal static void ResetForTests()
     {
         initialized = false;
+        lastWriteFailed = false;
         gems = 1;
         gold = 0;
         currentMission = "";

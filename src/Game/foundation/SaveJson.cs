@@ -11,19 +11,11 @@ public static class SaveJson
     /// <summary>Compact text, fields in insertion order.</summary>
     public static string Print(JsonNode node) => node.ToJsonString(compact);
 
-    /// <summary>The object the text holds, or null when it is not a JSON object.</summary>
-    public static JsonObject? ParseObject(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        try
-        {
-            return JsonNode.Parse(text) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    /// <summary>
+    /// The object the text holds, or null when it is not a JSON object whose every field can be read
+    /// (a duplicate key or a lone surrogate makes the whole text unreadable).
+    /// </summary>
+    public static JsonObject? ParseObject(string? text) => JsonText.ParseObject(text, out _);
 
     public static int GetInt(JsonObject? o, string key, int defaultValue = 0) =>
         TryGetNumber(o?[key], out var d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : defaultValue;

@@ -27,16 +27,9 @@ public sealed partial class SaveWrapper : Behaviour
     // A document that cannot be read is copied to a key of its own first, so the next write cannot destroy it.
     static JsonObject ParseOrKeepAside(string text)
     {
-        try
-        {
-            if (JsonNode.Parse(text) is JsonObject doc) return doc;
-        }
-        catch (JsonException e)
-        {
-            KeepDamaged(text, e.Message);
-            return new JsonObject();
-        }
-        KeepDamaged(text, "the top level is not an object");
+        var doc = JsonText.ParseObject(text, out var problem);
+        if (doc is not null) return doc;
+        KeepDamaged(text, problem ?? "the top level is not an object");
         return new JsonObject();
     }
 
@@ -49,12 +42,13 @@ public sealed partial class SaveWrapper : Behaviour
         Debug.LogError("SaveWrapper: the stored \"" + wrapperSaveName + "\" document is damaged (" + why + "); kept as \"" + backup + "\", starting an empty one");
     }
 
-    static void StoreWrapper()
+    static bool StoreWrapper()
     {
         Prefs.SetString(wrapperSaveName, LoadWrapper().ToJsonString(compact));
-        Prefs.Save();
+        if (!Prefs.Save()) return false;
         saveChanged = false;
         saveChangedTime = 0f;
+        return true;
     }
 
     static bool DocumentHas(string key) => LoadWrapper().ContainsKey(key);

@@ -41,15 +41,14 @@ public sealed partial class SaveWrapper : Behaviour
         else Prefs.DeleteKey(key);
     }
 
-    /// <summary>Flushes: the preference store to disk, or the document when it has unwritten changes.</summary>
-    public static void Save()
+    /// <summary>
+    /// Flushes: the preference store to disk, or the document when it has unwritten changes. False when the
+    /// write failed; what was not written stays pending.
+    /// </summary>
+    public static bool Save()
     {
-        if (!useDocument)
-        {
-            Prefs.Save();
-            return;
-        }
+        if (!useDocument) return Prefs.Save();
         LoadWrapper();
-        if (saveChanged) StoreWrapper();
+        return !saveChanged || StoreWrapper();
     }
 }

@@ -206,4 +206,92 @@ public class PrefsTests : EngineTest
     {
         Assert.Equal(Path.GetFullPath(PrefsFile), Prefs.filePath);
     }
+
+    public static TheoryData<string, byte[]> BrokenTextFiles => new()
+    {
+        { "a stray byte in a text", Bytes("{\"a\":{\"string\":\"Gold \xFF 100\"}}") },
+        { "a stray byte in a key", Bytes("{\"a\xC3\":{\"int\":1}}") },
+        { "an overlong encoding", Bytes("{\"a\":{\"string\":\"\xC0\xAF\"}}") },
+        { "an encoded surrogate", Bytes("{\"a\":{\"string\":\"\xED\xA0\x80\"}}") },
+        { "a cut-off sequence", Bytes("{\"a\":{\"string\":\"\xE2\x82\"}}") },
+        { "a lone surrogate escape", Bytes("{\"a\":{\"string\":\"\\ud800\"}}") },
+    };
+
+    static byte[] Bytes(string latin1) => System.Text.Encoding.Latin1.GetBytes(latin1);
+
+    [Theory]
+    [MemberData(nameof(BrokenTextFiles))]
+    public void AFileWithBrokenTextIsKeptAsideAsDamaged(string what, byte[] content)
+    {
+        Engine.Shutdown();
+        File.WriteAllBytes(PrefsFile, content);
+        Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+        Assert.False(Prefs.HasKey("a"), what);
+        Assert.Equal(content, File.ReadAllBytes(PrefsFile + ".damaged"));
+        Assert.Contains(Errors, e => e.StartsWith("Prefs:", StringComparison.Ordinal) && e.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    // The tests run as root, whom file modes do not stop, so the unreadable file is one a read fails on for
+    // anybody: a link that leads to itself, or a folder of that name.
+    public static TheoryData<string> UnreadableFiles => new() { "a link to itself", "a folder" };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AFileThatCannotBeReadIsNeverWrittenOver(string kind)
+    {
+        Engine.Shutdown();
+        if (kind == "a folder")
+        {
+            Directory.CreateDirectory(PrefsFile);
+            File.WriteAllText(Path.Combine(PrefsFile, "keep"), "x");
+        }
+        else File.CreateSymbolicLink(PrefsFile, PrefsFile);
+        Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+        Assert.Contains(Errors, e => e.StartsWith("Prefs: cannot read", StringComparison.Ordinal) && e.Contains("nothing is saved", StringComparison.Ordinal));
+
+        // the game runs on with the values in memory, and the file is left as it was
+        Prefs.SetInt("gold", 5);
+        Assert.False(Prefs.Save());
+        Assert.Equal(5, Prefs.GetInt("gold"));
+        Engine.Shutdown();
+        if (kind == "a folder") Assert.True(File.Exists(Path.Combine(PrefsFile, "keep")));
+        else Assert.Equal(PrefsFile, new FileInfo(PrefsFile).LinkTarget);
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheOldFileAndIsTriedAgain()
+    {
+        Prefs.SetInt("gold", 100);
+        Assert.True(Prefs.Save());
+        // the disk is full: every write of the new text fails
+        File.CreateSymbolicLink(PrefsFile + ".tmp", "/dev/full");
+        Prefs.SetInt("gold", 30);
+        Assert.False(Prefs.Save());
+        Assert.Contains(Errors, e => e.StartsWith("Prefs: cannot save", StringComparison.Ordinal));
+        Assert.Contains("100", File.ReadAllText(PrefsFile));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+
+        // the change is still pending, so the next save writes it
+        Assert.True(Prefs.Save());
+        Restart();
+        Assert.Equal(30, Prefs.GetInt("gold"));
+    }
+
+    [Fact]
+    public void AValueThatCannotBeWrittenDoesNotStopTheOthers()
+    {
+        Prefs.SetString("name", "half a pair \ud83d");
+        Prefs.SetString("\udc00", "a key of half a pair");
+        Prefs.SetInt("gold", 7);
+        Assert.True(Prefs.Save());
+        Assert.Equal(2, Errors.Count(e => e.StartsWith("Prefs: cannot write", StringComparison.Ordinal)));
+        Prefs.SetInt("gems", 2);
+        Assert.True(Prefs.Save());
+        Restart();
+        Assert.Equal((7, 2), (Prefs.GetInt("gold"), Prefs.GetInt("gems")));
+        Assert.False(Prefs.HasKey("name"));
+        Assert.DoesNotContain(Errors, e => e.Contains("damaged", StringComparison.Ordinal));
+    }
 }

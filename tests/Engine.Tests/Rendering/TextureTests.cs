@@ -143,4 +143,126 @@ public class TextureTests : EngineTest
             WebRequest.transport = before;
         }
     }
+
+    // the small fixture with another size written into its header (the checksum no longer fits, which no
+    // header check looks at)
+    static byte[] PngAnnouncing(uint width, uint height)
+    {
+        var png = File.ReadAllBytes(Fixture("rows-2x3.png"));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), height);
+        return png;
+    }
+
+    static byte[] Jpeg(int width, int height)
+    {
+        using var stream = new MemoryStream();
+        var raw = new byte[width * height * 4];
+        Array.Fill(raw, (byte)200);
+        new StbImageWriteSharp.ImageWriter().WriteJpg(raw, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream, 90);
+        return stream.ToArray();
+    }
+
+    public static TheoryData<string, byte[]> HeadersThatNeverReturned
+    {
+        get
+        {
+            var jpeg = Jpeg(8, 8);
+            var data = new TheoryData<string, byte[]> { { "six bytes of a JPEG header", new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10 } } };
+            foreach (int cut in new[] { 7, 12, 19, 40, jpeg.Length / 2 }) data.Add($"a JPEG cut after {cut} bytes", jpeg[..cut]);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HeadersThatNeverReturned))]
+    public void ACutOffJpegIsRefusedAndDecodingReturns(string what, byte[] data)
+    {
+        var t = new Texture2D(1, 1);
+        bool? loaded = null;
+        // a worker of its own, so a decoder that never returns fails the test instead of stopping the run
+        var load = new Thread(() => loaded = t.LoadImage(data)) { IsBackground = true };
+        load.Start();
+        Assert.True(load.Join(TimeSpan.FromSeconds(5)), what);
+        Assert.False(loaded, what);
+    }
+
+    [Fact]
+    public void AWholeJpegStillLoads()
+    {
+        var t = new Texture2D(1, 1);
+        Assert.True(t.LoadImage(Jpeg(8, 6)));
+        Assert.Equal((8, 6), (t.width, t.height));
+    }
+
+    [Fact]
+    public void AHeaderBeyondThePixelBudgetIsRefusedBeforeDecoding()
+    {
+        var t = new Texture2D(1, 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(t.LoadImage(PngAnnouncing(16384, 16384)));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1 << 20);
+        Assert.Contains(Errors, e => e.Contains("16384 × 16384 pixels is more than the 67108864 pixels", StringComparison.Ordinal));
+    }
+
+    sealed class OneImageServer(byte[] image) : IWebTransport
+    {
+        public Task<WebResponse> SendAsync(WebRequestData request, CancellationToken cancel) =>
+            Task.FromResult(new WebResponse(200, "OK", image));
+    }
+
+    static WebRequest Download(byte[] image)
+    {
+        var before = WebRequest.transport;
+        WebRequest.transport = new OneImageServer(image);
+        try
+        {
+            var r = WebRequest.GetTexture("http://127.0.0.1/promo.png").Send();
+            for (int i = 0; i < 1000 && !r.isDone; i++)
+            {
+                Thread.Sleep(2);
+                Engine.Step(1f / 60f);
+            }
+            Assert.True(r.isDone);
+            return r;
+        }
+        finally
+        {
+            WebRequest.transport = before;
+        }
+    }
+
+    [Fact]
+    public void ADownloadedImageAnnouncingMoreThanFourThousandSquaredIsRefused()
+    {
+        Assert.Equal(4096L * 4096L, WebRequest.maxImagePixels);
+        var r = Download(PngAnnouncing(4097, 4096));
+        Assert.Equal("Cannot decode the downloaded image", r.error);
+        Assert.Contains(Errors, e => e.StartsWith("WebRequest: the image from http://127.0.0.1/promo.png is damaged: 4097 × 4096 pixels is more than", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DownloadedImagesAreDecodedOffTheMainThread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? decodedOn = null;
+        var real = WebRequest.textureDecoder!;
+        WebRequest.textureDecoder = bytes =>
+        {
+            decodedOn = Environment.CurrentManagedThreadId;
+            return real(bytes);
+        };
+        try
+        {
+            var r = Download(File.ReadAllBytes(Fixture("rows-2x3.png")));
+            Assert.Null(r.error);
+            Assert.Equal(Color.red, Assert.IsType<Texture2D>(r.texture).GetPixel(0, 2));
+            Assert.NotNull(decodedOn);
+            Assert.NotEqual(mainThread, decodedOn);
+        }
+        finally
+        {
+            WebRequest.textureDecoder = real;
+        }
+    }
 }

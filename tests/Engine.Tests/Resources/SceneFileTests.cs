@@ -49,6 +49,7 @@ public class SceneFileTests : ContentTest
     [Theory]
     [InlineData("Malformed", "Scenes/Malformed.json", "line 4, position")]
     [InlineData("UnknownType", "Scenes/UnknownType.json", "'NoSuchComponent'")]
+    [InlineData("BadText", "Scenes/BadText.json", "a string is not valid text")]
     public void BrokenSceneFileLeavesTheSceneAsItIs(string name, string file, string reason)
     {
         SceneManager.LoadSceneImmediate("Battle");

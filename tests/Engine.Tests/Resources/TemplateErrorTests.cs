@@ -34,6 +34,22 @@ public class TemplateErrorTests : ContentTest
         AssertError("Resources/Broken/Duplicate.json", "components[0].label");
     }
 
+    [Theory]
+    [InlineData("Broken/BadText", "a string is not valid text", "'name'")]
+    [InlineData("Broken/LoneSurrogate", "a string is not valid text", "'children[0].name'")]
+    public void BrokenTextIsALoadErrorNamingTheFile(string path, string reason, string place)
+    {
+        Assert.Null(Resources.Load<GameObject>(path));
+        AssertError($"Resources/{path}.json", reason, place);
+    }
+
+    [Fact]
+    public void AMaterialWithBrokenTextIsALoadErrorNamingTheFile()
+    {
+        Resources.Load<Material>("Broken/BadText");
+        AssertError("Resources/Broken/BadText.mat", "a string is not valid text");
+    }
+
     [Fact]
     public void UnknownComponentTypeNamesFileAndPlace()
     {

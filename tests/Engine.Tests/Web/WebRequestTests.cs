@@ -7,13 +7,18 @@ namespace Tessarune.Engine.Tests.Web;
 public class WebRequestTests : EngineTest
 {
     readonly IWebTransport realTransport = WebRequest.transport;
-    readonly Func<byte[], Texture?>? realDecoder = WebRequest.textureDecoder;
+    readonly Func<byte[], Func<Texture?>>? realDecoder = WebRequest.textureDecoder;
     readonly int mainThread = Environment.CurrentManagedThreadId;
+
+    readonly long textLimit = WebRequest.maxTextBytes;
+    readonly long imageLimit = WebRequest.maxImageBytes;
 
     public override void Dispose()
     {
         WebRequest.transport = realTransport;
         WebRequest.textureDecoder = realDecoder;
+        WebRequest.maxTextBytes = textLimit;
+        WebRequest.maxImageBytes = imageLimit;
         base.Dispose();
     }
 
@@ -228,6 +233,61 @@ public class WebRequestTests : EngineTest
         Assert.Equal("Cannot decode the downloaded image", r.error);
         Assert.Null(r.texture);
         Assert.Contains(Errors, e => e.StartsWith("WebRequest: the image from http://game.test/banner.png is damaged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BodiesAreCappedByDefaultAtEightMegabytesForTextsAndSixteenForImages()
+    {
+        Assert.Equal(8L << 20, WebRequest.maxTextBytes);
+        Assert.Equal(16L << 20, WebRequest.maxImageBytes);
+    }
+
+    static async Task Stream(HttpListenerContext c, long length, bool announce)
+    {
+        if (announce) c.Response.ContentLength64 = length;
+        else c.Response.SendChunked = true;
+        var chunk = new byte[4096];
+        for (long sent = 0; sent < length; sent += chunk.Length)
+            await c.Response.OutputStream.WriteAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, length - sent)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnswerPastTheLimitIsAnErrorAndNoPartialBody(bool announce)
+    {
+        WebRequest.maxTextBytes = 10_000;
+        using var server = new LocalHttpServer(c => Stream(c, 10_001, announce));
+        var r = StepUntilDone(WebRequest.Get(server.Url("big.txt")).Send());
+        Assert.Equal("The answer is larger than 10000 bytes", r.error);
+        Assert.Empty(r.bytes);
+
+        using var fits = new LocalHttpServer(c => Stream(c, 10_000, announce));
+        r = StepUntilDone(WebRequest.Get(fits.Url("fits.txt")).Send());
+        Assert.Null(r.error);
+        Assert.Equal(10_000, r.bytes.Length);
+    }
+
+    [Fact]
+    public void AnEndlessAnswerStopsAtTheLimit()
+    {
+        WebRequest.maxImageBytes = 1 << 20;
+        using var server = new LocalHttpServer(c => Stream(c, long.MaxValue, false));
+        long before = GC.GetTotalMemory(false);
+        var r = StepUntilDone(WebRequest.GetTexture(server.Url("endless.png")).Send());
+        Assert.Equal("The answer is larger than 1048576 bytes", r.error);
+        Assert.Null(r.texture);
+        Assert.InRange(GC.GetTotalMemory(false) - before, long.MinValue, 64L << 20);
+    }
+
+    [Fact]
+    public void ATransportThatIgnoresTheLimitIsRefusedToo()
+    {
+        WebRequest.transport = new FakeTransport();
+        WebRequest.maxTextBytes = 3;
+        var r = StepUntilDone(WebRequest.Get("http://game.test/ping").Send());
+        Assert.Equal("The answer is larger than 3 bytes", r.error);
+        Assert.Empty(r.bytes);
     }
 
     sealed class Waiter : Behaviour

@@ -20,6 +20,7 @@ public class GameConfigAccessorTests : GameTest
             "Numbers = 4 5 6",
             "Gap = 1  2",
             "Mixed = 1 x 3",
+            "ManyBad = 1 x y 4 z",
             "MultiplayerServer = one.example:1",
             "MultiplayerServer = two.example:2",
             "GamesPromo_A = a",
@@ -85,6 +86,13 @@ public class GameConfigAccessorTests : GameTest
         Assert.Equal(new[] { "GetConfigValueAsIntArr(Gap) - value is not int: 1  2" }, Errors);
 
         Assert.Equal(new[] { 1, 0, 3 }, GameConfig.GetConfigValueAsIntArray("Mixed"));
+    }
+
+    [Fact]
+    public void AValueWithManyBadPiecesIsReportedOnce()
+    {
+        Assert.Equal(new[] { 1, 0, 0, 4, 0 }, GameConfig.GetConfigValueAsIntArray("ManyBad"));
+        Assert.Equal(new[] { "GetConfigValueAsIntArr(ManyBad) - value is not int: 1 x y 4 z" }, Errors);
     }
 
     [Fact]

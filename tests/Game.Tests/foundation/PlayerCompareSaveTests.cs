@@ -55,6 +55,17 @@ public class PlayerCompareSaveTests : PlayerTest
         Assert.Equal(expected, Player.CompareSave(save1, save2));
     }
 
+    [Theory]
+    [InlineData("""{"uid":7,"ver":5,"gold":1,"gold":2}""")]
+    [InlineData("""{"uid":7,"ver":5,"startApp":"\ud800"}""")]
+    [InlineData("""{"uid":7,"ver":5,"missions":{"m":[1,3],"m":[2,3]}}""")]
+    public void AnUnreadableRecordComparesAsAnEmptyOne(string unreadable)
+    {
+        Assert.Equal(Better, Player.CompareSave(Record(), unreadable));
+        Assert.Equal(Worse, Player.CompareSave(unreadable, Record()));
+        Assert.Equal(Equal, Player.CompareSave(unreadable, "not json"));
+    }
+
     [Fact]
     public void ARecordWithoutUidLosesAgainstTheProfileItCameFrom()
     {

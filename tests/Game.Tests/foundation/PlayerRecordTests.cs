@@ -198,6 +198,11 @@ public class PlayerRecordTests : PlayerTest
         """{"uid":55,"ver":4,"gems":80}""",
         """{"uid":55,"gems":80}""",
         """{"uid":55,"ver":6,"gems":80,"newField":true}""",
+        // both parse, and then the reads of the fields fail
+        """{"ver":5,"gold":1,"gold":2}""",
+        """{"ver":5,"startApp":"\ud800"}""",
+        """{"ver":5,"inAppPurchasesLog":["\udc00x"]}""",
+        """{"ver":5,"upgrade":{"\ud800":1}}""",
     };
 
     [Theory]
@@ -253,5 +258,27 @@ public class PlayerRecordTests : PlayerTest
         Player.initialized = false;
         Player.Init();
         Assert.Equal((7, 250), (Player.gems, Player.gold));
+    }
+
+    [Fact]
+    public void TheSameUnreadableRecordIsKeptOnceOverManyShortRuns()
+    {
+        const string unreadable = """{"ver":5,"gold":1,"gold":2}""";
+        SaveWrapper.SetString(Player.savePlayerName, unreadable);
+        // each run ends before the first autosave, so the record is still the unreadable one at the next start
+        for (int run = 0; run < 3; run++)
+        {
+            Player.initialized = false;
+            Player.Init();
+        }
+        Assert.Equal(unreadable, SaveWrapper.GetString(Player.unreadableSaveKey));
+        Assert.False(SaveWrapper.HasKey(Player.unreadableSaveKey + "2"));
+        Assert.Equal(unreadable, Stored);
+
+        // a different unreadable text is still kept beside it
+        SaveWrapper.SetString(Player.savePlayerName, "other damage");
+        Player.initialized = false;
+        Player.Init();
+        Assert.Equal("other damage", SaveWrapper.GetString(Player.unreadableSaveKey + "2"));
     }
 }

@@ -196,6 +196,9 @@ public class SaveWrapperTests : GameTest
     [InlineData("{\"player\":")]
     [InlineData("[1,2,3]")]
     [InlineData("not json at all")]
+    [InlineData("{\"player\":\"eA==\",\"player\":\"eQ==\"}")]
+    [InlineData("{\"player\":\"\\ud800\"}")]
+    [InlineData("{\"\\udfff\":1}")]
     public void DesktopStoreKeepsADamagedDocumentAside(string damaged)
     {
         UseEdition(Edition.LinuxSteam);
