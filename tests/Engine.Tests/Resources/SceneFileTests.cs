@@ -42,7 +42,7 @@ public class SceneFileTests : ContentTest
     {
         SceneManager.Register("Battle", _ => { });
         SceneManager.Register("Menu", _ => { });
-        Assert.Equal(new[] { "Battle", "Malformed", "Menu", "UnknownType" }, SceneManager.KnownNames());
+        Assert.Equal(new[] { "BadText", "Battle", "Malformed", "Menu", "UnknownType" }, SceneManager.KnownNames());
         SceneManager.ClearBuilders();
     }
 
