@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tessarune.Engine.Tests.Core;
+namespace Tessarune.Engine.Tests.Routines;
 
 public class RoutineTests : EngineTest
 {

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Core;
+namespace Tessarune.Engine.Tests.Loop;
 
 public class LifecycleTests : EngineTest
 {

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Core;
+namespace Tessarune.Engine.Tests.Cloning;
 
 public class InstantiateTests : EngineTest
 {
