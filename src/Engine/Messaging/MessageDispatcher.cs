@@ -1,10 +1,12 @@
+using System.Collections;
 using System.Reflection;
 
 namespace Tessarune.Engine;
 
 /// <summary>
-/// Named messages: a method of that name on every enabled behaviour of an active object, matched on
-/// name and argument type. Lookups are cached per (type, name, argument type).
+/// Named messages: a method of that name on every behaviour of an active object, enabled or not (disabling
+/// stops only the frame hooks), matched on name and argument type. A receiver that returns a routine is
+/// started as a routine of its behaviour. Lookups are cached per (type, name, argument type).
 /// </summary>
 internal static class MessageDispatcher
 {
@@ -61,7 +63,7 @@ internal static class MessageDispatcher
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.destroyed || !b.enabled) continue;
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
             handled |= Call(b, name, arg);
         }
         return handled;
@@ -71,14 +73,17 @@ internal static class MessageDispatcher
     {
         var invoker = Lookup(b.GetType(), name, arg);
         if (invoker is null) return false;
+        IEnumerator? routine;
         try
         {
-            invoker.Invoke(b, ReferenceEquals(arg, NoArgument) ? null : arg);
+            routine = invoker.Invoke(b, ReferenceEquals(arg, NoArgument) ? null : arg);
         }
         catch (Exception e)
         {
             Debug.LogException(e, b);
+            return true;
         }
+        if (routine is not null) b.StartCoroutine(routine);
         return true;
     }
 
