@@ -235,12 +235,25 @@ public static class SceneManager
         persistent.roots.Add(root);
     }
 
-    /// <summary>The loaded scenes whose objects can be found: the active one, then the persistent one.</summary>
+    /// <summary>How many slots <see cref="LoadedScene"/> has.</summary>
+    internal const int LoadedSceneSlots = 3;
+
+    /// <summary>
+    /// The loaded scenes whose objects can be found, by slot: the active one, the one being built (null when that
+    /// is the active one or none is), then the persistent one. Searches walk them without allocating.
+    /// </summary>
+    internal static Scene? LoadedScene(int slot) => slot switch
+    {
+        0 => active,
+        1 => building is not null && !ReferenceEquals(building, active) ? building : null,
+        2 => persistent,
+        _ => null,
+    };
+
     internal static IEnumerable<Scene> LoadedScenes()
     {
-        yield return active;
-        if (building is not null && !ReferenceEquals(building, active)) yield return building;
-        yield return persistent;
+        for (int i = 0; i < LoadedSceneSlots; i++)
+            if (LoadedScene(i) is { } scene) yield return scene;
     }
 
     internal static void Reset()
