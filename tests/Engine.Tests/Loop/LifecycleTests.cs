@@ -278,4 +278,36 @@ public class LifecycleTests : EngineTest
         Assert.Equal("C.Mark", calls[0]); // delivered from the parent's OnEnable, before the child's own hooks
         Assert.Empty(Errors);
     }
+
+    /// <summary>Switches on its direct children each time it is enabled.</summary>
+    class ChildSwitch : Behaviour
+    {
+        protected internal override void OnEnable()
+        {
+            foreach (var child in transform) child.gameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void AnOnEnableThatSwitchesOnChildrenWakesEachOnceWhileTheSubtreeSettles()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        parent.AddComponent<ChildSwitch>();
+        var off = new GameObject("off");
+        off.transform.SetParent(parent.transform);
+        off.SetActive(false);
+        off.AddComponent<Probe>().id = "Off";
+        var below = new GameObject("below");
+        below.transform.SetParent(off.transform);
+        below.AddComponent<Probe>().id = "Below";
+        var on = new GameObject("on");
+        on.transform.SetParent(parent.transform);
+        on.AddComponent<Probe>().id = "On";
+
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "Off.Awake", "Off.OnEnable", "Below.Awake", "Below.OnEnable", "On.Awake", "On.OnEnable" }, calls);
+        Assert.True(below.activeInHierarchy);
+    }
 }

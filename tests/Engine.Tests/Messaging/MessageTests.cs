@@ -170,4 +170,39 @@ public class MessageTests : EngineTest
         go.SendMessage("Take", 3);
         Assert.Equal(3, r.last);
     }
+
+    class Relay : Behaviour
+    {
+        public readonly List<string> got = new();
+        public GameObject? relayTo;
+
+        void Ping()
+        {
+            got.Add("ping");
+            relayTo?.BroadcastMessage("Pong");
+        }
+
+        void Pong() => got.Add("pong");
+    }
+
+    [Fact]
+    public void ABroadcastFromInsideABroadcastReachesItsOwnSubtreeAndTheOuterOneGoesOn()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var b1 = new GameObject("b1");
+        a.transform.SetParent(root.transform);
+        b.transform.SetParent(root.transform);
+        b1.transform.SetParent(b.transform);
+        var relays = new[] { root, a, b, b1 }.Select(g => g.AddComponent<Relay>()).ToArray();
+        relays[1].relayTo = b;
+
+        root.BroadcastMessage("Ping");
+
+        Assert.Equal(new[] { "ping" }, relays[0].got);
+        Assert.Equal(new[] { "ping" }, relays[1].got);
+        Assert.Equal(new[] { "pong", "ping" }, relays[2].got);
+        Assert.Equal(new[] { "pong", "ping" }, relays[3].got);
+    }
 }
