@@ -89,6 +89,7 @@ public static class SceneManager
             Debug.LogError($"SceneManager: scene '{name}' cannot be loaded: no such scene");
             return;
         }
+        GiveWay(name);
         Activate(name, build);
     }
 

@@ -98,6 +98,17 @@ public class SceneLoadTests : EngineTest
     }
 
     [Fact]
+    public void AnImmediateLoadCancelsTheLoadStillPending()
+    {
+        SceneManager.LoadScene("A");
+        SceneManager.LoadSceneImmediate("B");
+        Engine.StepFrames(2);
+
+        Assert.Equal(new[] { "B" }, built);
+        Assert.Equal("B", SceneManager.activeScene.name);
+    }
+
+    [Fact]
     public void ASecondAsyncLoadReplacesTheFirst()
     {
         var first = SceneManager.LoadSceneAsync("A")!;
