@@ -6,7 +6,10 @@ using System.Reflection;
 
 namespace Tessarune.Engine;
 
-/// <summary>A compiled copy of a type's authored fields: public fields and [SerializeField] ones.</summary>
+/// <summary>
+/// A compiled copy of a type's authored fields: public fields and [SerializeField] ones, except those whose type
+/// is runtime state (a class that is not [Serializable]), which keep the copy's own default.
+/// </summary>
 internal sealed class FieldCopier
 {
     static readonly Dictionary<Type, FieldCopier> cache = new();
@@ -67,6 +70,25 @@ internal sealed class FieldCopier
         return f.IsPublic || f.IsDefined(typeof(SerializeField));
     }
 
+    /// <summary>A class whose instances a clone copies field by field: [Serializable] data.</summary>
+    public static bool IsCopiedClass(Type t) => t.IsSerializable && !typeof(Delegate).IsAssignableFrom(t);
+
+    /// <summary>
+    /// Whether a field of this declared type can hold something a clone copies. A field of a class that is not
+    /// [Serializable] (or a collection of one) holds runtime state: the clone keeps its own default.
+    /// </summary>
+    static bool MayBeCopied(Type t)
+    {
+        if (t.IsValueType || t == typeof(string) || typeof(EngineObject).IsAssignableFrom(t)) return true;
+        if (typeof(Delegate).IsAssignableFrom(t)) return false;
+        if (t.IsArray) return MayBeCopied(t.GetElementType()!);
+        if (t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>)))
+            return t.GetGenericArguments().All(MayBeCopied);
+        // the value decides
+        if (t.IsInterface || t.IsAbstract || t == typeof(object)) return true;
+        return IsCopiedClass(t);
+    }
+
     public static bool IsPlainValue(Type t) =>
         t == typeof(string) || t.IsPrimitive || t.IsEnum || (t.IsValueType && !ContainsReferences(t));
 
@@ -90,7 +112,11 @@ internal sealed class FieldCopier
         {
             Expression value = Expression.Field(s, f);
             if (!IsPlainValue(f.FieldType))
-                value = Expression.Convert(Expression.Call(map, remapMethod, Expression.Convert(value, typeof(object))), f.FieldType);
+            {
+                if (!MayBeCopied(f.FieldType)) continue;
+                var fallback = Expression.Convert(Expression.Field(d, f), typeof(object));
+                value = Expression.Convert(Expression.Call(map, remapMethod, Expression.Convert(value, typeof(object)), fallback), f.FieldType);
+            }
             body.Add(Expression.Assign(Expression.Field(d, f), value));
         }
         if (body.Count == 2) return new FieldCopier((_, _, _) => { });

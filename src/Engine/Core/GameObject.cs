@@ -7,6 +7,8 @@ public sealed class GameObject : EngineObject
     bool activeSelfFlag = true;
     internal bool activeInHierarchyCache = true;
     internal Scene? sceneRef;
+    // set while its destruction runs the hooks, so objects those hooks create below it can be told apart
+    internal bool dying;
     internal readonly bool isTemplate;
 
     public string tag { get; set; } = "Untagged";

@@ -40,7 +40,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index) => children[index];
 
-    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    /// <summary>The direct children in order, walked without allocating.</summary>
+    public ChildEnumerator GetEnumerator() => new(children);
+
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

@@ -81,12 +81,11 @@ internal static class DestroyQueue
         Collect(go, subtree);
         if (go.isLive)
         {
-            foreach (var o in subtree)
-                foreach (var c in o.components.ToArray())
-                    if (c is Behaviour b && !b.destroyed) Lifecycle.DisableForDestroy(b);
-            foreach (var o in subtree)
-                foreach (var c in o.components.ToArray())
-                    if (c is Behaviour b && !b.destroyed) Lifecycle.RunOnDestroy(b);
+            foreach (var o in subtree) o.dying = true;
+            RunHooks(subtree, 0);
+            // objects that those hooks created under the dying tree die with it
+            for (int known = subtree.Count; CollectNew(go, subtree) > 0; known = subtree.Count)
+                RunHooks(subtree, known);
         }
         var parent = go.transform.parent;
         if (parent is not null) parent.children.Remove(go.transform);
@@ -101,6 +100,31 @@ internal static class DestroyQueue
             }
             o.destroyed = true;
         }
+    }
+
+    static void RunHooks(List<GameObject> objects, int from)
+    {
+        for (int i = from; i < objects.Count; i++)
+            foreach (var c in objects[i].components.ToArray())
+                if (c is Behaviour b && !b.destroyed) Lifecycle.DisableForDestroy(b);
+        for (int i = from; i < objects.Count; i++)
+            foreach (var c in objects[i].components.ToArray())
+                if (c is Behaviour b && !b.destroyed) Lifecycle.RunOnDestroy(b);
+    }
+
+    /// <summary>Adds the objects below <paramref name="go"/> that are not yet marked dying; answers how many.</summary>
+    static int CollectNew(GameObject go, List<GameObject> into)
+    {
+        int n = 0;
+        if (!go.dying)
+        {
+            go.dying = true;
+            into.Add(go);
+            n++;
+        }
+        foreach (var child in go.transform.children)
+            if (!child.gameObject.destroyed) n += CollectNew(child.gameObject, into);
+        return n;
     }
 
     static void Collect(GameObject go, List<GameObject> into)

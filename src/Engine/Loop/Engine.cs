@@ -102,8 +102,7 @@ public static class Engine
         if (!initialized) return;
         if (quitting) Application.RaiseQuitting();
         foreach (var scene in SceneManager.LoadedScenes().ToArray())
-            foreach (var root in scene.roots.ToArray())
-                DestroyQueue.DestroyNow(root);
+            SceneManager.Unload(scene);
         DestroyQueue.Process();
         Prefs.Save();
         Prefs.Close();

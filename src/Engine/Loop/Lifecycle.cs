@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Tessarune.Engine;
 
 /// <summary>
@@ -14,6 +12,7 @@ internal static class Lifecycle
     static readonly HashSet<Component> deferredSet = new();
     static List<Behaviour> startQueue = new();
     static List<Behaviour> startRunning = new();
+    static readonly List<Component> settled = new();
 
     internal static readonly HookList updaters = new(HookMask.Update);
     internal static readonly HookList lateUpdaters = new(HookMask.LateUpdate);
@@ -32,14 +31,10 @@ internal static class Lifecycle
         var items = deferred.ToArray();
         deferred.Clear();
         deferredSet.Clear();
+        // object by object: each component is enabled right after its own Awake; an earlier Awake may already
+        // have woken a later one (by activating, enabling or moving it), which then is not woken again
         foreach (var c in items)
-            if (c is Behaviour b && !b.destroyed && b.gameObject.activeInHierarchy) Awake(b);
-        foreach (var c in items)
-        {
-            if (c.destroyed) continue;
-            if (c is Behaviour b) RefreshEnabled(b);
-            else c.RefreshActiveState();
-        }
+            if (!c.destroyed) c.RefreshActiveState();
     }
 
     public static void OnComponentAdded(Component c)
@@ -57,6 +52,7 @@ internal static class Lifecycle
 
     static void Awake(Behaviour b)
     {
+        if (b.awoken) return;
         b.awoken = true;
         b.hooks = HookTable.For(b.GetType());
         foreach (var l in lists) l.Add(b);
@@ -96,40 +92,48 @@ internal static class Lifecycle
         }
     }
 
-    /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and tells every component.</summary>
+    /// <summary>
+    /// Recomputes active-in-hierarchy below <paramref name="go"/>, then tells the components of every object whose
+    /// state changed, parents first. The whole subtree is settled before the first hook, so a parent's OnEnable
+    /// already finds its children active.
+    /// </summary>
     public static void RefreshHierarchy(GameObject go)
+    {
+        // hooks may change the tree again: nested calls stack their part above this one's and drop it when done
+        int start = settled.Count;
+        try
+        {
+            Settle(go, !go.isTemplate);
+            int end = settled.Count;
+            for (int i = start; i < end; i++)
+            {
+                var c = settled[i];
+                if (!c.destroyed) c.RefreshActiveState();
+            }
+        }
+        finally
+        {
+            settled.RemoveRange(start, settled.Count - start);
+        }
+    }
+
+    static void Settle(GameObject go, bool live)
     {
         bool before = go.activeInHierarchyCache;
         go.RecomputeActiveInHierarchy();
         bool after = go.activeInHierarchyCache;
-        if (before != after && !after)
-            foreach (var c in go.components)
+        // an unchanged object has an unchanged subtree
+        if (before == after) return;
+        var components = go.components;
+        if (!after)
+            foreach (var c in components)
                 if (c is Behaviour b) b.routineEpoch++;
-        if (!go.isTemplate)
-        {
-            // hooks may add or remove components: walk a snapshot, pooled because this runs for every reparenting
-            int n = go.components.Count;
-            var snapshot = ArrayPool<Component>.Shared.Rent(n);
-            go.components.CopyTo(snapshot);
-            try
-            {
-                for (int i = 0; i < n; i++)
-                {
-                    var c = snapshot[i];
-                    if (c.destroyed) continue;
-                    if (c is Behaviour b) RefreshEnabled(b);
-                    else c.RefreshActiveState();
-                }
-            }
-            finally
-            {
-                ArrayPool<Component>.Shared.Return(snapshot, true);
-            }
-        }
+        // the transform, always first, has no hooks
+        if (live)
+            for (int i = 1; i < components.Count; i++) settled.Add(components[i]);
         var children = go.transform.children;
-        if (children.Count == 0) return;
-        foreach (var child in children.ToArray())
-            if (!child.destroyed) RefreshHierarchy(child.gameObject);
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].destroyed) Settle(children[i].gameObject, live);
     }
 
     public static void RunStarts()
@@ -231,6 +235,7 @@ internal static class Lifecycle
         deferredSet.Clear();
         startQueue.Clear();
         startRunning.Clear();
+        settled.Clear();
         foreach (var l in lists) l.Clear();
     }
 }

@@ -1,10 +1,12 @@
+using System.Collections;
 using System.Reflection;
 
 namespace Tessarune.Engine;
 
 /// <summary>
-/// Named messages: a method of that name on every enabled behaviour of an active object, matched on
-/// name and argument type. Lookups are cached per (type, name, argument type).
+/// Named messages: a method of that name on every behaviour of an active object, enabled or not (disabling
+/// stops only the frame hooks), matched on name and argument type. A receiver that returns a routine is
+/// started as a routine of its behaviour. Lookups are cached per (type, name, argument type).
 /// </summary>
 internal static class MessageDispatcher
 {
@@ -14,6 +16,7 @@ internal static class MessageDispatcher
     sealed class NullArgument { }
 
     static readonly Dictionary<(Type type, string name, Type? arg), MessageInvoker?> cache = new();
+    static readonly List<GameObject> walk = new();
 
     public static void Send(GameObject go, string name, object? arg, SendMessageOptions options)
     {
@@ -28,20 +31,36 @@ internal static class MessageDispatcher
             Debug.LogError($"SendMessage {name} has no receiver! ('{go.name}')");
     }
 
+    /// <summary>To the object and its active descendants as they are when it is sent, parents first.</summary>
     public static void Broadcast(GameObject go, string name, object? arg, SendMessageOptions options)
     {
-        bool handled = BroadcastRec(go, name, arg);
+        bool handled = false;
+        // a receiver may broadcast again: its walk goes above this one in the buffer and is dropped when done
+        int start = walk.Count;
+        try
+        {
+            CollectActive(go);
+            int end = walk.Count;
+            for (int i = start; i < end; i++)
+            {
+                var o = walk[i];
+                if (!o.destroyed && o.activeInHierarchy) handled |= DeliverTo(o, name, arg);
+            }
+        }
+        finally
+        {
+            walk.RemoveRange(start, walk.Count - start);
+        }
         if (!handled && options == SendMessageOptions.RequireReceiver)
             Debug.LogError($"BroadcastMessage {name} has no receiver! ('{go.name}')");
     }
 
-    static bool BroadcastRec(GameObject go, string name, object? arg)
+    static void CollectActive(GameObject go)
     {
-        if (go.destroyed || !go.activeInHierarchy) return false;
-        bool handled = DeliverTo(go, name, arg);
-        foreach (var child in go.transform.children.ToArray())
-            handled |= BroadcastRec(child.gameObject, name, arg);
-        return handled;
+        if (go.destroyed || !go.activeInHierarchy) return;
+        walk.Add(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i].gameObject);
     }
 
     public static void Upwards(GameObject go, string name, object? arg, SendMessageOptions options)
@@ -61,7 +80,7 @@ internal static class MessageDispatcher
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.destroyed || !b.enabled) continue;
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
             handled |= Call(b, name, arg);
         }
         return handled;
@@ -71,14 +90,17 @@ internal static class MessageDispatcher
     {
         var invoker = Lookup(b.GetType(), name, arg);
         if (invoker is null) return false;
+        IEnumerator? routine;
         try
         {
-            invoker.Invoke(b, ReferenceEquals(arg, NoArgument) ? null : arg);
+            routine = invoker.Invoke(b, ReferenceEquals(arg, NoArgument) ? null : arg);
         }
         catch (Exception e)
         {
             Debug.LogException(e, b);
+            return true;
         }
+        if (routine is not null) b.StartCoroutine(routine);
         return true;
     }
 

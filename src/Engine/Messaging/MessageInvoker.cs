@@ -1,16 +1,20 @@
+using System.Collections;
 using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Tessarune.Engine;
 
-/// <summary>A compiled call of one receiver method: (target, argument) → void, the return value dropped.</summary>
+/// <summary>
+/// A compiled call of one receiver method: (target, argument) → the routine it returns, or null. Any other
+/// return value is dropped.
+/// </summary>
 internal sealed class MessageInvoker
 {
-    readonly Action<object, object?> call;
+    readonly Func<object, object?, IEnumerator?> call;
 
-    MessageInvoker(Action<object, object?> call) => this.call = call;
+    MessageInvoker(Func<object, object?, IEnumerator?> call) => this.call = call;
 
-    public void Invoke(object target, object? arg) => call(target, arg);
+    public IEnumerator? Invoke(object target, object? arg) => call(target, arg);
 
     public static MessageInvoker Build(Type type, MethodInfo method, bool passArgument)
     {
@@ -25,7 +29,10 @@ internal sealed class MessageInvoker
             body = Expression.Call(instance, method, Expression.Convert(arg, ps[0].ParameterType));
         else
             body = Expression.Call(instance, method, Expression.Constant(ps[0].DefaultValue, ps[0].ParameterType));
-        var lambda = Expression.Lambda<Action<object, object?>>(body, target, arg);
+        body = typeof(IEnumerator).IsAssignableFrom(method.ReturnType)
+            ? Expression.Convert(body, typeof(IEnumerator))
+            : Expression.Block(body, Expression.Constant(null, typeof(IEnumerator)));
+        var lambda = Expression.Lambda<Func<object, object?, IEnumerator?>>(body, target, arg);
         return new MessageInvoker(lambda.Compile());
     }
 }

@@ -13,6 +13,8 @@ public sealed class Coroutine
     internal int resumeFrame;
     internal double resumeTime;
     internal bool stopped;
+    // the routines that yielded this one; they resume the moment it ends
+    internal List<Coroutine>? waiters;
 
     internal Coroutine(Behaviour owner, IEnumerator root)
     {

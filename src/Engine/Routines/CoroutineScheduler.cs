@@ -117,6 +117,8 @@ internal static class CoroutineScheduler
                 co.stack.Add(nested);
                 continue;
             }
+            // a routine that already ended is no wait, as a nested one that ended is not
+            if (current is Coroutine { isDone: true }) continue;
             Wait(co, current);
             return;
         }
@@ -132,6 +134,10 @@ internal static class CoroutineScheduler
             case WaitForSeconds s: co.resumeFrame = now + 1; co.resumeTime = Time.time + s.seconds; break;
             case WaitForSecondsRealtime r: co.resumeFrame = now + 1; co.resumeTime = Time.unscaledTime + r.seconds; break;
             case WaitForEndOfFrame: co.resumeFrame = inEndOfFrame ? now + 1 : now; break;
+            case Coroutine other:
+                (other.waiters ??= new List<Coroutine>(1)).Add(co);
+                co.resumeFrame = now + 1;
+                break;
             default: co.resumeFrame = now + 1; break;
         }
     }
@@ -141,6 +147,11 @@ internal static class CoroutineScheduler
         co.isDone = true;
         co.waitingOn = null;
         co.stack.Clear();
+        var waiters = co.waiters;
+        if (waiters is null) return;
+        co.waiters = null;
+        foreach (var w in waiters)
+            if (!w.isDone && ReferenceEquals(w.waitingOn, co)) Advance(w);
     }
 
     public static void Clear()

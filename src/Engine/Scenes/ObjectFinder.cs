@@ -1,6 +1,9 @@
 namespace Tessarune.Engine;
 
-/// <summary>Searches of the loaded scenes by name, path and tag; only active objects are found.</summary>
+/// <summary>
+/// Searches of the loaded scenes by name, path and tag; only active objects are found. Searches change nothing,
+/// so they walk the live lists without copying them.
+/// </summary>
 internal static class ObjectFinder
 {
     public static GameObject? Find(string nameOrPath)
@@ -9,12 +12,22 @@ internal static class ObjectFinder
         bool rooted = nameOrPath.StartsWith('/');
         var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        foreach (var scene in SceneManager.LoadedScenes())
-            foreach (var root in scene.roots.ToArray())
+        return FirstInScenes((parts, rooted), static (root, key) => Search(root, key.parts, key.rooted));
+    }
+
+    /// <summary>The first non-null answer of <paramref name="search"/> over the roots of the loaded scenes, in order.</summary>
+    static GameObject? FirstInScenes<TKey>(TKey key, Func<GameObject, TKey, GameObject?> search)
+    {
+        for (int s = 0; s < SceneManager.LoadedSceneSlots; s++)
+        {
+            if (SceneManager.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = Search(root, parts, rooted);
+                var found = search(roots[i], key);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -27,37 +40,46 @@ internal static class ObjectFinder
             if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
         }
         if (rooted) return null;
-        foreach (var child in go.transform.children)
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = Search(child.gameObject, parts, false);
+            var found = Search(children[i].gameObject, parts, false);
             if (found is not null) return found;
         }
         return null;
     }
 
-    public static GameObject? FindWithTag(string tag)
+    public static GameObject? FindWithTag(string tag) => FirstInScenes(tag, FirstWithTag);
+
+    static GameObject? FirstWithTag(GameObject go, string tag)
     {
-        foreach (var go in AllActive())
-            if (go.tag == tag) return go;
+        if (go.destroyed || !go.activeInHierarchy) return null;
+        if (go.tag == tag) return go;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FirstWithTag(children[i].gameObject, tag);
+            if (found is not null) return found;
+        }
         return null;
     }
 
-    public static GameObject[] FindAllWithTag(string tag) => AllActive().Where(g => g.tag == tag).ToArray();
-
-    static IEnumerable<GameObject> AllActive()
+    public static GameObject[] FindAllWithTag(string tag)
     {
-        foreach (var scene in SceneManager.LoadedScenes())
-            foreach (var root in scene.roots.ToArray())
-                foreach (var go in Walk(root))
-                    yield return go;
+        var result = new List<GameObject>();
+        FirstInScenes((tag, result), static (root, key) =>
+        {
+            AllWithTag(root, key.tag, key.result);
+            return null;
+        });
+        return result.ToArray();
     }
 
-    static IEnumerable<GameObject> Walk(GameObject go)
+    static void AllWithTag(GameObject go, string tag, List<GameObject> into)
     {
-        if (go.destroyed || !go.activeInHierarchy) yield break;
-        yield return go;
-        foreach (var child in go.transform.children.ToArray())
-            foreach (var g in Walk(child.gameObject))
-                yield return g;
+        if (go.destroyed || !go.activeInHierarchy) return;
+        if (go.tag == tag) into.Add(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) AllWithTag(children[i].gameObject, tag, into);
     }
 }

@@ -12,8 +12,11 @@ public static class SceneManager
     static Scene active = new("");
     static Scene persistent = new(PersistentSceneName);
     static Scene? building;
+    static Scene? unloading;
     static string? pendingLoad;
-    static readonly List<AsyncOperation> asyncLoads = new();
+    static AsyncOperation? asyncLoad;
+    // an unload whose hooks keep creating objects is cut off after this many rounds
+    const int MaxUnloadRounds = 16;
 
     /// <summary>Finds a scene's builder by name when none is registered: the scene files of the content folder.</summary>
     internal static Func<string, Action<Scene>?>? sceneFileSource = SceneFile.Find;
@@ -43,7 +46,10 @@ public static class SceneManager
         return sceneFileSource?.Invoke(name);
     }
 
-    /// <summary>Replaces the active scene at the end of this frame. An unknown name logs an error and changes nothing.</summary>
+    /// <summary>
+    /// Replaces the active scene at the end of this frame. An unknown name logs an error and changes nothing.
+    /// The latest request wins: a load still pending, synchronous or not, gives way to it.
+    /// </summary>
     public static void LoadScene(string name)
     {
         if (FindBuilder(name) is null)
@@ -51,6 +57,7 @@ public static class SceneManager
             Debug.LogError($"SceneManager: scene '{name}' cannot be loaded: no such scene");
             return;
         }
+        GiveWay(name);
         pendingLoad = name;
     }
 
@@ -61,9 +68,20 @@ public static class SceneManager
             Debug.LogError($"SceneManager: scene '{name}' cannot be loaded: no such scene");
             return null;
         }
-        var op = new AsyncOperation(name);
-        asyncLoads.Add(op);
-        return op;
+        GiveWay(name);
+        asyncLoad = new AsyncOperation(name);
+        return asyncLoad;
+    }
+
+    /// <summary>Drops the pending loads for a later request; an operation that gave way ends, so nobody waits for it.</summary>
+    static void GiveWay(string later)
+    {
+        pendingLoad = null;
+        if (asyncLoad is null) return;
+        var op = asyncLoad;
+        asyncLoad = null;
+        Debug.Log($"SceneManager: loading '{op.sceneName}' gave way to '{later}'");
+        op.Complete();
     }
 
     /// <summary>Builds and activates a scene now; the host uses it for the first scene and tests for set-up.</summary>
@@ -75,10 +93,11 @@ public static class SceneManager
             Debug.LogError($"SceneManager: scene '{name}' cannot be loaded: no such scene");
             return;
         }
+        GiveWay(name);
         Activate(name, build);
     }
 
-    /// <summary>End-of-frame step: the pending single load, then the async loads in order.</summary>
+    /// <summary>End-of-frame step: the pending load, or the next step of the async one.</summary>
     internal static void ProcessPending()
     {
         if (pendingLoad is not null)
@@ -88,8 +107,8 @@ public static class SceneManager
             var build = FindBuilder(name);
             if (build is not null) Activate(name, build);
         }
-        if (asyncLoads.Count == 0) return;
-        var op = asyncLoads[0];
+        if (asyncLoad is null) return;
+        var op = asyncLoad;
         op.framesWaited++;
         if (op.framesWaited == 1)
         {
@@ -101,7 +120,7 @@ public static class SceneManager
             op.progress = 0.9f;
             return;
         }
-        asyncLoads.RemoveAt(0);
+        asyncLoad = null;
         var builder = FindBuilder(op.sceneName);
         if (builder is not null) Activate(op.sceneName, builder);
         op.Complete();
@@ -110,15 +129,12 @@ public static class SceneManager
     static void Activate(string name, Action<Scene> build)
     {
         var old = active;
-        foreach (var root in old.roots.ToArray())
-            DestroyQueue.DestroyNow(root);
-        old.roots.Clear();
-        old.isLoaded = false;
+        Unload(old);
+        var scene = new Scene(name);
+        active = scene;
         try { sceneUnloaded?.Invoke(old); }
         catch (Exception e) { Debug.LogException(e); }
 
-        var scene = new Scene(name);
-        active = scene;
         building = scene;
         Lifecycle.BeginBatch();
         try
@@ -138,9 +154,57 @@ public static class SceneManager
         catch (Exception e) { Debug.LogException(e); }
     }
 
+    /// <summary>
+    /// Destroys every root of <paramref name="scene"/>. Objects that its hooks create meanwhile join the scene being
+    /// unloaded and die with it, unless they were made persistent.
+    /// </summary>
+    internal static void Unload(Scene scene)
+    {
+        var outer = unloading;
+        unloading = scene;
+        int strays = 0;
+        try
+        {
+            foreach (var root in scene.roots.ToArray())
+                DestroyQueue.DestroyNow(root);
+            for (int round = 0; ; round++)
+            {
+                scene.roots.RemoveAll(r => r.destroyed);
+                if (scene.roots.Count == 0) break;
+                if (round == MaxUnloadRounds)
+                {
+                    Debug.LogError($"SceneManager: unloading scene '{scene.name}' keeps creating objects; {scene.roots.Count} are left behind");
+                    break;
+                }
+                foreach (var root in scene.roots.ToArray())
+                {
+                    if (root.destroyed) continue;
+                    strays += CountObjects(root);
+                    DestroyQueue.DestroyNow(root);
+                }
+            }
+        }
+        finally
+        {
+            unloading = outer;
+        }
+        scene.roots.Clear();
+        scene.isLoaded = false;
+        if (strays > 0)
+            Debug.LogWarning($"SceneManager: {strays} objects created while scene '{scene.name}' was unloaded were destroyed with it");
+    }
+
+    static int CountObjects(GameObject go)
+    {
+        int n = 1;
+        foreach (var child in go.transform.children)
+            if (!child.destroyed) n += CountObjects(child.gameObject);
+        return n;
+    }
+
     // ----- roots -----
 
-    internal static void AdoptNewRoot(GameObject go) => AddRoot(go, building ?? active);
+    internal static void AdoptNewRoot(GameObject go) => AddRoot(go, unloading ?? building ?? active);
 
     internal static void AddRoot(GameObject go, Scene? preferred)
     {
@@ -176,19 +240,33 @@ public static class SceneManager
         persistent.roots.Add(root);
     }
 
-    /// <summary>The loaded scenes whose objects can be found: the active one, then the persistent one.</summary>
+    /// <summary>How many slots <see cref="LoadedScene"/> has.</summary>
+    internal const int LoadedSceneSlots = 3;
+
+    /// <summary>
+    /// The loaded scenes whose objects can be found, by slot: the active one, the one being built (null when that
+    /// is the active one or none is), then the persistent one. Searches walk them without allocating.
+    /// </summary>
+    internal static Scene? LoadedScene(int slot) => slot switch
+    {
+        0 => active,
+        1 => building is not null && !ReferenceEquals(building, active) ? building : null,
+        2 => persistent,
+        _ => null,
+    };
+
     internal static IEnumerable<Scene> LoadedScenes()
     {
-        yield return active;
-        if (building is not null && !ReferenceEquals(building, active)) yield return building;
-        yield return persistent;
+        for (int i = 0; i < LoadedSceneSlots; i++)
+            if (LoadedScene(i) is { } scene) yield return scene;
     }
 
     internal static void Reset()
     {
         pendingLoad = null;
-        asyncLoads.Clear();
+        asyncLoad = null;
         building = null;
+        unloading = null;
         active = new Scene("");
         persistent = new Scene(PersistentSceneName);
         sceneLoaded = null;

@@ -1,6 +1,7 @@
 namespace Tessarune.Game;
 
-/// <summary>One colour team's three colours and flag picture.</summary>
+/// <summary>One colour team's three colours and flag picture; editor data, so a copy of its manager copies it.</summary>
+[Serializable]
 public class FlagSetup
 {
     public eTeam team;

@@ -106,6 +106,9 @@ public sealed partial class MUI_InputText
 
     Renderer? textRenderer => textMesh ? textMesh!.GetComponent<Renderer>() : null;
 
+    /// <summary>A text mesh whose renderer can measure the text: without one the field shows and edits nothing.</summary>
+    bool measurable => textMesh && textRenderer is not null;
+
     void CreateCursor()
     {
         var copy = Instantiate(textMesh!.gameObject, textMesh.transform.parent);

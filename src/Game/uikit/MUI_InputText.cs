@@ -107,7 +107,7 @@ public sealed partial class MUI_InputText : Behaviour
 
     protected override void Start()
     {
-        if (!textMesh || textRenderer is null)
+        if (!measurable)
         {
             Debug.LogError("MUI_InputText: '" + name + "' has no textMesh with a renderer to measure; the field shows nothing");
             enabled = false;
@@ -172,7 +172,8 @@ public sealed partial class MUI_InputText : Behaviour
     public void Click()
     {
         updatesSinceClick = 0;
-        if (!textMesh) return;
+        // a field that switched itself off for want of a measurable text still hears the message
+        if (!measurable) return;
         if (selected)
         {
             setClickCursorPos = MUI_Input.hitPointMUI.X - textMesh!.transform.position.X;

@@ -28,7 +28,7 @@ public class MUI_setup_LineBreak : Behaviour
     /// <summary>
     /// Wraps the text of <paramref name="go"/> at once. "BreakNow" reaches only active objects, and texts are
     /// often filled while their window is still hidden, so the line breakers of an inactive object are called
-    /// directly, as their message would.
+    /// directly, as their message would: disabled ones too.
     /// </summary>
     public static void SendBreakNow(GameObject go)
     {
@@ -37,8 +37,7 @@ public class MUI_setup_LineBreak : Behaviour
             go.SendMessage("BreakNow");
             return;
         }
-        foreach (var breaker in go.GetComponents<MUI_setup_LineBreak>())
-            if (breaker.enabled) breaker.BreakNow();
+        foreach (var breaker in go.GetComponents<MUI_setup_LineBreak>()) breaker.BreakNow();
     }
 
     protected override void Awake()

@@ -394,11 +394,15 @@ public sealed class MUI_InputTextTests : InputTextTest
         Assert.Equal("a", field.screenKeyboardInput);
     }
 
-    [Fact]
-    public void AFieldWithoutATextMeshSaysSoAndTakesNoClicks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFieldWithoutAMeasurableTextMeshSaysSoAndTakesNoClicks(bool meshWithoutRenderer)
     {
         var go = Widget("Bare", 0f, 0f, width: 3f);
         var field = go.AddComponent<MUI_InputText>();
+        // a disabled field still hears "Click": it must not start editing what it cannot measure
+        if (meshWithoutRenderer) field.textMesh = new GameObject("Mesh").AddComponent<TextMesh>();
         Step();
         Assert.Contains(Errors, e => e.StartsWith("MUI_InputText: 'Bare' has no textMesh", StringComparison.Ordinal));
 

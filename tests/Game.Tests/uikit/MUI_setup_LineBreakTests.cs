@@ -134,7 +134,7 @@ public class MUI_setup_LineBreakTests : GameTest
     }
 
     [Fact]
-    public void SendBreakNowWrapsTheTextOfAnObjectThatWasNeverActiveButNotWithADisabledBreaker()
+    public void SendBreakNowWrapsTheTextOfAnObjectThatWasNeverActiveAsTheMessageWouldEvenWithADisabledBreaker()
     {
         var window = new GameObject("Window");
         window.SetActive(false);
@@ -148,7 +148,7 @@ public class MUI_setup_LineBreakTests : GameTest
         MUI_setup_LineBreak.SendBreakNow(off.gameObject);
 
         Assert.Equal("aa aa\naa", mesh.text);
-        Assert.Equal("aa aa aa", off.text);
+        Assert.Equal("aa aa\naa", off.text);
 
         // waking later neither hides the wrapped text nor wraps it again
         window.SetActive(true);

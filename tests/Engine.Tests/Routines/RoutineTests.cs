@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tessarune.Engine.Tests.Core;
+namespace Tessarune.Engine.Tests.Routines;
 
 public class RoutineTests : EngineTest
 {
@@ -153,5 +153,44 @@ public class RoutineTests : EngineTest
         h.gameObject.SetActive(false);
         Assert.Null(h.StartCoroutine(h.Forever()));
         Assert.Contains(Errors, e => e.Contains("inactive"));
+    }
+
+    class Chain : Behaviour
+    {
+        public readonly List<string> trace = new();
+
+        public IEnumerator Level(int n)
+        {
+            if (n == 0) yield return null;
+            else yield return StartCoroutine(Level(n - 1));
+            trace.Add($"level {n} done at {Time.frameCount}");
+        }
+
+        public IEnumerator AfterSeconds()
+        {
+            yield return StartCoroutine(Seconds());
+            trace.Add($"after at {Time.frameCount}");
+        }
+
+        IEnumerator Seconds()
+        {
+            yield return new WaitForSeconds(0.1f);
+            trace.Add($"waited at {Time.frameCount}");
+        }
+    }
+
+    [Fact]
+    public void YieldingAStartedRoutineResumesInTheFrameItEnds()
+    {
+        var c = new GameObject("c").AddComponent<Chain>();
+        c.StartCoroutine(c.Level(5));
+        Engine.StepFrames(1);
+        Assert.Equal(Enumerable.Range(0, 6).Select(n => $"level {n} done at 1"), c.trace);
+
+        c.trace.Clear();
+        c.StartCoroutine(c.AfterSeconds());
+        Engine.StepSeconds(0.2f, 0.05f);
+        Assert.Equal(2, c.trace.Count);
+        Assert.Equal(c.trace[0].Replace("waited", "after"), c.trace[1]);
     }
 }

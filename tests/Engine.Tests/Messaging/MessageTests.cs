@@ -1,4 +1,6 @@
-namespace Tessarune.Engine.Tests.Core;
+using System.Collections;
+
+namespace Tessarune.Engine.Tests.Messaging;
 
 public class MessageTests : EngineTest
 {
@@ -72,16 +74,67 @@ public class MessageTests : EngineTest
     }
 
     [Fact]
-    public void DisabledComponentsAndInactiveObjectsDoNotReceive()
+    public void DisabledComponentsReceiveInactiveObjectsDoNot()
     {
         var go = new GameObject("w");
         var r = go.AddComponent<IntReceiver>();
         r.enabled = false;
-        go.SendMessage("Ping");
+        go.SendMessage("Ping", SendMessageOptions.RequireReceiver);
+        Assert.Equal(new object[] { "ping" }, r.got);
+        Assert.Empty(Errors);
         r.enabled = true;
         go.SetActive(false);
         go.SendMessage("Ping");
-        Assert.Empty(r.got);
+        Assert.Single(r.got);
+    }
+
+    [Fact]
+    public void BroadcastAndUpwardsReachDisabledComponentsToo()
+    {
+        var root = new GameObject("root");
+        var leaf = new GameObject("leaf");
+        leaf.transform.SetParent(root.transform);
+        var rr = root.AddComponent<StringReceiver>();
+        var lr = leaf.AddComponent<StringReceiver>();
+        rr.enabled = false;
+        lr.enabled = false;
+
+        root.BroadcastMessage("Click");
+        leaf.SendMessageUpwards("Click");
+
+        Assert.Equal(2, rr.got.Count);
+        Assert.Equal(2, lr.got.Count);
+    }
+
+    class RoutineReceiver : Behaviour
+    {
+        public readonly List<string> trace = new();
+
+        IEnumerator Fade(float seconds)
+        {
+            trace.Add($"fade {seconds} at {Time.frameCount}");
+            yield return null;
+            trace.Add($"faded at {Time.frameCount}");
+        }
+    }
+
+    [Fact]
+    public void AReceiverThatReturnsARoutineRunsAsARoutineOfItsComponent()
+    {
+        var go = new GameObject("w");
+        var r = go.AddComponent<RoutineReceiver>();
+
+        go.SendMessage("Fade", 0.5f, SendMessageOptions.RequireReceiver);
+        Assert.Equal(new[] { "fade 0.5 at 0" }, r.trace); // up to its first yield at once
+        Engine.StepFrames(2);
+        Assert.Equal(new[] { "fade 0.5 at 0", "faded at 1" }, r.trace);
+        Assert.Empty(Errors);
+
+        // it belongs to the receiver: destroying the receiver stops it
+        go.SendMessage("Fade", 1f);
+        EngineObject.DestroyImmediate(r);
+        Engine.StepFrames(2);
+        Assert.Equal(3, r.trace.Count);
     }
 
     [Fact]
@@ -116,5 +169,40 @@ public class MessageTests : EngineTest
         Assert.Null(r.last);
         go.SendMessage("Take", 3);
         Assert.Equal(3, r.last);
+    }
+
+    class Relay : Behaviour
+    {
+        public readonly List<string> got = new();
+        public GameObject? relayTo;
+
+        void Ping()
+        {
+            got.Add("ping");
+            relayTo?.BroadcastMessage("Pong");
+        }
+
+        void Pong() => got.Add("pong");
+    }
+
+    [Fact]
+    public void ABroadcastFromInsideABroadcastReachesItsOwnSubtreeAndTheOuterOneGoesOn()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var b1 = new GameObject("b1");
+        a.transform.SetParent(root.transform);
+        b.transform.SetParent(root.transform);
+        b1.transform.SetParent(b.transform);
+        var relays = new[] { root, a, b, b1 }.Select(g => g.AddComponent<Relay>()).ToArray();
+        relays[1].relayTo = b;
+
+        root.BroadcastMessage("Ping");
+
+        Assert.Equal(new[] { "ping" }, relays[0].got);
+        Assert.Equal(new[] { "ping" }, relays[1].got);
+        Assert.Equal(new[] { "pong", "ping" }, relays[2].got);
+        Assert.Equal(new[] { "pong", "ping" }, relays[3].got);
     }
 }

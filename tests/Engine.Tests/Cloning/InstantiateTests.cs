@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Core;
+namespace Tessarune.Engine.Tests.Cloning;
 
 public class InstantiateTests : EngineTest
 {
@@ -101,5 +101,113 @@ public class InstantiateTests : EngineTest
         Assert.False(cc.activeSelf);
         Assert.Equal(-1, cc.GetComponent<Linker>()!.awakeSawNumber);
         Assert.Equal(-1, l.awakeSawNumber);
+    }
+
+    /// <summary>Runtime state, not authored data: no [Serializable].</summary>
+    public class Helper
+    {
+        public int n;
+    }
+
+    [Serializable]
+    public class Link
+    {
+        public int value;
+        public Link? next;
+        public GameObject? target;
+    }
+
+    class Holder : Behaviour
+    {
+        public Helper helper = new();
+        public Helper? assigned;
+        public object? boxed;
+        public List<Helper> helpers = new();
+        public Helper[] helperArray = Array.Empty<Helper>();
+    }
+
+    class GridHolder : Behaviour
+    {
+        public int[,] grid = new int[0, 0];
+        public GameObject?[,] cells = new GameObject?[0, 0];
+    }
+
+    class GraphHolder : Behaviour
+    {
+        public Link? head;
+        public Link? alias;
+    }
+
+    [Fact]
+    public void FieldsOfClassesThatAreNotSerializableStartAtTheirDefaultInTheClone()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var h = template.AddComponent<Holder>();
+        h.helper.n = 5;
+        h.assigned = new Helper { n = 1 };
+        h.boxed = new Helper { n = 2 };
+        h.helpers.Add(new Helper { n = 3 });
+        h.helperArray = new[] { new Helper { n = 4 } };
+
+        var c = EngineObject.Instantiate(template).GetComponent<Holder>()!;
+        c.helper.n = 9;
+
+        Assert.Equal(5, h.helper.n); // the template is untouched by its clone
+        Assert.Equal(0, new Holder().helper.n);
+        Assert.NotSame(h.helper, c.helper);
+        Assert.Null(c.assigned);
+        Assert.Null(c.boxed);
+        Assert.Empty(c.helpers);
+        Assert.NotSame(h.helpers, c.helpers);
+        Assert.Empty(c.helperArray);
+    }
+
+    [Fact]
+    public void MultiDimensionalArraysAreCopiedWithTheirReferencesRemapped()
+    {
+        var outside = new GameObject("outside");
+        var template = GameObject.CreateTemplate("T");
+        var inner = GameObject.CreateTemplate("Inner");
+        inner.transform.SetParent(template.transform);
+        var h = template.AddComponent<GridHolder>();
+        h.grid = new int[2, 3];
+        for (int i = 0; i < 2; i++)
+            for (int j = 0; j < 3; j++) h.grid[i, j] = 10 * i + j;
+        h.cells = new GameObject?[2, 2];
+        h.cells[0, 1] = inner;
+        h.cells[1, 0] = outside;
+
+        var clone = EngineObject.Instantiate(template);
+        var c = clone.GetComponent<GridHolder>()!;
+
+        Assert.NotSame(h.grid, c.grid);
+        Assert.Equal(h.grid, c.grid);
+        Assert.Equal(3, c.grid.GetLength(1));
+        Assert.Same(clone.transform.Find("Inner")!.gameObject, c.cells[0, 1]);
+        Assert.Same(outside, c.cells[1, 0]);
+        Assert.Null(c.cells[1, 1]);
+    }
+
+    [Fact]
+    public void ASerializableGraphIsCopiedAsAGraphCyclesIncluded()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var h = template.AddComponent<GraphHolder>();
+        var a = new Link { value = 1, target = template };
+        var b = new Link { value = 2, next = a };
+        a.next = b;
+        h.head = a;
+        h.alias = b;
+
+        var clone = EngineObject.Instantiate(template);
+        var c = clone.GetComponent<GraphHolder>()!;
+
+        Assert.NotSame(a, c.head);
+        Assert.Equal(1, c.head!.value);
+        Assert.Equal(2, c.head.next!.value);
+        Assert.Same(c.head, c.head.next.next);
+        Assert.Same(c.head.next, c.alias);
+        Assert.Same(clone, c.head.target);
+        Assert.Same(template, a.target);
     }
 }

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Tests.Core;
+namespace Tessarune.Engine.Tests.Loop;
 
 public class LifecycleTests : EngineTest
 {
@@ -13,6 +13,36 @@ public class LifecycleTests : EngineTest
         protected internal override void Update() => calls.Add($"{id}.Update@{Time.frameCount}");
         protected internal override void OnDisable() => calls.Add($"{id}.OnDisable");
         protected internal override void OnDestroy() => calls.Add($"{id}.OnDestroy");
+        void Mark() => calls.Add($"{id}.Mark");
+    }
+
+    /// <summary>Runs a piece of set-up in its Awake, as managers that arrange their scene do.</summary>
+    class Waker : Behaviour
+    {
+        public Action? onAwake;
+        protected internal override void Awake() => onAwake?.Invoke();
+    }
+
+    /// <summary>Looks at its child from its own enable and disable hooks.</summary>
+    class ParentWatcher : Behaviour
+    {
+        public GameObject? child;
+        public readonly List<string> seen = new();
+
+        protected internal override void OnEnable()
+        {
+            var probe = child!.GetComponent<Probe>()!;
+            bool routine = probe.StartCoroutine(Idle()) is not null;
+            child.SendMessage("Mark");
+            seen.Add($"enable: child active {child.activeInHierarchy}, found {GetComponentsInChildren<Probe>().Length}, routine {routine}");
+        }
+
+        protected internal override void OnDisable() => seen.Add($"disable: child active {child!.activeInHierarchy}");
+
+        static System.Collections.IEnumerator Idle()
+        {
+            yield return null;
+        }
     }
 
     class Spawner : Behaviour
@@ -30,20 +60,21 @@ public class LifecycleTests : EngineTest
     public LifecycleTests() => calls.Clear();
 
     [Fact]
-    public void SceneLoadWakesEveryObjectBeforeAnyStart()
+    public void SceneLoadEnablesEachComponentRightAfterItsAwakeAndStartsNoneBeforeAllAreUp()
     {
         SceneManager.Register("two", scene =>
         {
             var a = new GameObject("a").AddComponent<Probe>();
             a.id = "A"; // set after AddComponent: Awake must still see it
+            a.gameObject.AddComponent<Probe>().id = "A2";
             var b = new GameObject("b").AddComponent<Probe>();
             b.id = "B";
         });
         SceneManager.LoadScene("two");
         Engine.Step(0.016f);
-        Assert.Equal(new[] { "A.Awake", "B.Awake", "A.OnEnable", "B.OnEnable" }, calls);
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "A2.Awake", "A2.OnEnable", "B.Awake", "B.OnEnable" }, calls);
         Engine.Step(0.016f);
-        Assert.Equal(new[] { "A.Start@2", "B.Start@2", "A.Update@2", "B.Update@2" }, calls.Skip(4));
+        Assert.Equal(new[] { "A.Start@2", "A2.Start@2", "B.Start@2", "A.Update@2", "A2.Update@2", "B.Update@2" }, calls.Skip(6));
     }
 
     [Fact]
@@ -177,5 +208,106 @@ public class LifecycleTests : EngineTest
         b.gameObject.SetActive(false);
         Assert.Equal(new[] { a, c }, EngineObject.FindObjectsOfType<Probe>());
         Assert.Equal(new[] { a, b, c }, EngineObject.FindObjectsOfType<Probe>(true));
+    }
+
+    public static TheoryData<string> EarlierAwakes => new() { "activates it", "reparents it", "toggles it", "disables it", "detaches its own object" };
+
+    [Theory]
+    [MemberData(nameof(EarlierAwakes))]
+    public void AComponentTouchedByAnEarlierAwakeOfItsSceneWakesOnceAndUpdatesOncePerFrame(string how)
+    {
+        Probe? b = null;
+        SceneManager.Register("touch", _ =>
+        {
+            var holder = new GameObject("holder");
+            var waker = new GameObject("a").AddComponent<Waker>();
+            GameObject target;
+            if (how == "detaches its own object")
+            {
+                waker.transform.SetParent(holder.transform);
+                target = waker.gameObject;
+            }
+            else target = new GameObject("b");
+            b = target.AddComponent<Probe>();
+            b.id = "B";
+            if (how == "activates it") target.SetActive(false);
+            var probe = b;
+            waker.onAwake = how switch
+            {
+                "activates it" => () => target.SetActive(true),
+                "reparents it" => () => target.transform.SetParent(holder.transform),
+                "toggles it" => () => { probe.enabled = false; probe.enabled = true; },
+                "disables it" => () => probe.enabled = false,
+                _ => () => waker.transform.SetParent(null),
+            };
+        });
+        SceneManager.LoadScene("touch");
+        Engine.Step(0.016f);
+        if (how == "disables it") b!.enabled = true;
+        Engine.StepFrames(3);
+
+        Assert.Equal(new[] { "B.Awake" }, calls.Where(c => c == "B.Awake"));
+        Assert.Equal(new[] { "B.OnEnable" }, calls.Where(c => c == "B.OnEnable"));
+        Assert.Equal(new[] { "B.Update@2", "B.Update@3", "B.Update@4" }, calls.Where(c => c.StartsWith("B.Update")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AParentsEnableAndDisableSeeTheirSubtreeAlreadySettled(bool firstActivation)
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        child.AddComponent<Probe>().id = "C";
+        var watcher = parent.AddComponent<ParentWatcher>();
+        watcher.child = child;
+        if (!firstActivation)
+        {
+            parent.SetActive(true);
+            parent.SetActive(false);
+            watcher.seen.Clear();
+        }
+        calls.Clear();
+
+        parent.SetActive(true);
+        parent.SetActive(false);
+
+        Assert.Equal(new[] { "enable: child active True, found 1, routine True", "disable: child active False" }, watcher.seen);
+        Assert.Equal("C.Mark", calls[0]); // delivered from the parent's OnEnable, before the child's own hooks
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>Switches on its direct children each time it is enabled.</summary>
+    class ChildSwitch : Behaviour
+    {
+        protected internal override void OnEnable()
+        {
+            foreach (var child in transform) child.gameObject.SetActive(true);
+        }
+    }
+
+    [Fact]
+    public void AnOnEnableThatSwitchesOnChildrenWakesEachOnceWhileTheSubtreeSettles()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        parent.AddComponent<ChildSwitch>();
+        var off = new GameObject("off");
+        off.transform.SetParent(parent.transform);
+        off.SetActive(false);
+        off.AddComponent<Probe>().id = "Off";
+        var below = new GameObject("below");
+        below.transform.SetParent(off.transform);
+        below.AddComponent<Probe>().id = "Below";
+        var on = new GameObject("on");
+        on.transform.SetParent(parent.transform);
+        on.AddComponent<Probe>().id = "On";
+
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "Off.Awake", "Off.OnEnable", "Below.Awake", "Below.OnEnable", "On.Awake", "On.OnEnable" }, calls);
+        Assert.True(below.activeInHierarchy);
     }
 }

@@ -1,0 +1,18 @@
+namespace Tessarune.Game.Tests.Scenery;
+
+public class TeamColorManagerTests : GameTest
+{
+    [Fact]
+    public void ACopyOfTheManagerKeepsTheEditorsColourTableAsItsOwn()
+    {
+        var template = GameObject.CreateTemplate("TeamColorManager");
+        var manager = template.AddComponent<TeamColorManager>();
+        manager.flagSetup[0].textureNum = 7;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<TeamColorManager>()!;
+        Assert.Equal(manager.flagSetup.Select(f => (f.team, f.color1, f.textureNum)), copy.flagSetup.Select(f => (f.team, f.color1, f.textureNum)));
+
+        copy.flagSetup[0].textureNum = 1;
+        Assert.Equal(7, manager.flagSetup[0].textureNum);
+    }
+}
