@@ -15,6 +15,7 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
     SocketAddress? lastSenderAddress;
     NetEndPoint? lastSender;
     byte[]? asyncReceiveBuffer;
+    readonly Dictionary<string, IPAddress> joinedGroups = new(StringComparer.Ordinal);
 
     public NetUdpSocket_Generic(int port, bool enablebroadcast, bool notExclusive)
         : this(new NetEndPoint(port), enablebroadcast, notExclusive) { }
@@ -71,6 +72,8 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
         }
     }
 
+    internal Socket? SocketForTests => socket;
+
     Socket Open() => socket ?? throw new ObjectDisposedException(nameof(NetUdpSocket_Generic));
 
     /// <summary>The port the socket is bound to (the system's choice when 0 was asked).</summary>
@@ -83,14 +86,19 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
 
     public override void JoinMulticastGroup(string multicastGroup, string localAddress)
     {
-        var option = string.IsNullOrEmpty(localAddress)
-            ? new MulticastOption(IPAddress.Parse(multicastGroup))
-            : new MulticastOption(IPAddress.Parse(multicastGroup), IPAddress.Parse(localAddress));
-        Open().SetSocketOption(SocketOptionLevel.IP, SocketOptionName.AddMembership, option);
+        var group = IPAddress.Parse(multicastGroup);
+        var on = string.IsNullOrEmpty(localAddress) ? IPAddress.Any : IPAddress.Parse(localAddress);
+        Open().SetSocketOption(SocketOptionLevel.IP, SocketOptionName.AddMembership, new MulticastOption(group, on));
+        joinedGroups[multicastGroup] = on;
     }
 
-    public override void DropMulticastGroup(string multicastGroup) =>
-        Open().SetSocketOption(SocketOptionLevel.IP, SocketOptionName.DropMembership, new MulticastOption(IPAddress.Parse(multicastGroup)));
+    /// <summary>Leaves the group on the interface it was joined on.</summary>
+    public override void DropMulticastGroup(string multicastGroup)
+    {
+        var on = joinedGroups.GetValueOrDefault(multicastGroup, IPAddress.Any);
+        Open().SetSocketOption(SocketOptionLevel.IP, SocketOptionName.DropMembership, new MulticastOption(IPAddress.Parse(multicastGroup), on));
+        joinedGroups.Remove(multicastGroup);
+    }
 
     public override void Close()
     {
