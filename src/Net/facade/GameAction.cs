@@ -1,7 +1,7 @@
 namespace Tessarune.Net;
 
 /// <summary>One entry of the game-thread queue.</summary>
-public readonly struct GameAction
+internal readonly struct GameAction
 {
     public readonly Action action;
 

@@ -19,6 +19,14 @@ public abstract class NetTest : IDisposable
         NetHost.Register(host);
         NetUdpSocket_Generic.Initialize();
         NetThread_Generic.Initialize();
+        RecordThreads();
+        // errors are what most tests look at
+        NetConfig.debugLevel = DebugLevel.Errors;
+    }
+
+    /// <summary>Wraps the registered thread factory so that every thread it makes is recorded.</summary>
+    protected void RecordThreads()
+    {
         var make = NetThread.constructorFun!;
         NetThread.constructorFun = start =>
         {
@@ -26,8 +34,6 @@ public abstract class NetTest : IDisposable
             lock (threads) threads.Add(thread);
             return thread;
         };
-        // errors are what most tests look at
-        NetConfig.debugLevel = DebugLevel.Errors;
     }
 
     /// <summary>Threads the library made during this test.</summary>
