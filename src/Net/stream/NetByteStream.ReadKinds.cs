@@ -84,7 +84,7 @@ public sealed partial class NetByteStream
     NetSerializable? ReadRecord(Type kind)
     {
         var record = NetSerializable.Make(kind);
-        record?.Read(this);
+        record?.ReadNew(this);
         return record;
     }
 

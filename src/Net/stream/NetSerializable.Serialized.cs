@@ -17,12 +17,20 @@ public abstract partial class NetSerializable
         else if (stream!.TryRead(out NetByteStream? v)) x = v;
     }
 
-    /// <summary>Reading replaces the field by a new address of the run-time kind it holds.</summary>
+    /// <summary>
+    /// Reading replaces the field by a new address of the run-time kind it holds. A record the stream has just
+    /// made holds a new address of its own already, which nobody else can see: that one is read in place.
+    /// </summary>
     protected void Serialized(ref NetAddress x)
     {
         if (writing)
         {
             (x ?? new NetAddress()).Write(stream!);
+            return;
+        }
+        if (madeForReading && x != null)
+        {
+            x.Read(stream!);
             return;
         }
         var read = (NetAddress?)Make(x?.GetType() ?? typeof(NetAddress)) ?? new NetAddress();

@@ -18,11 +18,28 @@ public abstract partial class NetSerializable
     /// <summary>True during <see cref="Write"/>.</summary>
     protected bool writing;
 
+    /// <summary>The stream made this record for the read under way; its nested records are its constructor's own.</summary>
+    bool madeForReading;
+
     protected virtual void Serialize() { }
 
     public void Write(NetByteStream stream) => Pass(stream, true);
 
     public void Read(NetByteStream stream) => Pass(stream, false);
+
+    /// <summary>Reads a record the stream has just made by its parameterless constructor.</summary>
+    internal void ReadNew(NetByteStream stream)
+    {
+        madeForReading = true;
+        try
+        {
+            Pass(stream, false);
+        }
+        finally
+        {
+            madeForReading = false;
+        }
+    }
 
     void Pass(NetByteStream stream, bool writing)
     {

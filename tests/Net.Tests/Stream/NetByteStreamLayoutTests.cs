@@ -100,6 +100,19 @@ public class NetByteStreamLayoutTests : NetTest
     }
 
     [Fact]
+    public void AListOfValuesIsWrittenValueByValue()
+    {
+        var stream = new NetByteStream();
+        object[] values = { 1, "a", (byte)2 };
+        stream.Write(values);
+        Assert.Equal("01 00 00 00 01 00 00 00 61 02", Hex.Of(stream));
+        stream.ClearWrite(values);
+        Assert.Equal(10, stream.GetLength());
+        stream.ClearWrite((object)(short)3);
+        Assert.Equal("03 00", Hex.Of(stream));
+    }
+
+    [Fact]
     public void AnyNonZeroByteReadsAsTrue()
     {
         var stream = new NetByteStream(new byte[] { 0x80, 0x00 });
