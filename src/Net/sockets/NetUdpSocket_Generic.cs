@@ -154,35 +154,22 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
         return lastSender;
     }
 
-    public override int Send(byte[] data, int length, NetEndPoint endPoint)
-    {
-        if (NetConfig.debugPacketsStats)
-            CountSent(length);
-        try
-        {
-            var to = endPoint.GetSocketAddress()
-                ?? throw new ArgumentException("not an IPv4 end point: " + endPoint);
-            return Open().SendTo(data.AsSpan(0, length), SocketFlags.None, to);
-        }
-        catch (SocketException e)
-        {
-            QTZNet.InternalLogError("NetUdpSocket: socket.Send endPoint SocketException code=" + (int)e.SocketErrorCode + " " + e.Message);
-            return 0;
-        }
-        catch (Exception e) when (e is ArgumentException or ObjectDisposedException)
-        {
-            QTZNet.InternalLogError("NetUdpSocket: socket.Send endPoint exception " + e.Message);
-            return 0;
-        }
-    }
+    public override int Send(byte[] data, int length, NetEndPoint endPoint) => SendTo(data, length, endPoint);
 
-    public override int Send(byte[] data, int length)
+    public override int Send(byte[] data, int length) => SendTo(data, length, null);
+
+    /// <summary>To <paramref name="endPoint"/>, or to the default destination when there is none; the bytes count before the send.</summary>
+    int SendTo(byte[] data, int length, NetEndPoint? endPoint)
     {
         if (NetConfig.debugPacketsStats)
             CountSent(length);
         try
         {
-            return Open().Send(data.AsSpan(0, length), SocketFlags.None);
+            var s = Open();
+            if (endPoint == null)
+                return s.Send(data.AsSpan(0, length), SocketFlags.None);
+            var to = endPoint.GetSocketAddress() ?? throw new ArgumentException("not an IPv4 end point: " + endPoint);
+            return s.SendTo(data.AsSpan(0, length), SocketFlags.None, to);
         }
         catch (SocketException e)
         {
