@@ -13,6 +13,9 @@ public class ArchitectureTests
         ["Tessarune.Game"] = new[] { "Tessarune.Engine", "Tessarune.Net" },
     };
 
+    /// <summary>The assemblies the game's tests run with; the window backend is not among them.</summary>
+    static readonly string[] present = { "Tessarune.Engine", "Tessarune.Net", "Tessarune.Game" };
+
     [Fact]
     public void AssembliesOnlyReferenceDownwards()
     {
@@ -21,7 +24,11 @@ public class ArchitectureTests
         foreach (var (name, mayUse) in allowed)
         {
             var path = Path.Combine(dir, name + ".dll");
-            if (!File.Exists(path)) continue;
+            if (!File.Exists(path))
+            {
+                Assert.DoesNotContain(name, present);
+                continue;
+            }
             checkedAny = true;
             var refs = AssemblyName.GetAssemblyName(path) is { } _
                 ? Assembly.LoadFrom(path).GetReferencedAssemblies().Select(r => r.Name!).Where(n => n.StartsWith("Tessarune", StringComparison.Ordinal))

@@ -1,3 +1,5 @@
+using Tessarune.Net;
+
 namespace Tessarune.Game;
 
 /// <summary>
@@ -62,6 +64,9 @@ public sealed partial class GameConfig : Behaviour
         configDownloadStarted = true;
         StartCoroutine(DownloadConfigFromServer());
     }
+
+    /// <summary>The networking library's main-thread step rides on the configuration's frames.</summary>
+    protected override void Update() => NetConfig.Step();
 
     void FillServerUrls()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tessarune.Net;
 
 namespace Tessarune.Game;
 
@@ -14,6 +15,7 @@ public sealed class StartApplication : Behaviour
     protected override void Awake()
     {
         Trl.InitCalendars();
+        QuorlanInitialize.Initialize();
         MultiplayerConfig.StartupIninitialize();
         Platform.CheckDevMode();
     }

@@ -1,3 +1,5 @@
+using Tessarune.Net;
+
 namespace Tessarune.Game;
 
 /// <summary>The multiplayer settings prepared at start-up.</summary>
@@ -6,9 +8,13 @@ public static class MultiplayerConfig
     /// <summary>Multiplayer map scene names to the translation keys of their titles.</summary>
     public static readonly Dictionary<string, string> mapsNames = new(StringComparer.Ordinal);
 
-    /// <summary>Called once when the start-up component is created.</summary>
+    /// <summary>Called once when the start-up component is created: the networking library's settings, with its errors logged.</summary>
     public static void StartupIninitialize()
     {
+        NetConfig.Initialize();
+        NetConfig.debugInternalLog = true;
+        NetConfig.outputToDefaultLog = true;
+        NetConfig.debugLevel = DebugLevel.Errors;
         mapsNames["N_EnaloneCastle"] = "tM_EnaloneCastle";
     }
 }

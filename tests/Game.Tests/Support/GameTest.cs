@@ -49,6 +49,7 @@ public abstract class GameTest : IDisposable
         Skirmish.ResetForTests();
         Map.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
+        Tessarune.Net.NetConfig.ResetForTests();
     }
 
     protected IEnumerable<string> Lines
