@@ -51,7 +51,9 @@ public class ForestBuilder : Behaviour
                 else if (cell == (int)eMapObject.forest) PlaceTree(x, y);
             }
         yield return null;
+        // the trees' own ground pass runs in the routines of this frame; the first chunk waits until they are done
         yield return null;
+        yield return new WaitForEndOfFrame();
         foreach (var chunk in parents)
         {
             if (!chunk) continue;
