@@ -79,9 +79,10 @@ public sealed class Content
         return o;
     }
 
+    /// <summary>A component; one with a field named "type" of its own is named by "$type".</summary>
     public static JsonObject Comp(string type, params (string key, JsonNode? value)[] fields)
     {
-        var o = new JsonObject { ["type"] = type };
+        var o = new JsonObject { [fields.Any(f => f.key == "type") ? "$type" : "type"] = type };
         foreach (var (k, v) in fields) o[k] = v;
         return o;
     }

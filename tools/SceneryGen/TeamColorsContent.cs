@@ -15,7 +15,7 @@ public static class TeamColorsContent
         ("humanEmpire", 0xb01e23, 0xf0c419, 0x20202a, 3),
         ("humanPlayer", 0x1f4fb4, 0xf2efe6, 0xe0a81c, 1),
         ("duke", 0x6a2a8c, 0xe6e6e6, 0x181818, 4),
-        ("dwarfEmpire", 0x8a4a14, 0xc0c4c8, 0x2a1a10, 6),
+        ("dwarfEmpire", 0x5a6470, 0xc08a3a, 0x1c1c22, 6),
         ("dwarfPlayer", 0xd0601a, 0x2a2a30, 0xf0d070, 5),
         ("goblinEmpire", 0x30301e, 0xa0c020, 0xc02818, 8),
         ("goblinPlayer", 0x9ac81e, 0x1a1a1a, 0xd82a20, 2),
