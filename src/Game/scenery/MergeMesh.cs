@@ -17,6 +17,10 @@ public class MergeMesh : Behaviour
     readonly List<Mesh> meshes = new();
     readonly List<Material?> materials = new();
     readonly List<List<int>> triangles = new();
+    // a wood shares a few meshes among hundreds of parts: each one's arrays are read once a merge
+    readonly Dictionary<Mesh, MeshArrays> read = new(ReferenceEqualityComparer.Instance);
+
+    sealed record MeshArrays(Vector3[] vertices, Vector3[] normals, Vector4[] tangents, Vector2[] uv, Vector2[] uv2, Color[] colors, int[][] submeshes);
 
     protected override void Start()
     {
@@ -28,6 +32,7 @@ public class MergeMesh : Behaviour
         tr.Clear();
         meshes.Clear();
         materials.Clear();
+        read.Clear();
         foreach (var child in transform) Visit(child);
 
         int vertexCount = 0;
@@ -47,17 +52,17 @@ public class MergeMesh : Behaviour
         for (int p = 0; p < meshes.Count; p++)
         {
             var part = tr[p];
-            var mesh = meshes[p];
+            var mesh = Read(meshes[p]);
             var m = part.localToWorldMatrix * toLocal;
             // normals and tangents only turn; the part's scale must not bend them
             var r = Transform.LookRotation(new Vector3(m.M31, m.M32, m.M33), new Vector3(m.M21, m.M22, m.M23));
             CopyVertices(mesh, m, r, cursor, vertices, normals, tangents, uv, uv2, colors);
             bool mirrored = part.name == "-";
             var partMaterials = part.GetComponent<Renderer>()?.sharedMaterials ?? Array.Empty<Material?>();
-            for (int s = 0; s < mesh.subMeshCount; s++)
+            for (int s = 0; s < mesh.submeshes.Length; s++)
             {
                 var list = triangles[MaterialIndex(s < partMaterials.Length ? partMaterials[s] : null, part)];
-                var sub = mesh.GetTriangles(s);
+                var sub = mesh.submeshes[s];
                 for (int i = 0; i + 2 < sub.Length; i += 3)
                 {
                     list.Add(sub[i] + cursor);
@@ -65,9 +70,10 @@ public class MergeMesh : Behaviour
                     list.Add(sub[mirrored ? i + 1 : i + 2] + cursor);
                 }
             }
-            cursor += mesh.vertexCount;
+            cursor += mesh.vertices.Length;
         }
         Output(vertices, normals, tangents, uv, uv2, colors, lists);
+        read.Clear();
     }
 
     void Visit(Transform t)
@@ -105,16 +111,22 @@ public class MergeMesh : Behaviour
         return 0;
     }
 
-    void CopyVertices(Mesh mesh, Matrix4x4 m, Quaternion r, int at, Vector3[] vertices, Vector3[] normals, Vector4[] tangents,
+    MeshArrays Read(Mesh mesh)
+    {
+        if (read.TryGetValue(mesh, out var arrays)) return arrays;
+        var submeshes = new int[mesh.subMeshCount][];
+        for (int s = 0; s < submeshes.Length; s++) submeshes[s] = mesh.GetTriangles(s);
+        arrays = new MeshArrays(mesh.vertices, mesh.normals, mesh.tangents, mesh.uv, useUV2 ? mesh.uv2 : Array.Empty<Vector2>(),
+            vertexColors ? mesh.colors : Array.Empty<Color>(), submeshes);
+        read[mesh] = arrays;
+        return arrays;
+    }
+
+    void CopyVertices(MeshArrays mesh, Matrix4x4 m, Quaternion r, int at, Vector3[] vertices, Vector3[] normals, Vector4[] tangents,
         Vector2[] uv, Vector2[] uv2, Color[] colors)
     {
-        int n = mesh.vertexCount;
-        var v = mesh.vertices;
-        var nm = mesh.normals;
-        var tg = mesh.tangents;
-        var u = mesh.uv;
-        var u2 = useUV2 ? mesh.uv2 : Array.Empty<Vector2>();
-        var c = vertexColors ? mesh.colors : Array.Empty<Color>();
+        var (v, nm, tg, u, u2, c) = (mesh.vertices, mesh.normals, mesh.tangents, mesh.uv, mesh.uv2, mesh.colors);
+        int n = v.Length;
         for (int i = 0; i < n; i++)
         {
             vertices[at + i] = Vector3.Transform(v[i], m);

@@ -26,7 +26,7 @@ internal static class RockShape
         var (dirs, _) = Icosphere.Get(1);
         var lookup = new Dictionary<Vector3, int>();
         foreach (var d in dirs) lookup[d] = index++;
-        b.Blob(0, new Vector3(0f, size.Y * 0.35f, 0f), d =>
+        b.Blob(0, new Vector3(0f, size.Y * 0.35f, 0f), 1, d =>
         {
             var p = d * bumps[lookup[d] % bumps.Length];
             foreach (var (n, cut) in cuts)

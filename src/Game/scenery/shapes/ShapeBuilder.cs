@@ -70,10 +70,10 @@ internal sealed class ShapeBuilder
         return ax >= az ? new Vector2(p.Z, p.Y) : new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A closed blob: a subdivided icosahedron pushed out by <paramref name="radius"/> per direction.</summary>
-    public void Blob(int sub, Vector3 centre, Func<Vector3, Vector3> radius, Func<Vector3, Color> color)
+    /// <summary>A closed blob: an icosahedron, subdivided <paramref name="level"/> times, pushed out by <paramref name="radius"/> per direction.</summary>
+    public void Blob(int sub, Vector3 centre, int level, Func<Vector3, Vector3> radius, Func<Vector3, Color> color)
     {
-        var (dirs, faces) = Icosphere.Get(1);
+        var (dirs, faces) = Icosphere.Get(level);
         var p = new Vector3[dirs.Length];
         for (int i = 0; i < dirs.Length; i++) p[i] = centre + radius(dirs[i]);
         foreach (var (i, j, k) in faces)

@@ -130,7 +130,7 @@ internal static class TreeShape
             var end = new Vector3(MathF.Cos(angle) * 1.1f, height * 0.9f, MathF.Sin(angle) * 1.1f);
             b.Tube(0, fork, end, 0.2f, 0.12f, 5, Bark(0.7f), Bark(0.8f));
         }
-        Foliage(b, random, new Vector3(0f, height, 0f), random.Range(1.8f, 2.3f), new Vector3(1f, 0.3f, 1f));
+        Foliage(b, random, new Vector3(0f, height, 0f), random.Range(1.8f, 2.3f), new Vector3(1f, 0.3f, 1f), 1);
     }
 
     static void Willow(ShapeBuilder b, GameRandom random)
@@ -138,15 +138,15 @@ internal static class TreeShape
         float height = random.Range(3f, 4f);
         var top = new Vector3(0f, height * 0.6f, 0f);
         b.Tube(0, Vector3.Zero, top, 0.4f, 0.25f, 6, Bark(0.55f), Bark(0.75f));
-        Foliage(b, random, top + new Vector3(0f, 0.4f, 0f), random.Range(1.6f, 2f), new Vector3(1f, 1.1f, 1f));
+        Foliage(b, random, top + new Vector3(0f, 0.4f, 0f), random.Range(1.6f, 2f), new Vector3(1f, 1.1f, 1f), 1);
     }
 
-    /// <summary>A lumpy ball of leaves, lighter on top.</summary>
-    static void Foliage(ShapeBuilder b, GameRandom random, Vector3 centre, float radius, Vector3 stretch)
+    /// <summary>A lumpy ball of leaves, lighter on top; small ones are cut coarser, so a wood stays light to draw.</summary>
+    static void Foliage(ShapeBuilder b, GameRandom random, Vector3 centre, float radius, Vector3 stretch, int level = 0)
     {
-        var (dirs, _) = Icosphere.Get(1);
+        var (dirs, _) = Icosphere.Get(level);
         var bumps = new Dictionary<Vector3, float>();
         foreach (var d in dirs) bumps[d] = random.Range(0.8f, 1.15f);
-        b.Blob(1, centre, d => d * (radius * bumps[d]) * stretch, d => Bark(0.7f + 0.3f * (d.Y * 0.5f + 0.5f)));
+        b.Blob(1, centre, level, d => d * (radius * bumps[d]) * stretch, d => Bark(0.7f + 0.3f * (d.Y * 0.5f + 0.5f)));
     }
 }
