@@ -40,8 +40,7 @@ public class DecalsGenerator : Behaviour
 
     internal void Scatter(Vector3[] tv, Color[] tc, int[] tt)
     {
-        var filter = GetComponent<MeshFilter>();
-        if (filter is null)
+        if (GetComponent<MeshFilter>() is null)
         {
             Debug.LogError("DecalsGenerator: " + name + " has no mesh holder; no decals are built");
             return;
@@ -88,7 +87,7 @@ public class DecalsGenerator : Behaviour
         }
         if (missing > 0) Debug.LogWarning($"DecalsGenerator: no open ground for {missing} of {count} decals after {maxDraws} draws each");
         triangles = tris.AsSpan(0, written).ToArray();
-        BuildMesh(filter);
+        mesh = GeneratedMesh.Replace(this, mesh, "Decals", vertices, colors, uv, triangles, tangents: true);
     }
 
     /// <summary>A terrain triangle the decal may sit on, or −1 once <see cref="maxDraws"/> draws found none.</summary>
@@ -107,19 +106,4 @@ public class DecalsGenerator : Behaviour
     }
 
     static bool Marked(Color c) => c.g > 0f || c.b > 0f;
-
-    void BuildMesh(MeshFilter filter)
-    {
-        var old = mesh;
-        mesh = new Mesh { name = "Decals" };
-        filter.mesh = mesh;
-        if (old) Destroy(old);
-        mesh.vertices = vertices;
-        mesh.uv = uv;
-        mesh.colors = colors;
-        mesh.triangles = triangles;
-        mesh.RecalculateNormals();
-        mesh.tangents = Tangent.Calculate(vertices, mesh.normals, uv, triangles);
-        mesh.RecalculateBounds();
-    }
 }

@@ -47,8 +47,7 @@ public partial class IslandGenerator : Behaviour
 
     void Generate(bool runtime)
     {
-        var filter = GetComponent<MeshFilter>();
-        if (filter is null)
+        if (GetComponent<MeshFilter>() is null)
         {
             Debug.LogError("IslandGenerator: " + name + " has no mesh holder; the terrain is not built");
             return;
@@ -71,7 +70,7 @@ public partial class IslandGenerator : Behaviour
             displacement = 0.25f;
             BuildVertices(hmap, random);
             BuildTriangles();
-            BuildMesh(filter);
+            mesh = GeneratedMesh.Replace(this, mesh, "Terrain", vertices, colors, uv, triangles, tangents: true);
             if (!runtime) return;
             if (useCollider) BuildCollider();
             var decalGenerator = decals ? decals!.GetComponent<DecalsGenerator>() : null;
@@ -171,20 +170,5 @@ public partial class IslandGenerator : Behaviour
         t[n++] = a;
         t[n++] = b;
         t[n++] = c;
-    }
-
-    void BuildMesh(MeshFilter filter)
-    {
-        var old = mesh;
-        mesh = new Mesh { name = "Terrain" };
-        filter.mesh = mesh;
-        if (old) Destroy(old);
-        mesh.vertices = vertices;
-        mesh.colors = colors;
-        mesh.uv = uv;
-        mesh.triangles = triangles;
-        mesh.RecalculateNormals();
-        mesh.tangents = Tangent.Calculate(vertices, mesh.normals, uv, triangles);
-        mesh.RecalculateBounds();
     }
 }

@@ -12,6 +12,8 @@ public class Rain : Behaviour
     public float time;
     public float rainY;
 
+    Mesh? mesh;
+
     protected override void Awake() => time = Time.time + 5f;
 
     protected override void Start()
@@ -38,7 +40,7 @@ public class Rain : Behaviour
             uv[k + 1] = new Vector2(c, d);
             uv[k + 2] = new Vector2(c + 0.333f, d);
         }
-        WeatherMesh.Set(this, "Rain", vertices, null, uv, triangles);
+        mesh = GeneratedMesh.Replace(this, mesh, "Rain", vertices, null, uv, triangles);
         if (followCamera && CameraMove.tp) transform.position = CameraMove.tp!.position;
     }
 
@@ -55,7 +57,7 @@ public class Rain : Behaviour
                 if (rainY > 2f) rainY -= 2f;
                 Shader.SetGlobalFloat("_RainY", rainY);
             }
-            if (followCamera) WeatherMesh.FollowPivot(transform);
+            if (followCamera) GeneratedMesh.FollowPivot(transform);
         }
         if (lightning && Time.time > time) Strike();
         if (shown && Mission.turn > 8) Destroy(gameObject);

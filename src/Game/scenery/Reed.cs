@@ -19,6 +19,8 @@ public class Reed : Behaviour
     /// <summary>The clump's layout; 0 draws one when the clump is created.</summary>
     public int seed;
 
+    Mesh? mesh;
+
     protected override void Awake()
     {
         var random = GameRandom.Local;
@@ -68,7 +70,7 @@ public class Reed : Behaviour
             uv[i + 1] = new Vector2(0f, 0f);
             uv[i + 2] = new Vector2(1f, 0f);
         }
-        WeatherMesh.Set(this, "Reed", vertices, colors, uv, triangles);
+        mesh = GeneratedMesh.Replace(this, mesh, "Reed", vertices, colors, uv, triangles);
     }
 
     static Vector2 InsideUnitCircle(GameRandom random)

@@ -9,6 +9,8 @@ public class Snow : Behaviour
     public int flakesCount = 500;
     public float snowY;
 
+    Mesh? mesh;
+
     protected override void Start()
     {
         var random = GameRandom.Local;
@@ -36,7 +38,7 @@ public class Snow : Behaviour
             uv[k + 1] = even ? new Vector2(0f, 0f) : new Vector2(1.5f, 1f);
             uv[k + 2] = even ? new Vector2(1f, 0f) : new Vector2(0.5f, 1f);
         }
-        WeatherMesh.Set(this, "Snow", vertices, colors, uv, triangles);
+        mesh = GeneratedMesh.Replace(this, mesh, "Snow", vertices, colors, uv, triangles);
     }
 
     protected override void Update()
@@ -48,7 +50,7 @@ public class Snow : Behaviour
         snowY += Time.deltaTime * 5f;
         if (snowY > 500f) snowY = 0f;
         Shader.SetGlobalFloat("_SnowY", snowY);
-        WeatherMesh.FollowPivot(transform);
+        GeneratedMesh.FollowPivot(transform);
         if (Mission.turn > 8) Destroy(gameObject);
     }
 }

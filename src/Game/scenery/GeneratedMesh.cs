@@ -1,10 +1,17 @@
 namespace Tessarune.Game;
 
-/// <summary>The meshes snow, rain and reeds build for themselves, and how they keep up with the camera.</summary>
-public static class WeatherMesh
+/// <summary>
+/// The meshes scenery builds for itself (terrain, decals, snow, rain, reeds): a new mesh on the object's holder
+/// in place of the one it built before, and how the weather keeps up with the camera.
+/// </summary>
+public static class GeneratedMesh
 {
-    /// <summary>Puts a new mesh on the object's holder: vertices, colours (when given), uv and triangles, then normals and bounds.</summary>
-    public static Mesh? Set(Component owner, string meshName, Vector3[] vertices, Color[]? colors, Vector2[] uv, int[] triangles)
+    /// <summary>
+    /// Puts a new mesh on the holder: vertices, colours (when given), uv and triangles, then normals, tangents when
+    /// asked, and bounds. The previous mesh, which the caller built, is destroyed. None (logged) without a holder.
+    /// </summary>
+    public static Mesh? Replace(Component owner, Mesh? previous, string meshName, Vector3[] vertices, Color[]? colors, Vector2[] uv,
+        int[] triangles, bool tangents = false)
     {
         var filter = owner.GetComponent<MeshFilter>();
         if (filter is null)
@@ -13,15 +20,15 @@ public static class WeatherMesh
             return null;
         }
         var mesh = new Mesh { name = meshName };
+        filter.mesh = mesh;
+        if (previous) EngineObject.Destroy(previous);
         mesh.vertices = vertices;
         if (colors is not null) mesh.colors = colors;
         mesh.uv = uv;
         mesh.triangles = triangles;
         mesh.RecalculateNormals();
+        if (tangents) mesh.tangents = Tangent.Calculate(vertices, mesh.normals, uv, triangles);
         mesh.RecalculateBounds();
-        var old = filter.sharedMesh;
-        filter.mesh = mesh;
-        if (old && old!.name == meshName) EngineObject.Destroy(old);
         return mesh;
     }
 
