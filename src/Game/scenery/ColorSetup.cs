@@ -19,7 +19,7 @@ public class ColorSetup : Behaviour
     public Camera? cam;
     /// <summary>The render scale in use; −1 before the first set-up.</summary>
     public float resolution = -1f;
-    public RenderTexture? renderTexture;
+    [NonSerialized] public RenderTexture? renderTexture;
     public bool updateTexture;
     public string currentMaterialName = "";
     public ColorSetupSettings? currentSettings;

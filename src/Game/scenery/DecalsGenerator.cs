@@ -26,11 +26,11 @@ public class DecalsGenerator : Behaviour
     public int num = 800;
 
     /// <summary>The decal mesh data, three entries a decal; a decal given up on keeps zeros and no triangle.</summary>
-    public Vector3[] vertices = Array.Empty<Vector3>();
-    public Color[] colors = Array.Empty<Color>();
-    public Vector2[] uv = Array.Empty<Vector2>();
-    public int[] triangles = Array.Empty<int>();
-    public Mesh? mesh;
+    [NonSerialized] public Vector3[] vertices = Array.Empty<Vector3>();
+    [NonSerialized] public Color[] colors = Array.Empty<Color>();
+    [NonSerialized] public Vector2[] uv = Array.Empty<Vector2>();
+    [NonSerialized] public int[] triangles = Array.Empty<int>();
+    [NonSerialized] public Mesh? mesh;
 
     /// <summary>Decals the last scatter had to give up on.</summary>
     public int missing { get; private set; }

@@ -20,10 +20,10 @@ public class ForestBuilder : Behaviour
     public Vector2[]? manuallyPlacedPos;
     public GameObject[]? manuallyPlacedZones;
     public GameObject[]? removeOnObjects;
-    public Vector3[] removeOnObjectsPos = Array.Empty<Vector3>();
+    [NonSerialized] public Vector3[] removeOnObjectsPos = Array.Empty<Vector3>();
     public int parentSize = 8;
-    public int parentX = 1;
-    public Transform[] parents = Array.Empty<Transform>();
+    [NonSerialized] public int parentX = 1;
+    [NonSerialized] public Transform[] parents = Array.Empty<Transform>();
 
     /// <summary>The rock materials and the twelve rock templates, loaded with the first rock for the whole run.</summary>
     public static Material?[]? mat;

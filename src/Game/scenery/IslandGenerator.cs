@@ -22,12 +22,12 @@ public partial class IslandGenerator : Behaviour
     public GameObject? decals;
 
     /// <summary>The mesh data of the last generation.</summary>
-    public Vector3[] vertices = Array.Empty<Vector3>();
-    public Color[] colors = Array.Empty<Color>();
-    public Vector2[] uv = Array.Empty<Vector2>();
-    public int[] triangles = Array.Empty<int>();
-    public int vertX, vertZ;
-    public Mesh? mesh;
+    [NonSerialized] public Vector3[] vertices = Array.Empty<Vector3>();
+    [NonSerialized] public Color[] colors = Array.Empty<Color>();
+    [NonSerialized] public Vector2[] uv = Array.Empty<Vector2>();
+    [NonSerialized] public int[] triangles = Array.Empty<int>();
+    [NonSerialized] public int vertX, vertZ;
+    [NonSerialized] public Mesh? mesh;
 
     const float shaded = 0.22f;
     const float neutral = 0.5f;
