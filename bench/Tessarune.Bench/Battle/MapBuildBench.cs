@@ -7,7 +7,7 @@ namespace Tessarune.Bench.Battle;
 
 /// <summary>
 /// One battle map built from a 30 × 30 texture: the map's first frame classifies every cell, has the terrain
-/// build its collider and reads every cell's height by ray cast. The objects are made and removed each time.
+/// build its mesh and collider and reads every cell's height by ray cast. The objects are made and removed each time.
 /// </summary>
 [MemoryDiagnoser]
 public class MapBuildBench
@@ -30,7 +30,7 @@ public class MapBuildBench
     [GlobalCleanup]
     public void Cleanup() => BenchEngine.Stop();
 
-    [Benchmark(Description = "Map set-up from a 30 × 30 texture (cells, terrain collider, heights)")]
+    [Benchmark(Description = "Map set-up from a 30 × 30 texture (cells, terrain mesh and collider, heights)")]
     public int Build()
     {
         var root = new GameObject("Map");
@@ -38,7 +38,10 @@ public class MapBuildBench
         map.tex = texture;
         var terrain = new GameObject("Terrain");
         terrain.transform.SetParent(root.transform, false);
-        terrain.AddComponent<IslandGenerator>().scale = 10f;
+        terrain.AddComponent<MeshFilter>();
+        var generator = terrain.AddComponent<IslandGenerator>();
+        generator.scale = 10f;
+        generator.useCollider = true;
         map.terrain = terrain;
         Tessarune.Engine.Engine.Step(1f / 60f);
         int cell = Map.Get(new Cube(15, 12, -27));

@@ -4,7 +4,9 @@ namespace Tessarune.Engine;
 /// A view of the scene: perspective (vertical <see cref="fieldOfView"/>) or orthographic (<see cref="orthographicSize"/>
 /// world units from the centre to the top edge), looking along its transform's forward. Pixels count from the
 /// bottom-left corner of the target: the screen, or a target of <see cref="targetWidth"/> × <see cref="targetHeight"/>
-/// when both are set. <see cref="rect"/> is the normalised part of the target the camera draws into.
+/// when both are set (its picture then stretched over the screen), or <see cref="targetTexture"/> when one is set
+/// (its picture then shown only by the materials that sample it). <see cref="rect"/> is the normalised part of the
+/// target the camera draws into.
 /// </summary>
 public sealed partial class Camera : Behaviour
 {
@@ -26,6 +28,8 @@ public sealed partial class Camera : Behaviour
     /// <summary>Size of a smaller render target in pixels; 0 draws to the screen.</summary>
     public int targetWidth;
     public int targetHeight;
+    /// <summary>A texture to draw into instead of the screen; wins over <see cref="targetWidth"/> and <see cref="targetHeight"/>.</summary>
+    public RenderTexture? targetTexture;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main
@@ -48,9 +52,11 @@ public sealed partial class Camera : Behaviour
 
     bool hasTarget => targetWidth > 0 && targetHeight > 0;
 
-    int targetPixelWidth => hasTarget ? targetWidth : Screen.width;
+    bool hasTexture => targetTexture is not null && targetTexture.IsCreated();
 
-    int targetPixelHeight => hasTarget ? targetHeight : Screen.height;
+    int targetPixelWidth => hasTexture ? targetTexture!.width : hasTarget ? targetWidth : Screen.width;
+
+    int targetPixelHeight => hasTexture ? targetTexture!.height : hasTarget ? targetHeight : Screen.height;
 
     /// <summary>The pixels of the target the camera draws into.</summary>
     public Rect pixelRect

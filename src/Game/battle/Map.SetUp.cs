@@ -27,6 +27,7 @@ public partial class Map
         sizeX = tex.width;
         sizeY = tex.height;
         BuildCells(tex);
+        if (terrain && terrain!.GetComponent<ChangeTerrainTexture>() is null) terrain.AddComponent<ChangeTerrainTexture>();
 
         yield return null;
         if (terrain) terrain!.SendMessage("GenerateRockOnSlopes");

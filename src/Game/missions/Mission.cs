@@ -6,7 +6,18 @@ public class Mission : Behaviour
     /// <summary>What the player found and spent in this mission; merged into the profile on victory.</summary>
     public static Scrolls scrolls = new();
 
-    protected override void Awake() => scrolls = new Scrolls();
+    /// <summary>Turn counter: +1 at each turn start; 1 before any mission exists.</summary>
+    public static int turn = 1;
 
-    internal static void ResetForTests() => scrolls = new Scrolls();
+    protected override void Awake()
+    {
+        scrolls = new Scrolls();
+        turn = 0;
+    }
+
+    internal static void ResetForTests()
+    {
+        scrolls = new Scrolls();
+        turn = 1;
+    }
 }

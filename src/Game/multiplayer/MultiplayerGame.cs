@@ -26,10 +26,19 @@ public class MultiplayerGame : Behaviour
 
     public eRace GetPlayerRace(eParty p)
     {
+        var mp = FindPlayerOfParty(p);
+        return mp is not null ? mp.gameplayInfo.race : Player.currentRace;
+    }
+
+    /// <summary>The colours the match player of that side chose; none (and an error) when no player has it.</summary>
+    public FlagSetup? GetPlayerTeamColors(eParty p) => FindPlayerOfParty(p)?.gameplayInfo.teamColors;
+
+    // also among the players at match start, who may have left since
+    MultiplayerPlayer? FindPlayerOfParty(eParty p)
+    {
         var mp = FindPlayerByParty(p) ?? allPlayersOnStart?.FirstOrDefault(s => s.party == p);
-        if (mp is not null) return mp.gameplayInfo.race;
-        Debug.LogError("party " + p + " not found");
-        return Player.currentRace;
+        if (mp is null) Debug.LogError("party " + p + " not found");
+        return mp;
     }
 
     public bool ArePartiesEnemies(eParty party1, eParty party2)

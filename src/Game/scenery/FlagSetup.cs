@@ -5,10 +5,12 @@ namespace Tessarune.Game;
 public class FlagSetup
 {
     public eTeam team;
-    public Color color1;
-    public Color color2;
-    public Color color3;
+    public Color color1 = Color.white;
+    public Color color2 = Color.white;
+    public Color color3 = Color.white;
     public int textureNum;
+
+    public FlagSetup() { }
 
     public FlagSetup(eTeam team, Color color1, Color color2, Color color3, int textureNum)
     {
@@ -17,5 +19,14 @@ public class FlagSetup
         this.color2 = color2;
         this.color3 = color3;
         this.textureNum = textureNum;
+    }
+
+    public void Copy(FlagSetup s)
+    {
+        team = s.team;
+        color1 = s.color1;
+        color2 = s.color2;
+        color3 = s.color3;
+        textureNum = s.textureNum;
     }
 }

@@ -48,6 +48,16 @@ public abstract class GameTest : IDisposable
         Tutorial.ResetForTests();
         Skirmish.ResetForTests();
         Map.ResetForTests();
+        CameraMove.ResetForTests();
+        TeamColorManager.ResetForTests();
+        TeamColors.ResetForTests();
+        HorseMaterial.ResetForTests();
+        ChangeTerrainTexture.ResetForTests();
+        ForestBuilder.ResetForTests();
+        ColorSetup.ResetForTests();
+        MapLightFogSetup.ResetForTests();
+        VoiceManager.ResetForTests();
+        MusicManager.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
     }

@@ -19,8 +19,11 @@ public sealed class MapFixture
         map.tex = texture;
         var t = new GameObject("Terrain");
         t.transform.SetParent(root.transform, false);
+        t.AddComponent<MeshFilter>();
+        t.AddComponent<MeshRenderer>();
         terrain = t.AddComponent<IslandGenerator>();
         terrain.scale = scale;
+        terrain.useCollider = true;
         map.terrain = t;
     }
 

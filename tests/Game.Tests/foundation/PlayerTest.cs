@@ -30,6 +30,7 @@ public abstract class PlayerTest : GameTest
         UseContent(
             upgrades.File,
             ("_PARAMETERS/MissionManager.json", MissionCatalogue),
+            TeamColourFixture.File,
             ("Localization/GameConfig.txt", "ApplicationVersion = " + appVersion + "\nloc = locEN.txt 1.0 English Play?\n"),
             ("Localization/locEN.txt", "t0Gems = no gems\nt1Gems = one gem\ntGems = gems\n"));
         LocalClock.source = () => clock;

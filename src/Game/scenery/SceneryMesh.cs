@@ -1,0 +1,39 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// Puts a mesh built in code on its object's mesh holder when created: one of the rocks, trees or props, by
+/// <see cref="shape"/> and <see cref="variant"/>. Each shape is built once and shared by every object that shows it.
+/// </summary>
+public class SceneryMesh : Behaviour
+{
+    static readonly Dictionary<(string, int), Mesh?> built = new();
+
+    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner" or "quad".</summary>
+    public string shape = "";
+    public int variant;
+
+    protected override void Awake()
+    {
+        var filter = GetComponent<MeshFilter>() ?? gameObject.AddComponent<MeshFilter>();
+        var mesh = Get(shape, variant);
+        if (mesh is null) Debug.LogError($"SceneryMesh: {name} asks for an unknown shape '{shape}' {variant}");
+        else filter.sharedMesh = mesh;
+    }
+
+    /// <summary>The shared mesh of a shape, or none when there is no such shape.</summary>
+    public static Mesh? Get(string shape, int variant)
+    {
+        if (built.TryGetValue((shape, variant), out var mesh) && mesh) return mesh;
+        mesh = shape switch
+        {
+            "rock" => variant >= 0 && variant < RockShape.kinds ? RockShape.Build(variant) : null,
+            "bolt" => PropShape.Bolt(variant),
+            "pole" => PropShape.Pole(),
+            "banner" => PropShape.Banner(),
+            "quad" => PrimitiveMesh.Quad(),
+            _ => TreeShape.Build(shape, variant),
+        };
+        built[(shape, variant)] = mesh;
+        return mesh;
+    }
+}
