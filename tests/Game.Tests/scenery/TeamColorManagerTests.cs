@@ -7,7 +7,7 @@ public class TeamColorManagerTests : GameTest
     {
         var template = GameObject.CreateTemplate("TeamColorManager");
         var manager = template.AddComponent<TeamColorManager>();
-        manager.flagSetup[0].textureNum = 7;
+        manager.flagSetup = [new FlagSetup((eTeam)0, Color.red, Color.white, Color.black, 7), new FlagSetup((eTeam)1, Color.blue, Color.white, Color.black, 2)];
 
         var copy = EngineObject.Instantiate(template).GetComponent<TeamColorManager>()!;
         Assert.Equal(manager.flagSetup.Select(f => (f.team, f.color1, f.textureNum)), copy.flagSetup.Select(f => (f.team, f.color1, f.textureNum)));
