@@ -101,24 +101,34 @@ internal static class CastMath
         t = 0f;
         contact = default;
         if (Vector3.DistanceSquared(o, ClosestPointOnTriangle(o, a, b, c)) <= r * r) return false;
+        // start the tests where the sphere comes near: from far away the capsule quadratics lose their precision
+        var centre = (a + b + c) / 3f;
+        float reach = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(centre, a),
+            MathF.Max(Vector3.DistanceSquared(centre, b), Vector3.DistanceSquared(centre, c)))) + r;
+        float skip = MathF.Max(0f, Vector3.Dot(centre - o, d) - reach);
+        if (skip > tMax) return false;
+        o += d * skip;
+        tMax -= skip;
         var n = Vector3.Cross(b - a, c - a);
         float nLen = n.Length();
         if (nLen > 1e-20f)
         {
-            n /= nLen;
-            float s = Vector3.Dot(o - a, n);
-            if (s < 0f) { n = -n; s = -s; }
-            float dn = Vector3.Dot(d, n);
+            var front = n / nLen;
+            // the side the sphere comes from; the inside test keeps the winding's own normal
+            float s = Vector3.Dot(o - a, front);
+            var towards = s < 0f ? -front : front;
+            s = MathF.Abs(s);
+            float dn = Vector3.Dot(d, towards);
             if (dn < 0f)
             {
                 float tf = (s - r) / -dn;
                 if (tf >= 0f)
                 {
                     if (tf > tMax) return false;
-                    var onPlane = o + d * tf - n * r;
-                    if (InsideTriangle(onPlane, a, b, c, n))
+                    var onPlane = o + d * tf - towards * r;
+                    if (InsideTriangle(onPlane, a, b, c, front))
                     {
-                        t = tf;
+                        t = skip + tf;
                         contact = onPlane;
                         return true;
                     }
@@ -131,7 +141,7 @@ internal static class CastMath
         if (RayCapsule(o, d, b, c, r, out float t1) && t1 < best) { best = t1; ea = b; eb = c; }
         if (RayCapsule(o, d, c, a, r, out float t2) && t2 < best) { best = t2; ea = c; eb = a; }
         if (best > tMax) return false;
-        t = best;
+        t = skip + best;
         contact = ClosestPointOnSegment(o + d * best, ea, eb);
         return true;
     }
