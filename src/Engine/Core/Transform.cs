@@ -18,6 +18,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     Quaternion worldRotationCache = Quaternion.Identity;
     bool dirty = true;
 
+    /// <summary>Colliders on this object: the casts' broad phase is told when the world pose changes.</summary>
+    internal int colliderCount;
+
     internal Transform() { }
 
     public Transform? parent
@@ -338,6 +341,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (dirty) return;
         dirty = true;
+        // a clean matrix was read since the last notice, so every change after a read is reported once
+        if (colliderCount > 0) Physics.TransformMoved(this);
         foreach (var c in children) c.MarkDirty();
     }
 

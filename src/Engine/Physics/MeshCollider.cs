@@ -16,11 +16,30 @@ public sealed class MeshCollider : Collider
     Vector3[] world = Array.Empty<Vector3>();
     int[] indices = Array.Empty<int>();
     Bounds worldBounds;
+    // the mesh as the broad phase last saw it; the cache above is also refreshed by casts
+    Mesh? filedMesh;
+    int filedVersion;
 
     public Mesh? sharedMesh
     {
         get => sharedMeshValue;
-        set { sharedMeshValue = value; cacheValid = false; }
+        set { sharedMeshValue = value; cacheValid = false; ShapeChanged(); }
+    }
+
+    /// <summary>The mesh was edited or destroyed since the broad phase last filed this collider.</summary>
+    internal bool meshEdited
+    {
+        get
+        {
+            var mesh = sharedMeshValue ? sharedMeshValue : null;
+            return !ReferenceEquals(mesh, filedMesh) || (mesh is not null && mesh.version != filedVersion);
+        }
+    }
+
+    internal override void Filed()
+    {
+        filedMesh = sharedMeshValue ? sharedMeshValue : null;
+        filedVersion = filedMesh?.version ?? 0;
     }
 
     public override Bounds bounds
