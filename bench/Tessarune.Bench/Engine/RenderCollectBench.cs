@@ -42,16 +42,8 @@ public class RenderCollectBench
     [Benchmark(Description = "collect the visible renderers and lights of a frame")]
     public int Collect()
     {
-        renderers.Clear();
-        lights.Clear();
-        foreach (var c in ObjectRegistry.LiveComponents())
-        {
-            if (c is MeshRenderer r)
-            {
-                if (r.isVisible) renderers.Add(r);
-            }
-            else if (c is Light l && l.isActiveAndEnabled) lights.Add(l);
-        }
+        MeshRenderer.CollectVisible(renderers);
+        Light.CollectActive(lights);
         return renderers.Count + lights.Count;
     }
 }

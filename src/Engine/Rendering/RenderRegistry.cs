@@ -1,0 +1,42 @@
+namespace Tessarune.Engine;
+
+/// <summary>
+/// The live components of one kind in creation order, so the renderer's walks each frame touch only them. A
+/// destroyed component is dropped at the next walk, so tearing down a scene shifts the list once, not once per
+/// component.
+/// </summary>
+internal sealed class RenderRegistry<T> where T : Component
+{
+    static readonly Predicate<T> dead = c => c.destroyed;
+
+    readonly List<T> items = new();
+    bool anyDead;
+
+    public void Add(T c) => items.Add(c);
+
+    public void Remove(T c)
+    {
+        if (c.destroyed) anyDead = true;
+        else items.Remove(c);
+    }
+
+    public void Clear()
+    {
+        items.Clear();
+        anyDead = false;
+    }
+
+    /// <summary>The live components, oldest first; the list is the registry's own and must not be changed.</summary>
+    public List<T> live
+    {
+        get
+        {
+            if (anyDead)
+            {
+                items.RemoveAll(dead);
+                anyDead = false;
+            }
+            return items;
+        }
+    }
+}
