@@ -10,8 +10,6 @@ public sealed partial class Camera : Behaviour
 {
     static readonly RenderRegistry<Camera> registered = new();
 
-    static Camera() => Engine.resetting += registered.Clear;
-
     public bool orthographic;
     public float orthographicSize = 5f;
     public float fieldOfView = 60f;

@@ -11,17 +11,10 @@ public sealed class Light : Behaviour
 
     static readonly RenderRegistry<Light> registered = new();
 
-    static Light() => Engine.resetting += registered.Clear;
-
     protected internal override void OnRegister() => registered.Add(this);
 
     protected internal override void OnUnregister() => registered.Remove(this);
 
     /// <summary>Fills <paramref name="into"/> with the enabled lights on active objects, oldest first.</summary>
-    internal static void CollectActive(List<Light> into)
-    {
-        into.Clear();
-        foreach (var l in registered.live)
-            if (l.isActiveAndEnabled) into.Add(l);
-    }
+    internal static void CollectActive(List<Light> into) => registered.Collect(into, l => l.isActiveAndEnabled);
 }

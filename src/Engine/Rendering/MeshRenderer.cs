@@ -5,17 +5,10 @@ public sealed class MeshRenderer : Renderer
 {
     static readonly RenderRegistry<MeshRenderer> registered = new();
 
-    static MeshRenderer() => Engine.resetting += registered.Clear;
-
     protected internal override void OnRegister() => registered.Add(this);
 
     protected internal override void OnUnregister() => registered.Remove(this);
 
     /// <summary>Fills <paramref name="into"/> with the visible renderers, oldest first.</summary>
-    internal static void CollectVisible(List<MeshRenderer> into)
-    {
-        into.Clear();
-        foreach (var r in registered.live)
-            if (r.isVisible) into.Add(r);
-    }
+    internal static void CollectVisible(List<MeshRenderer> into) => registered.Collect(into, r => r.isVisible);
 }

@@ -12,6 +12,8 @@ internal sealed class RenderRegistry<T> where T : Component
     readonly List<T> items = new();
     bool anyDead;
 
+    public RenderRegistry() => Engine.resetting += Clear;
+
     public void Add(T c) => items.Add(c);
 
     public void Remove(T c)
@@ -24,6 +26,14 @@ internal sealed class RenderRegistry<T> where T : Component
     {
         items.Clear();
         anyDead = false;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the live components that pass <paramref name="keep"/>, oldest first.</summary>
+    public void Collect(List<T> into, Func<T, bool> keep)
+    {
+        into.Clear();
+        foreach (var c in live)
+            if (keep(c)) into.Add(c);
     }
 
     /// <summary>The live components, oldest first; the list is the registry's own and must not be changed.</summary>
