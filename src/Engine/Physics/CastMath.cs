@@ -93,7 +93,8 @@ internal static class CastMath
 
     /// <summary>
     /// First contact of a sphere swept along a ray with a triangle (either side). <paramref name="contact"/> is the
-    /// touched point of the triangle. A sphere that already overlaps the triangle does not hit it.
+    /// touched point of the triangle. A sphere that already overlaps the triangle does not hit it. Start the ray near
+    /// the triangle: from tens of its sizes away the edge quadratics lose a float's worth of their precision.
     /// </summary>
     public static bool SphereCastTriangle(Vector3 o, Vector3 d, float r, Vector3 a, Vector3 b, Vector3 c, float tMax,
         out float t, out Vector3 contact)
@@ -101,14 +102,6 @@ internal static class CastMath
         t = 0f;
         contact = default;
         if (Vector3.DistanceSquared(o, ClosestPointOnTriangle(o, a, b, c)) <= r * r) return false;
-        // start the tests where the sphere comes near: from far away the capsule quadratics lose their precision
-        var centre = (a + b + c) / 3f;
-        float reach = MathF.Sqrt(MathF.Max(Vector3.DistanceSquared(centre, a),
-            MathF.Max(Vector3.DistanceSquared(centre, b), Vector3.DistanceSquared(centre, c)))) + r;
-        float skip = MathF.Max(0f, Vector3.Dot(centre - o, d) - reach);
-        if (skip > tMax) return false;
-        o += d * skip;
-        tMax -= skip;
         var n = Vector3.Cross(b - a, c - a);
         float nLen = n.Length();
         if (nLen > 1e-20f)
@@ -128,7 +121,7 @@ internal static class CastMath
                     var onPlane = o + d * tf - towards * r;
                     if (InsideTriangle(onPlane, a, b, c, front))
                     {
-                        t = skip + tf;
+                        t = tf;
                         contact = onPlane;
                         return true;
                     }
@@ -141,9 +134,20 @@ internal static class CastMath
         if (RayCapsule(o, d, b, c, r, out float t1) && t1 < best) { best = t1; ea = b; eb = c; }
         if (RayCapsule(o, d, c, a, r, out float t2) && t2 < best) { best = t2; ea = c; eb = a; }
         if (best > tMax) return false;
-        t = skip + best;
+        t = best;
         contact = ClosestPointOnSegment(o + d * best, ea, eb);
         return true;
+    }
+
+    /// <summary>
+    /// How far a sphere of radius <paramref name="r"/> may jump along the ray before the tests of the triangles inside
+    /// a box (given already grown by r, and entered by the ray): to its entry into that box grown by r once more,
+    /// where the sphere is still r clear of everything inside, and near enough for the edge tests' precision.
+    /// </summary>
+    public static float ClearStart(Vector3 o, Vector3 d, Vector3 grownMin, Vector3 grownMax, float r)
+    {
+        var more = new Vector3(r);
+        return Slab(o, d, grownMin - more, grownMax + more, out float tEnter, out _, out _) ? MathF.Max(tEnter, 0f) : 0f;
     }
 
     /// <summary>

@@ -140,8 +140,10 @@ public class SphereCastTests : EngineTest
             // the centre rests r from the plane y = baseHeight + slope · x / 2.5, the point under it along the normal
             float centreY = baseHeight + slope * at.X / 2.5f + r / n.Y;
             var contact = new Vector3(at.X, centreY, at.Z) - n * r;
-            // an edge a hair beside the point under the centre ties with the face within a float's step at 50 units
-            if (MathF.Abs(ray.origin.Y - centreY - hit.distance) > 1e-3f || Vector3.Distance(contact, hit.point) > 5e-3f) late++;
+            // the point is on the surface; an edge a few millimetres beside the exact contact ties with the face
+            // within a float's step at 50 units
+            bool onSurface = MathF.Abs(baseHeight + slope * hit.point.X / 2.5f - hit.point.Y) <= 1e-3f;
+            if (MathF.Abs(ray.origin.Y - centreY - hit.distance) > 1e-3f || !onSurface || Vector3.Distance(contact, hit.point) > 1e-2f) late++;
         }
         Assert.True(misses == 0 && late == 0, $"{misses} of 1000 casts missed and {late} stopped off the surface");
     }
