@@ -341,7 +341,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (dirty) return;
         dirty = true;
-        // a clean matrix was read since the last notice, so every change after a read is reported once
+        // the matrix was clean, so it was read after the last change: the first change after each read is reported,
+        // and the broad phase reads it again when it files the colliders anew
         if (colliderCount > 0) Physics.TransformMoved(this);
         foreach (var c in children) c.MarkDirty();
     }

@@ -58,7 +58,7 @@ public abstract class Collider : Component
     internal virtual void Filed() { }
 
     /// <summary>Tells the broad phase that the shape's world box may have changed.</summary>
-    protected void ShapeChanged() => Physics.MarkStale(this);
+    private protected void ShapeChanged() => Physics.MarkStale(this);
 
     protected internal override void OnUnregister() => Physics.Unregister(this);
 }
