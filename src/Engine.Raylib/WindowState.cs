@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Tessarune.Engine.Raylib;
@@ -9,13 +10,14 @@ namespace Tessarune.Engine.Raylib;
 internal sealed class WindowState
 {
     readonly RaylibInput input;
+    readonly MonitorSchedule monitorCheck = new();
     bool focused = true;
     bool minimized;
     int monitor = -1;
 
     public WindowState(RaylibInput input) => this.input = input;
 
-    /// <summary>The monitor's facts; read again when the window moves to another monitor.</summary>
+    /// <summary>The monitor's facts; read again when the window has moved to another monitor.</summary>
     void ReadMonitor()
     {
         int m = RL.GetCurrentMonitor();
@@ -31,7 +33,7 @@ internal sealed class WindowState
     /// <summary>Called at the start of every frame.</summary>
     public void Update()
     {
-        ReadMonitor();
+        if (monitorCheck.Due(Stopwatch.GetTimestamp(), RL.IsWindowResized())) ReadMonitor();
         ApplyRequests();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
@@ -58,6 +60,7 @@ internal sealed class WindowState
             if (RL.IsWindowFullscreen() && !r.fullScreen) RL.ToggleFullscreen();
             RL.SetWindowSize(r.width, r.height);
             if (r.fullScreen && !RL.IsWindowFullscreen()) RL.ToggleFullscreen();
+            monitorCheck.Soon();
         }
         else if (Screen.fullScreen != RL.IsWindowFullscreen())
         {
@@ -67,6 +70,7 @@ internal sealed class WindowState
                 RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
             }
             RL.ToggleFullscreen();
+            monitorCheck.Soon();
         }
         Screen.fullScreen = RL.IsWindowFullscreen();
     }

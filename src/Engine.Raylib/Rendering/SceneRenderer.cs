@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     readonly SceneLights lights = new();
     readonly List<MeshRenderer> renderers = new();
     readonly List<Light> lightList = new();
+    readonly List<Camera> cameras = new();
     int frame;
 
     SceneRenderer(MeshShader shader)
@@ -51,9 +52,11 @@ internal sealed class SceneRenderer : IDisposable
     public void DrawScene(int width, int height)
     {
         frame++;
-        Collect();
+        MeshRenderer.CollectVisible(renderers);
+        Light.CollectActive(lightList);
         lights.Collect(lightList);
-        foreach (var camera in Camera.allCameras) DrawCamera(camera, width, height);
+        Camera.CollectDrawOrder(cameras);
+        foreach (var camera in cameras) DrawCamera(camera, width, height);
         ScreenState.Restore(width, height);
         if (frame % SweepEvery == 0)
         {
@@ -61,20 +64,6 @@ internal sealed class SceneRenderer : IDisposable
             textures.Sweep(frame, IdleFrames);
             texts.Sweep(frame, IdleFrames);
             targets.Sweep();
-        }
-    }
-
-    void Collect()
-    {
-        renderers.Clear();
-        lightList.Clear();
-        foreach (var c in ObjectRegistry.LiveComponents())
-        {
-            if (c is MeshRenderer r)
-            {
-                if (r.isVisible) renderers.Add(r);
-            }
-            else if (c is Light l && l.isActiveAndEnabled) lightList.Add(l);
         }
     }
 

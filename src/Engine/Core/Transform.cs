@@ -18,6 +18,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     Quaternion worldRotationCache = Quaternion.Identity;
     bool dirty = true;
 
+    /// <summary>Colliders on this object: the casts' broad phase is told when the world pose changes.</summary>
+    internal int colliderCount;
+
     internal Transform() { }
 
     public Transform? parent
@@ -341,6 +344,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (dirty) return;
         dirty = true;
+        // the matrix was clean, so it was read after the last change: the first change after each read is reported,
+        // and the broad phase reads it again when it files the colliders anew
+        if (colliderCount > 0) Physics.TransformMoved(this);
         foreach (var c in children) c.MarkDirty();
     }
 

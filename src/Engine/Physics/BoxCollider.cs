@@ -10,18 +10,19 @@ public sealed class BoxCollider : Collider
     Matrix4x4 cachedMatrix;
     bool cacheValid;
     bool degenerate;
+    bool sheared;
     Vector3 worldCenter, axisX, axisY, axisZ, halfSize;
 
     public Vector3 center
     {
         get => centerValue;
-        set { centerValue = value; cacheValid = false; }
+        set { centerValue = value; cacheValid = false; ShapeChanged(); }
     }
 
     public Vector3 size
     {
         get => sizeValue;
-        set { sizeValue = value; cacheValid = false; }
+        set { sizeValue = value; cacheValid = false; ShapeChanged(); }
     }
 
     public override Bounds bounds => new Bounds(centerValue, Vector3.Abs(sizeValue)).Transformed(transform.localToWorldMatrix);
@@ -41,8 +42,23 @@ public sealed class BoxCollider : Collider
         axisX = x / sx;
         axisY = y / sy;
         axisZ = z / sz;
+        // a turned child of a stretched parent: the axes lean, and no box is known to hold what the slabs hit
+        sheared = MathF.Abs(Vector3.Dot(axisX, axisY)) > 1e-5f || MathF.Abs(Vector3.Dot(axisY, axisZ)) > 1e-5f
+                  || MathF.Abs(Vector3.Dot(axisZ, axisX)) > 1e-5f;
         worldCenter = Vector3.Transform(centerValue, m);
         halfSize = Vector3.Abs(sizeValue) * 0.5f * new Vector3(sx, sy, sz);
+    }
+
+    internal override Bounds castBounds
+    {
+        get
+        {
+            Refresh();
+            if (degenerate) return new Bounds(transform.position, Vector3.Zero);
+            if (sheared) return new Bounds(worldCenter, new Vector3(float.PositiveInfinity));
+            var e = Vector3.Abs(axisX) * halfSize.X + Vector3.Abs(axisY) * halfSize.Y + Vector3.Abs(axisZ) * halfSize.Z;
+            return new Bounds(worldCenter, 2f * e);
+        }
     }
 
     Vector3 ToBox(Vector3 v) => new(Vector3.Dot(v, axisX), Vector3.Dot(v, axisY), Vector3.Dot(v, axisZ));

@@ -93,7 +93,8 @@ internal static class CastMath
 
     /// <summary>
     /// First contact of a sphere swept along a ray with a triangle (either side). <paramref name="contact"/> is the
-    /// touched point of the triangle. A sphere that already overlaps the triangle does not hit it.
+    /// touched point of the triangle. A sphere that already overlaps the triangle does not hit it. Start the ray near
+    /// the triangle: from tens of its sizes away the edge quadratics lose a float's worth of their precision.
     /// </summary>
     public static bool SphereCastTriangle(Vector3 o, Vector3 d, float r, Vector3 a, Vector3 b, Vector3 c, float tMax,
         out float t, out Vector3 contact)
@@ -105,18 +106,20 @@ internal static class CastMath
         float nLen = n.Length();
         if (nLen > 1e-20f)
         {
-            n /= nLen;
-            float s = Vector3.Dot(o - a, n);
-            if (s < 0f) { n = -n; s = -s; }
-            float dn = Vector3.Dot(d, n);
+            var front = n / nLen;
+            // the side the sphere comes from; the inside test keeps the winding's own normal
+            float s = Vector3.Dot(o - a, front);
+            var towards = s < 0f ? -front : front;
+            s = MathF.Abs(s);
+            float dn = Vector3.Dot(d, towards);
             if (dn < 0f)
             {
                 float tf = (s - r) / -dn;
                 if (tf >= 0f)
                 {
                     if (tf > tMax) return false;
-                    var onPlane = o + d * tf - n * r;
-                    if (InsideTriangle(onPlane, a, b, c, n))
+                    var onPlane = o + d * tf - towards * r;
+                    if (InsideTriangle(onPlane, a, b, c, front))
                     {
                         t = tf;
                         contact = onPlane;
@@ -134,6 +137,17 @@ internal static class CastMath
         t = best;
         contact = ClosestPointOnSegment(o + d * best, ea, eb);
         return true;
+    }
+
+    /// <summary>
+    /// How far a sphere of radius <paramref name="r"/> may jump along the ray before the tests of the triangles inside
+    /// a box (given already grown by r, and entered by the ray): to its entry into that box grown by r once more,
+    /// where the sphere is still r clear of everything inside, and near enough for the edge tests' precision.
+    /// </summary>
+    public static float ClearStart(Vector3 o, Vector3 d, Vector3 grownMin, Vector3 grownMax, float r)
+    {
+        var more = new Vector3(r);
+        return Slab(o, d, grownMin - more, grownMax + more, out float tEnter, out _, out _) ? MathF.Max(tEnter, 0f) : 0f;
     }
 
     /// <summary>

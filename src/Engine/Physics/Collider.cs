@@ -8,7 +8,11 @@ public abstract class Collider : Component
 {
     [SerializeField] bool enabledFlag = true;
     [SerializeField] bool isTriggerFlag;
+    // the broad phase's bookkeeping: place in its list, leaf in its tree, and whether it is waiting to be filed again
     internal int physicsIndex = -1;
+    internal int treeLeaf = -1;
+    internal bool stale;
+    internal bool loose;
 
     public bool enabled
     {
@@ -28,6 +32,12 @@ public abstract class Collider : Component
     /// <summary>The world-space box around the shape, from the current transform.</summary>
     public abstract Bounds bounds { get; }
 
+    /// <summary>
+    /// The world box around everything a cast can hit, from the current transform; not a finite box when no box
+    /// holds it. The broad phase files the collider under it.
+    /// </summary>
+    internal virtual Bounds castBounds => bounds;
+
     internal bool isQueryable => enabledFlag && !destroyed && gameObject.activeInHierarchy;
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> of a world ray.</summary>
@@ -37,6 +47,18 @@ public abstract class Collider : Component
     internal abstract bool SphereCast(in Ray ray, float radius, float maxDistance, out float distance, out Vector3 point, out Vector3 normal);
 
     protected internal override void OnRegister() => Physics.Register(this);
+
+    internal override void CopyStateFrom(Component source, CloneMap map)
+    {
+        base.CopyStateFrom(source, map);
+        ShapeChanged();
+    }
+
+    /// <summary>Called when the broad phase has filed the collider under its current box.</summary>
+    internal virtual void Filed() { }
+
+    /// <summary>Tells the broad phase that the shape's world box may have changed.</summary>
+    private protected void ShapeChanged() => Physics.MarkStale(this);
 
     protected internal override void OnUnregister() => Physics.Unregister(this);
 }

@@ -24,7 +24,7 @@ public sealed partial class HeightfieldCollider : Collider
     public Vector3 origin
     {
         get => originValue;
-        set => originValue = value;
+        set { originValue = value; ShapeChanged(); }
     }
 
     /// <summary>Distance between neighbouring samples, in local units; must be positive.</summary>
@@ -39,6 +39,7 @@ public sealed partial class HeightfieldCollider : Collider
                 return;
             }
             cellSizeValue = value;
+            ShapeChanged();
         }
     }
 
@@ -67,6 +68,7 @@ public sealed partial class HeightfieldCollider : Collider
         depthValue = depth;
         heights = (float[])samples.Clone();
         rangeValid = false;
+        ShapeChanged();
     }
 
     public override Bounds bounds

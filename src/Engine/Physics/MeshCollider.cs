@@ -16,11 +16,30 @@ public sealed class MeshCollider : Collider
     Vector3[] world = Array.Empty<Vector3>();
     int[] indices = Array.Empty<int>();
     Bounds worldBounds;
+    // the mesh as the broad phase last saw it; the cache above is also refreshed by casts
+    Mesh? filedMesh;
+    int filedVersion;
 
     public Mesh? sharedMesh
     {
         get => sharedMeshValue;
-        set { sharedMeshValue = value; cacheValid = false; }
+        set { sharedMeshValue = value; cacheValid = false; ShapeChanged(); }
+    }
+
+    /// <summary>The mesh was edited or destroyed since the broad phase last filed this collider.</summary>
+    internal bool meshEdited
+    {
+        get
+        {
+            var mesh = sharedMeshValue ? sharedMeshValue : null;
+            return !ReferenceEquals(mesh, filedMesh) || (mesh is not null && mesh.version != filedVersion);
+        }
+    }
+
+    internal override void Filed()
+    {
+        filedMesh = sharedMeshValue ? sharedMeshValue : null;
+        filedVersion = filedMesh?.version ?? 0;
     }
 
     public override Bounds bounds
@@ -108,19 +127,22 @@ public sealed class MeshCollider : Collider
         var grow = new Vector3(radius);
         if (!CastMath.Slab(o, d, worldBounds.min - grow, worldBounds.max + grow, out float tEnter, out float tExit, out _)
             || tExit < 0f || tEnter > maxDistance) return false;
-        float best = maxDistance;
+        // from far away, the triangles are swept from near the mesh: distances stay the ray's
+        float start = CastMath.ClearStart(o, d, worldBounds.min - grow, worldBounds.max + grow, radius);
+        var from = o + d * start;
+        float best = maxDistance - start;
         bool found = false;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
-            if (!CastMath.SphereCastTriangle(o, d, radius, world[indices[i]], world[indices[i + 1]], world[indices[i + 2]], best,
+            if (!CastMath.SphereCastTriangle(from, d, radius, world[indices[i]], world[indices[i + 1]], world[indices[i + 2]], best,
                     out float t, out var contact)) continue;
             best = t;
             point = contact;
             found = true;
         }
         if (!found) return false;
-        distance = best;
-        normal = Vector3.Normalize(ray.GetPoint(best) - point);
+        distance = start + best;
+        normal = Vector3.Normalize(ray.GetPoint(distance) - point);
         return true;
     }
 

@@ -2,42 +2,18 @@ namespace Tessarune.Engine;
 
 /// <summary>
 /// Ray and sphere casts against the colliders of the loaded scenes. Layer masks are 32-bit and read as unsigned
-/// bits, so layer 31 works like any other. A cast allocates nothing (<see cref="RaycastAll"/> answers a new array).
+/// bits, so layer 31 works like any other. Of hits at the same distance the collider created first wins. A cast
+/// allocates nothing (<see cref="RaycastAll"/> answers a new array).
 /// </summary>
-public static class Physics
+public static partial class Physics
 {
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = ~0;
 
-    static readonly List<Collider> colliders = new();
     static readonly List<RaycastHit> allHits = new();
+    static readonly Comparison<RaycastHit> nearestFirst = CompareHits;
 
     static Physics() => Engine.resetting += Clear;
-
-    static void Clear()
-    {
-        foreach (var c in colliders) c.physicsIndex = -1;
-        colliders.Clear();
-    }
-
-    internal static void Register(Collider c)
-    {
-        if (c.physicsIndex >= 0) return;
-        c.physicsIndex = colliders.Count;
-        colliders.Add(c);
-    }
-
-    internal static void Unregister(Collider c)
-    {
-        int i = c.physicsIndex;
-        if (i < 0) return;
-        int last = colliders.Count - 1;
-        var moved = colliders[last];
-        colliders[i] = moved;
-        moved.physicsIndex = i;
-        colliders.RemoveAt(last);
-        c.physicsIndex = -1;
-    }
 
     /// <summary>The nearest hit of the ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
     public static bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit) =>
@@ -68,50 +44,84 @@ public static class Physics
     /// <summary>Every hit of the ray, nearest first.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
-        allHits.Clear();
         if (!IsUsable(ray, maxDistance)) return Array.Empty<RaycastHit>();
+        Settle();
         uint mask = unchecked((uint)layerMask);
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!Accepts(c, mask)) continue;
-            if (c.Raycast(ray, maxDistance, out float d, out var p, out var n))
-                allHits.Add(new RaycastHit(c, p, n, d));
-        }
-        // OrderBy is stable: equal distances keep the colliders' order
-        var result = allHits.OrderBy(h => h.distance).ToArray();
         allHits.Clear();
+        tree.BeginCast(ray, 0f);
+        while (tree.NextCandidate(maxDistance) is { } c) AddHit(c, ray, maxDistance, mask);
+        for (int i = 0; i < loose.Count; i++) AddHit(loose[i], ray, maxDistance, mask);
+        var result = allHits.ToArray();
+        allHits.Clear();
+        Array.Sort(result, nearestFirst);
         return result;
+    }
+
+    static void AddHit(Collider c, in Ray ray, float maxDistance, uint mask)
+    {
+        if (Accepts(c, mask) && c.Raycast(ray, maxDistance, out float d, out var p, out var n))
+            allHits.Add(new RaycastHit(c, p, n, d));
+    }
+
+    static int CompareHits(RaycastHit a, RaycastHit b)
+    {
+        int c = a.distance.CompareTo(b.distance);
+        return c != 0 ? c : a.collider.creationIndex.CompareTo(b.collider.creationIndex);
     }
 
     static bool Cast(in Ray ray, float radius, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
         if (!IsUsable(ray, maxDistance)) return false;
-        uint mask = unchecked((uint)layerMask);
-        float best = maxDistance;
-        Collider? bestCollider = null;
-        Vector3 bestPoint = default, bestNormal = default;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!Accepts(c, mask)) continue;
-            bool got = radius > 0f
-                ? c.SphereCast(ray, radius, best, out float d, out var p, out var n)
-                : c.Raycast(ray, best, out d, out p, out n);
-            if (!got || d > best || (bestCollider is not null && d == best)) continue;
-            best = d;
-            bestCollider = c;
-            bestPoint = p;
-            bestNormal = n;
-        }
-        if (bestCollider is null) return false;
-        hit = new RaycastHit(bestCollider, bestPoint, bestNormal, best);
+        Settle();
+        var nearest = new Nearest(ray, radius, maxDistance, unchecked((uint)layerMask));
+        tree.BeginCast(ray, radius);
+        while (tree.NextCandidate(nearest.best) is { } c) nearest.Try(c);
+        for (int i = 0; i < loose.Count; i++) nearest.Try(loose[i]);
+        if (nearest.collider is null) return false;
+        hit = new RaycastHit(nearest.collider, nearest.point, nearest.normal, nearest.best);
         return true;
     }
 
+    /// <summary>The nearest hit so far. Each collider is asked over the whole length, so its answer never depends on the order they are asked in.</summary>
+    struct Nearest
+    {
+        readonly Ray ray;
+        readonly float radius, maxDistance;
+        readonly uint mask;
+        public float best;
+        public Collider? collider;
+        public Vector3 point, normal;
+
+        public Nearest(in Ray ray, float radius, float maxDistance, uint mask)
+        {
+            this.ray = ray;
+            this.radius = radius;
+            this.maxDistance = maxDistance;
+            this.mask = mask;
+            best = maxDistance;
+            collider = null;
+            point = normal = default;
+        }
+
+        public void Try(Collider c)
+        {
+            if (!Accepts(c, mask)) return;
+            bool got = radius > 0f
+                ? c.SphereCast(ray, radius, maxDistance, out float d, out var p, out var n)
+                : c.Raycast(ray, maxDistance, out d, out p, out n);
+            if (!got || d > best) return;
+            if (collider is not null && d == best && c.creationIndex > collider.creationIndex) return;
+            best = d;
+            collider = c;
+            point = p;
+            normal = n;
+        }
+    }
+
     static bool IsUsable(in Ray ray, float maxDistance) =>
-        maxDistance >= 0f && ray.direction != Vector3.Zero && float.IsFinite(ray.origin.X + ray.origin.Y + ray.origin.Z);
+        maxDistance >= 0f && ray.direction != Vector3.Zero && float.IsFinite(ray.direction.X + ray.direction.Y + ray.direction.Z)
+        && float.IsFinite(ray.origin.X + ray.origin.Y + ray.origin.Z);
 
     static bool Accepts(Collider c, uint mask) => (mask & (1u << c.gameObject.layer)) != 0 && c.isQueryable;
 }

@@ -9,13 +9,13 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set => centerValue = value;
+        set { centerValue = value; ShapeChanged(); }
     }
 
     public float radius
     {
         get => radiusValue;
-        set => radiusValue = value;
+        set { radiusValue = value; ShapeChanged(); }
     }
 
     public override Bounds bounds

@@ -10,9 +10,7 @@ namespace Tessarune.Engine;
 /// </summary>
 public sealed partial class Camera : Behaviour
 {
-    static readonly List<Camera> registered = new();
-
-    static Camera() => Engine.resetting += registered.Clear;
+    static readonly RenderRegistry<Camera> registered = new();
 
     public bool orthographic;
     public float orthographicSize = 5f;
@@ -36,15 +34,36 @@ public sealed partial class Camera : Behaviour
     {
         get
         {
-            foreach (var c in registered)
+            foreach (var c in registered.live)
                 if (c.isActiveAndEnabled && c.gameObject.CompareTag("MainCamera")) return c;
             return null;
         }
     }
 
     /// <summary>The enabled cameras on active objects in draw order (depth, then creation).</summary>
-    public static Camera[] allCameras =>
-        registered.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray();
+    public static Camera[] allCameras
+    {
+        get
+        {
+            var list = new List<Camera>();
+            CollectDrawOrder(list);
+            return list.ToArray();
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with <see cref="allCameras"/>, without making an array each frame.</summary>
+    internal static void CollectDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in registered.live)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            // insertion keeps equal depths in creation order; there are only a few cameras
+            int at = into.Count;
+            while (at > 0 && into[at - 1].depth.CompareTo(c.depth) > 0) at--;
+            into.Insert(at, c);
+        }
+    }
 
     protected internal override void OnRegister() => registered.Add(this);
 

@@ -20,6 +20,9 @@ public sealed partial class Mesh : EngineObject
 
     public int version { get; private set; }
 
+    /// <summary>Counts the edits of every mesh, so the casts' broad phase looks for edited collider meshes only after one.</summary>
+    internal static int edits;
+
     public int vertexCount => vertexArray.Length;
 
     /// <summary>
@@ -204,7 +207,11 @@ public sealed partial class Mesh : EngineObject
         return highest;
     }
 
-    void Changed() => version++;
+    void Changed()
+    {
+        version++;
+        edits++;
+    }
 
     internal override EngineObject CloneObject()
     {

@@ -1,3 +1,4 @@
+using Tessarune.Engine.Tests.Rendering;
 using static Tessarune.Engine.Tests.Physics.Shapes;
 
 namespace Tessarune.Engine.Tests.Physics;
@@ -87,6 +88,64 @@ public class SphereCastTests : EngineTest
         Near(9f - 0.4f, hit.distance);
         Near(new Vector3(1, 1, 0), hit.point);
         Near(new Vector3(0.6f, 0.8f, 0), hit.normal);
+    }
+
+    public static TheoryData<bool, bool> Sides => new() { { true, true }, { true, false }, { false, true }, { false, false } };
+
+    [Theory]
+    [MemberData(nameof(Sides))]
+    public void SphereMeetsATriangleFaceFromEitherSide(bool facingUp, bool fromAbove)
+    {
+        var mesh = TestMeshes.Quad(2f, 1f);
+        if (!facingUp) mesh.triangles = new[] { 0, 2, 1, 0, 3, 2 };
+        var quad = new GameObject("quad").AddComponent<MeshCollider>();
+        quad.sharedMesh = mesh;
+        // near the diagonal, so a sphere that missed the face would catch that edge instead, later
+        var from = new Vector3(0.3f, fromAbove ? 10f : -10f, -0.4f);
+
+        Assert.True(Physics.SphereCast(new Ray(from, fromAbove ? -Vector3.UnitY : Vector3.UnitY), 0.5f, out var hit));
+        Assert.Same(quad, hit.collider);
+        Near(fromAbove ? 8.5f : 10.5f, hit.distance);
+        Near(new Vector3(0.3f, 1f, -0.4f), hit.point);
+        Near(fromAbove ? Vector3.UnitY : -Vector3.UnitY, hit.normal);
+    }
+
+    /// <summary>
+    /// The battle terrain's collider: a grid of 88 × 30 unit cells scaled to 2.5 × 4.33 world units, on the ground
+    /// layer; flat, or one slope along x. Spheres dropped anywhere over it come to rest touching the surface.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.4f)]
+    public void DownwardSpheresLandOnAGameShapedTerrain(float slope)
+    {
+        const int width = 88, depth = 30;
+        const float r = 0.5f, baseHeight = 0.3f;
+        var go = new GameObject("GroundCollider") { layer = Layers.NameToLayer("ground") };
+        go.transform.localScale = new Vector3(2.5f, 1f, 4.330127f);
+        var field = go.AddComponent<HeightfieldCollider>();
+        var heights = new float[width * depth];
+        for (int z = 0; z < depth; z++)
+            for (int x = 0; x < width; x++) heights[x + z * width] = baseHeight + slope * x;
+        field.SetHeights(width, depth, heights);
+        var n = Vector3.Normalize(new Vector3(-slope / 2.5f, 1f, 0f));
+
+        var random = new GameRandom(11);
+        int misses = 0, late = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            var at = new Vector3(random.Range(2f, (width - 2) * 2.5f), 0f, random.Range(2f, (depth - 2) * 4.330127f));
+            var ray = new Ray(new Vector3(at.X, 50f + slope * width, at.Z), -Vector3.UnitY);
+            if (!Physics.SphereCast(ray, r, out var hit, 55f + slope * width, 1 << go.layer)) { misses++; continue; }
+            // the centre rests r from the plane y = baseHeight + slope · x / 2.5, the point under it along the normal
+            float centreY = baseHeight + slope * at.X / 2.5f + r / n.Y;
+            var contact = new Vector3(at.X, centreY, at.Z) - n * r;
+            // the point is on the surface; an edge a few millimetres beside the exact contact ties with the face
+            // within a float's step at 50 units
+            bool onSurface = MathF.Abs(baseHeight + slope * hit.point.X / 2.5f - hit.point.Y) <= 1e-3f;
+            if (MathF.Abs(ray.origin.Y - centreY - hit.distance) > 1e-3f || !onSurface || Vector3.Distance(contact, hit.point) > 1e-2f) late++;
+        }
+        Assert.True(misses == 0 && late == 0, $"{misses} of 1000 casts missed and {late} stopped off the surface");
     }
 
     [Fact]
