@@ -206,7 +206,7 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
         if (s == null) return 0;
         try
         {
-            return NetConfig.enableSimulator ? SimulatorAvailable(s) : s.Available;
+            return NetConfig.enableSimulator ? SimulatorAvailable(s) : WaitingBytes(s);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
@@ -214,4 +214,29 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
             return 0;
         }
     }
+
+    /// <summary>
+    /// The size of the next datagram. A datagram of no bytes also reads as 0 while it blocks every datagram behind
+    /// it, so such datagrams are taken out of the way first.
+    /// </summary>
+    int WaitingBytes(Socket s)
+    {
+        int available = s.Available;
+        for (int skipped = 0; available == 0 && skipped < maxSkippedEmptyDatagrams && s.Poll(0, SelectMode.SelectRead); skipped++)
+        {
+            try
+            {
+                s.ReceiveFrom(receiveBuffer, SocketFlags.None, receiveAddress);
+            }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused)
+            {
+                // the answer to an earlier datagram that could not be delivered
+            }
+            available = s.Available;
+        }
+        return available;
+    }
+
+    /// <summary>Bounds the work of one call when a sender floods empty datagrams.</summary>
+    const int maxSkippedEmptyDatagrams = 64;
 }
