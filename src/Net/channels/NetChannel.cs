@@ -32,9 +32,9 @@ public sealed partial class NetChannel
     readonly int channelPriority;
 
     /// <summary>The next packet number towards each target; absent means 1.</summary>
-    readonly Dictionary<short, uint> nextSendPacketsNum = new();
+    internal readonly Dictionary<short, uint> nextSendPacketsNum = new();
 
-    readonly List<SendPacket> packetsToSend = new();
+    internal readonly List<SendPacket> packetsToSend = new();
 
     /// <summary>Reliable channels: the queued packet carrying each (target, packet number), so an acknowledgement finds it at once.</summary>
     readonly Dictionary<(short playerID, uint packetNum), SendPacket> packetsByTargetNum = new();
@@ -59,6 +59,11 @@ public sealed partial class NetChannel
     }
 
     public sbyte GetChannelID() => channelID;
+
+    /// <summary>The reassembly state of one sender; none before its first fragment.</summary>
+    internal ReceivedPlayerPackets? ReceivedFrom(short playerID) => receivedPackets.GetValueOrDefault(playerID);
+
+    internal (int dropped, int refused) HeldPacketsGivenUp => (droppedHeldPackets, refusedHeldPackets);
 
     public NetworkChannelType GetChannelType() => channelType;
 

@@ -7,13 +7,16 @@ namespace Tessarune.Net.Tests;
 /// moment they were sent to it (<see cref="Pull"/>) and kept in arrival order, so what a step finds waiting never
 /// depends on the machine's timing. Every send is reported, so the relay can take it out the same way.
 /// </summary>
-internal sealed class SteppedSocket : NetUdpSocket
+public sealed class SteppedSocket : NetUdpSocket
 {
     readonly NetUdpSocket_Generic inner;
     readonly Queue<(byte[] data, NetEndPoint from)> arrived = new();
 
     /// <summary>Each datagram sent, with the port it went to.</summary>
     public Action<int>? onSent;
+
+    /// <summary>When set, a copy of every datagram sent, with where it went.</summary>
+    public List<(NetEndPoint to, byte[] data)>? sentLog;
 
     public SteppedSocket(NetUdpSocket_Generic inner) => this.inner = inner;
 
@@ -42,6 +45,7 @@ internal sealed class SteppedSocket : NetUdpSocket
     public override int Send(byte[] data, int length, NetEndPoint endPoint)
     {
         int sent = inner.Send(data, length, endPoint);
+        sentLog?.Add((endPoint, data.AsSpan(0, length).ToArray()));
         onSent?.Invoke(endPoint.port);
         return sent;
     }
