@@ -36,4 +36,48 @@ public sealed class JoinTests : NetTest
         Assert.True(w.RunUntil(() => onHost.IsConnectedDirectlyWithAll(), 5000));
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void OverALossyLinkTheJoinerIsAdmittedOnceHoweverManyOfItsRequestsAndAcknowledgementsAreLost()
+    {
+        var w = Wire(new LossyRelay.Conditions { lossPercent = 50, duplicatePercent = 20, reorderPercent = 30 }, seed: 4);
+        var client = w.JoinAndWait();
+        w.Steps(300);
+        Assert.Equal(new short[] { 1, 2 }, w.host.GetPlayersIDs());
+        Assert.Equal(2, client.GetLocalPlayer()!.playerID);
+        Assert.True(w.relay.dropped > 0);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ARefusedClientTakesId2AndIsNotAPlayerOfTheHost()
+    {
+        var w = Wire(configure: p => p.sessionInfo.maxPlayersCount = 1);
+        var client = w.JoinAndWait();
+        Assert.Equal(2, client.GetLocalPlayer()!.playerID);
+        Assert.Equal(new short[] { 1 }, w.host.GetPlayersIDs());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void ClientsWithoutADirectLinkReachEachOtherThroughTheHost()
+    {
+        var w = Wire();
+        var a = w.JoinAndWait();
+        var b = w.JoinAndWait();
+        Assert.Equal(3, b.GetLocalPlayer()!.playerID);
+        // what the host would announce: the other client, not yet reached
+        a.AddPlayer(new NetPlayer(a, 3, false, false, "b", 0, 0, "", null));
+        b.AddPlayer(new NetPlayer(b, 2, false, false, "a", 0, 0, "", null));
+        for (int i = 0; i < 20; i++)
+        {
+            a.SendR(3, 5, Datagrams.Payload(i, 600));
+            b.SendR(2, 5, Datagrams.Payload(i, 10));
+        }
+        Assert.True(w.RunUntil(() => w.ReceivedBy(a).Count == 20 && w.ReceivedBy(b).Count == 20, 10_000));
+        Assert.Equal(Enumerable.Range(0, 20), w.ReceivedBy(b).Select(r => Datagrams.IndexOf(r.data)));
+        Assert.All(w.ReceivedBy(b), r => Assert.Equal(2, r.fromPlayerID));
+        Assert.Null(a.GetPlayerByID(3)!.GetConnectedEndPoint());
+        Assert.Empty(Errors);
+    }
 }
