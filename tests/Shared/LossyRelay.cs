@@ -41,7 +41,7 @@ internal sealed class LossyRelay : IDisposable
 
     readonly Conditions conditions;
     readonly Random random;
-    readonly IPEndPoint target;
+    IPEndPoint target;
     readonly Socket front;
     readonly Dictionary<IPEndPoint, Socket> backByClient = new();
     readonly Dictionary<Socket, IPEndPoint> clientByBack = new();
@@ -56,7 +56,7 @@ internal sealed class LossyRelay : IDisposable
     public int received, dropped, duplicated, forwarded;
 
     /// <summary>Each datagram passed on, with the port it went to (stepped runs hand it to that socket at once).</summary>
-    public Action<int>? onForwarded;
+    public Action<int>? onForwarded { get; init; }
 
     public LossyRelay(int targetPort, Conditions conditions, int seed)
     {
@@ -65,6 +65,9 @@ internal sealed class LossyRelay : IDisposable
         target = new IPEndPoint(IPAddress.Loopback, targetPort);
         front = Bind();
     }
+
+    /// <summary>For a target that learns its port only after the relay was made; before any datagram passes.</summary>
+    public void Retarget(int targetPort) => target = new IPEndPoint(IPAddress.Loopback, targetPort);
 
     public int FrontPort => ((IPEndPoint)front.LocalEndPoint!).Port;
 

@@ -9,22 +9,31 @@ public sealed partial class NetChannel
     public void StepSend()
     {
         int now = session.currentThreadTimeMs;
-        int write = 0;
+        windowBases.Clear();
+        int write = 0, read = 0;
         // a delivery to the local player may queue more (its acknowledgement), so the count is read live
-        for (int read = 0; read < packetsToSend.Count; read++)
+        for (; read < packetsToSend.Count; read++)
         {
             var packet = packetsToSend[read];
-            if (StepSendPacket(packet, now))
+            if (StepSendPacket(packet, now, out bool outOfRoom))
                 ForgetTargets(packet);
             else
                 packetsToSend[write++] = packet;
+            // with no room left towards anyone, nothing further in the queue could leave in this step
+            if (outOfRoom && session.NoReliableSendRoomLeft())
+            {
+                read++;
+                break;
+            }
         }
-        packetsToSend.RemoveRange(write, packetsToSend.Count - write);
+        if (write < read)
+            packetsToSend.RemoveRange(write, read - write);
     }
 
-    /// <summary>True when the packet is finished for every target.</summary>
-    bool StepSendPacket(SendPacket packet, int now)
+    /// <summary>True when the packet is finished for every target; <paramref name="outOfRoom"/> when a fragment had to wait for room in the step.</summary>
+    bool StepSendPacket(SendPacket packet, int now, out bool outOfRoom)
     {
+        outOfRoom = false;
         if (packet.packetType == connectClientPeer2Peer
             && session.Now() - packet.createTimeMs > NetConfig.connectClientPeer2PeerTimeoutMs)
         {
@@ -34,6 +43,9 @@ public sealed partial class NetChannel
         }
         bool finished = true;
         short fragmentsCount = (short)packet.fragments.Length;
+        if (channelType == NetworkChannelType.Reliable)
+            foreach (var target in packet.playerPacketNum)
+                windowBases.TryAdd(target.playerID, target.packetNum);
         for (int j = 0; j < packet.fragments.Length; j++)
         {
             var fragment = packet.fragments[j];
@@ -61,6 +73,15 @@ public sealed partial class NetChannel
                     waiting = true;
                     continue;
                 }
+                if (channelType == NetworkChannelType.Reliable && infos[i].sendsCnt == 0
+                    && PacketNumber.Compare(target.packetNum, windowBases[target.playerID]) >= maxHeldPacketsPerPlayer)
+                    session.NoReliableSendRoomFor(target.playerID);
+                if (channelType == NetworkChannelType.Reliable && !session.HasReliableSendRoom(target.playerID))
+                {
+                    waiting = true;
+                    outOfRoom = true;
+                    continue;
+                }
                 session.SendFragmentToPlayer(player, channelID, target.packetNum, packet.packetType, packet.dataSize, (short)j, fragmentsCount, fragment.dataFragment!);
                 infos[i].lastSendTimeMs = now;
                 infos[i].sendsCnt++;
@@ -79,6 +100,13 @@ public sealed partial class NetChannel
         }
         return finished;
     }
+
+    /// <summary>
+    /// The number of the oldest unfinished packet towards each target, found afresh in every step. Everything
+    /// before it is acknowledged, so the receiver holds nothing older: a first send stays within the packets it
+    /// will hold from there, and is never refused for want of room.
+    /// </summary>
+    readonly Dictionary<short, uint> windowBases = new();
 
     static readonly PacketType connectClientPeer2Peer = new(PacketClass.SessionInitialize, (short)PacketTypeSession.ConnectClientPeer2Peer);
 }

@@ -14,6 +14,39 @@ public partial class NetSession
     /// <summary>The count byte of the header.</summary>
     internal const int maxDatagramFragments = 255;
 
+    /// <summary>
+    /// Bytes of reliable fragment records one step queues for one target. A burst beyond what the peer's socket
+    /// holds between two of its steps would be lost in its kernel and resent whole, again and again; what is over
+    /// waits for the next step, in order. The peer's buffer is taken to be like the one this device was granted
+    /// (a sixteenth of it as the system reports it leaves room for several bursts), and never below
+    /// <see cref="minReliableBytesPerStep"/>, which the smallest usual buffer still takes in one burst.
+    /// </summary>
+    internal int maxReliableBytesPerStep = minReliableBytesPerStep;
+
+    internal const int minReliableBytesPerStep = 64 * 1024;
+
+    /// <summary>Sizes the per-step budget from the socket just made.</summary>
+    void SizeReliableBudget() => maxReliableBytesPerStep = Math.Max(minReliableBytesPerStep, (socket?.GetReceiveBufferSize() ?? 0) / 16);
+
+    /// <summary>Bytes of the records waiting in <see cref="sendQueue"/>, per target.</summary>
+    readonly Dictionary<short, int> sendQueueBytes = new();
+
+    /// <summary>A reliable channel may queue another fragment for <paramref name="targetID"/> in this step.</summary>
+    internal bool HasReliableSendRoom(short targetID) => sendQueueBytes.GetValueOrDefault(targetID) < maxReliableBytesPerStep;
+
+    /// <summary>Nothing more for <paramref name="targetID"/> from any reliable channel in this step.</summary>
+    internal void NoReliableSendRoomFor(short targetID) =>
+        sendQueueBytes[targetID] = Math.Max(sendQueueBytes.GetValueOrDefault(targetID), maxReliableBytesPerStep);
+
+    /// <summary>Every remote player has had its fill of reliable fragments in this step.</summary>
+    internal bool NoReliableSendRoomLeft()
+    {
+        foreach (var player in players)
+            if (!player.isLocal && HasReliableSendRoom(player.playerID))
+                return false;
+        return true;
+    }
+
     /// <summary>Header size without and with the relay's two account ids.</summary>
     internal static int DatagramHeaderSize => NetConfig.useForwardingServer ? 15 : 7;
 
@@ -41,6 +74,7 @@ public partial class NetSession
             sendQueue.Add(targetPlayer.playerID, queue);
         }
         queue.Add(new SendPacketFragment(record, packetType.packetClass == PacketClass.SessionInitialize, currentThreadTimeMs));
+        sendQueueBytes[targetPlayer.playerID] = sendQueueBytes.GetValueOrDefault(targetPlayer.playerID) + record.Length;
     }
 
     /// <summary>
@@ -51,6 +85,7 @@ public partial class NetSession
     {
         NetPlayer? local;
         lock (threadMutex) local = FindLocalPlayer();
+        sendQueueBytes.Clear();
         foreach (var (targetID, queue) in sendQueue)
         {
             if (queue.Count == 0) continue;
@@ -60,6 +95,9 @@ public partial class NetSession
             {
                 // the others wait for the next step: the map may not change under its walk
                 sendQueue.Remove(targetID);
+                foreach (var (waitingID, waiting) in sendQueue)
+                    foreach (var record in waiting)
+                        sendQueueBytes[waitingID] = sendQueueBytes.GetValueOrDefault(waitingID) + record.data.Length;
                 return;
             }
             bool alone = !NetConfig.useCompactingPackets;

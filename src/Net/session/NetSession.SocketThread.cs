@@ -15,6 +15,7 @@ public partial class NetSession
             QTZNet.InternalLogError("NetSession.CreateSocket: socket exception " + e.Message);
             return false;
         }
+        SizeReliableBudget();
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.CreateSocket: created socket listening on IP=" + QTZNet.GetPrivateIP() + " port=" + port);
         socketPort = port;
         return true;

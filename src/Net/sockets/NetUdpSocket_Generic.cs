@@ -31,6 +31,7 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
                 AllowSharedAddress(made);
             if (enablebroadcast)
                 made.EnableBroadcast = true;
+            AskForReceiveRoom(made);
             made.Bind(bindTo);
         }
         catch
@@ -53,6 +54,25 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
 
     public static NetUdpSocket Constructor2(NetEndPoint endPoint, bool enablebroadcast, bool notExclusive) =>
         new NetUdpSocket_Generic(endPoint, enablebroadcast, notExclusive);
+
+    /// <summary>
+    /// A session drains its socket once a step; a burst that lands in between must fit. The system may grant
+    /// less than asked (its own maximum); that is no failure.
+    /// </summary>
+    static void AskForReceiveRoom(Socket s)
+    {
+        try
+        {
+            if (s.ReceiveBufferSize < receiveBufferRoom)
+                s.ReceiveBufferSize = receiveBufferRoom;
+        }
+        catch (SocketException e)
+        {
+            QTZNet.InternalLogError("NetUdpSocket: set ReceiveBufferSize exception " + e.Message);
+        }
+    }
+
+    const int receiveBufferRoom = 1024 * 1024;
 
     /// <summary>Several sockets on one port (LAN and UPnP listeners); a refused option is logged and construction goes on.</summary>
     static void AllowSharedAddress(Socket s)
@@ -198,6 +218,18 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
         var sender = (IPEndPoint)from;
         remoteEP = new NetEndPoint(sender.Address.ToString(), sender.Port);
         return asyncReceiveBuffer.AsSpan(0, length).ToArray();
+    }
+
+    public override int GetReceiveBufferSize()
+    {
+        try
+        {
+            return socket?.ReceiveBufferSize ?? 0;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return 0;
+        }
     }
 
     public override int GetAvailableData()

@@ -364,4 +364,53 @@ public sealed class ChannelTests : SessionTest
         Assert.Empty(Channel(-5).ReceivedFrom(2)!.packets);
         Assert.Equal(new[] { "#Quorlan ERROR NetChannel.ReceiveFragment: fragmented packet on non-Reliable channel chID=-5 pID=2 fCnt=2" }, Errors);
     }
+
+    [Fact]
+    public void AReliableBurstLeavesAStepsBudgetAtATimeInOrderWhileUnreliableOnesAreNotHeldBack()
+    {
+        Assert.Equal(NetSession.minReliableBytesPerStep, session.maxReliableBytesPerStep);
+        const int count = 2000, size = 100;
+        for (int i = 0; i < count; i++)
+            session.SendR(2, 7, Payload(i, size));
+        for (int i = 0; i < 600; i++)
+            session.SendU(2, 8, Payload(i, 4));
+        var steps = new List<List<Fragment>>();
+        for (int i = 0; i < 5; i++)
+        {
+            int before = SentBy(session).Count;
+            Step(session);
+            steps.Add(SentOn(NetSession.channelIDCustomReliable, before));
+            if (i == 0)
+                Assert.Equal(600, SentOn(NetSession.channelIDCustomUnreliable, before).Count);
+        }
+        int perStep = (NetSession.minReliableBytesPerStep + NetSession.fragmentRecordHeaderSize + size - 1) / (NetSession.fragmentRecordHeaderSize + size);
+        Assert.Equal(new[] { perStep, perStep, perStep, count - 3 * perStep, 0 }, steps.Select(s => s.Count));
+        Assert.Equal(Enumerable.Range(0, count), steps.SelectMany(s => s).Select(f => IndexOf(f.data)));
+        Assert.All(SentTo(session, peer), d => Assert.True(d.Length <= NetChannel.maxPacketSize));
+    }
+
+    [Fact]
+    public void ASenderNeverRunsFurtherAheadThanItsReceiverHoldsAndResendsComeFirst()
+    {
+        session.maxReliableBytesPerStep = 1 << 30;
+        int count = NetChannel.maxHeldPacketsPerPlayer + 500;
+        for (int i = 0; i < count; i++)
+            session.SendR(2, 7, Payload(i, 4));
+        Step(session);
+        Assert.Equal(NetChannel.maxHeldPacketsPerPlayer, SentOn(NetSession.channelIDCustomReliable).Count);
+
+        // the first packet is acknowledged: the window moves on by one
+        Channel(-4).ReceiveAck(2, 1, 0);
+        int before = SentBy(session).Count;
+        Step(session);
+        Step(session);
+        Assert.Equal(new[] { NetChannel.maxHeldPacketsPerPlayer }, SentOn(NetSession.channelIDCustomReliable, before).Select(f => IndexOf(f.data)));
+
+        // once the rest is due again, the repeats leave first, in order, and nothing new follows while the window is full
+        session.maxReliableBytesPerStep = 200 * 24;
+        clock += 1000;
+        before = SentBy(session).Count;
+        Step(session);
+        Assert.Equal(Enumerable.Range(1, 200), SentOn(NetSession.channelIDCustomReliable, before).Select(f => IndexOf(f.data)));
+    }
 }
