@@ -8,7 +8,7 @@ public partial class NetSession
     /// Parses one received datagram (socket thread, under the lock): a session datagram for this device, one to
     /// pass on to another player (host), a master-server packet, or nothing of ours.
     /// </summary>
-    internal void ReceiveData(NetEndPoint endPoint, NetByteStream stream, bool onlyTestSendStream)
+    internal void ReceiveData(NetEndPoint endPoint, NetByteStream stream)
     {
         int length = stream.GetLength();
         QTZNet.InternalLog(DebugLevel.AllInternal, "NetSession.ReceiveData size=" + length);
@@ -64,7 +64,7 @@ public partial class NetSession
             stream.SetStartReadPos(headerSize);
             stream.ResetReadPos();
             for (int i = 0; i < count; i++)
-                ReceiveFragment(endPoint, sourceAccountUID, sourcePlayerID, targetAccountUID, targetPlayerID, stream, false);
+                ReceiveFragment(endPoint, sourceAccountUID, sourcePlayerID, targetAccountUID, targetPlayerID, stream);
             return;
         }
         ForwardDatagram(targetPlayerID, stream);

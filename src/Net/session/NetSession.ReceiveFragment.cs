@@ -7,7 +7,7 @@ public partial class NetSession
     /// first-contact decisions on the way, or nowhere.
     /// </summary>
     internal void ReceiveFragment(NetEndPoint endPoint, uint sourcePlayerAccountUID, short sourcePlayerID, uint targetPlayerAccountUID,
-        short targetPlayerID, NetByteStream stream, bool onlyTestSendStream)
+        short targetPlayerID, NetByteStream stream)
     {
         var channelID = stream.Read<sbyte>();
         var packetNum = stream.Read<uint>();

@@ -104,7 +104,7 @@ public partial class NetSession
                 streamRead.Attach(datagram);
                 try
                 {
-                    ReceiveData(from, streamRead, false);
+                    ReceiveData(from, streamRead);
                 }
                 finally
                 {
