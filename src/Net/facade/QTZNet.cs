@@ -16,6 +16,7 @@ public sealed partial class QTZNet
 
     public delegate void VoidEvent();
     public delegate void DebugLogEvent(int level, string text);
+    public delegate void PacketEvent(NetSession session, short fromPlayerID, sbyte fromChannelID, short packetType, byte[] data);
 
     static volatile QTZNet? instance;
     static volatile bool applicationIsQuiting;
@@ -42,6 +43,9 @@ public sealed partial class QTZNet
 
     /// <summary>Raised on the game thread for every log line that passed the level filter.</summary>
     public event DebugLogEvent? customLog;
+
+    /// <summary>Raised on the game thread for every complete game packet a session received.</summary>
+    public event PacketEvent? receivePacket;
 
     QTZNet(object facadeObject)
     {
@@ -94,6 +98,10 @@ public sealed partial class QTZNet
         if (instance == this)
             instance = null;
     }
+
+    /// <summary>Queued by a session's socket thread for each game packet; runs on the game thread.</summary>
+    internal void RaiseReceivePacket(NetSession session, short fromPlayerID, sbyte fromChannelID, short packetType, byte[] data) =>
+        receivePacket?.Invoke(session, fromPlayerID, fromChannelID, packetType, data);
 
     public static string GetPrivateIP() => NetUdpSocket.GetPrivateIP();
 

@@ -59,4 +59,7 @@ public abstract partial class NetUdpSocket
     public virtual byte[]? EndReceive(IAsyncResult handle, ref NetEndPoint? remoteEP) => null;
 
     public virtual int GetAvailableData() => 0;
+
+    /// <summary>The receive buffer the system granted, as it reports it; 0 when unknown.</summary>
+    public virtual int GetReceiveBufferSize() => 0;
 }

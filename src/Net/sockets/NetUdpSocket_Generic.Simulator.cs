@@ -39,7 +39,7 @@ public sealed partial class NetUdpSocket_Generic
     {
         simulatorReceivedPackets ??= new List<QueuedPacket>();
         var now = simulatorNow();
-        if (s.Available > 0)
+        if (WaitingBytes(s) > 0)
         {
             NetEndPoint? from = null;
             var datagram = Receive(ref from, false);

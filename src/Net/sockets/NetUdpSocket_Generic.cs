@@ -31,6 +31,7 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
                 AllowSharedAddress(made);
             if (enablebroadcast)
                 made.EnableBroadcast = true;
+            AskForReceiveRoom(made);
             made.Bind(bindTo);
         }
         catch
@@ -53,6 +54,25 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
 
     public static NetUdpSocket Constructor2(NetEndPoint endPoint, bool enablebroadcast, bool notExclusive) =>
         new NetUdpSocket_Generic(endPoint, enablebroadcast, notExclusive);
+
+    /// <summary>
+    /// A session drains its socket once a step; a burst that lands in between must fit. The system may grant
+    /// less than asked (its own maximum); that is no failure.
+    /// </summary>
+    static void AskForReceiveRoom(Socket s)
+    {
+        try
+        {
+            if (s.ReceiveBufferSize < receiveBufferRoom)
+                s.ReceiveBufferSize = receiveBufferRoom;
+        }
+        catch (SocketException e)
+        {
+            QTZNet.InternalLogError("NetUdpSocket: set ReceiveBufferSize exception " + e.Message);
+        }
+    }
+
+    const int receiveBufferRoom = 1024 * 1024;
 
     /// <summary>Several sockets on one port (LAN and UPnP listeners); a refused option is logged and construction goes on.</summary>
     static void AllowSharedAddress(Socket s)
@@ -200,13 +220,25 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
         return asyncReceiveBuffer.AsSpan(0, length).ToArray();
     }
 
+    public override int GetReceiveBufferSize()
+    {
+        try
+        {
+            return socket?.ReceiveBufferSize ?? 0;
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return 0;
+        }
+    }
+
     public override int GetAvailableData()
     {
         var s = socket;
         if (s == null) return 0;
         try
         {
-            return NetConfig.enableSimulator ? SimulatorAvailable(s) : s.Available;
+            return NetConfig.enableSimulator ? SimulatorAvailable(s) : WaitingBytes(s);
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
@@ -214,4 +246,29 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
             return 0;
         }
     }
+
+    /// <summary>
+    /// The size of the next datagram. A datagram of no bytes also reads as 0 while it blocks every datagram behind
+    /// it, so such datagrams are taken out of the way first.
+    /// </summary>
+    int WaitingBytes(Socket s)
+    {
+        int available = s.Available;
+        for (int skipped = 0; available == 0 && skipped < maxSkippedEmptyDatagrams && s.Poll(0, SelectMode.SelectRead); skipped++)
+        {
+            try
+            {
+                s.ReceiveFrom(receiveBuffer, SocketFlags.None, receiveAddress);
+            }
+            catch (SocketException e) when (e.SocketErrorCode is SocketError.ConnectionReset or SocketError.ConnectionRefused)
+            {
+                // the answer to an earlier datagram that could not be delivered
+            }
+            available = s.Available;
+        }
+        return available;
+    }
+
+    /// <summary>Bounds the work of one call when a sender floods empty datagrams.</summary>
+    const int maxSkippedEmptyDatagrams = 64;
 }

@@ -1,0 +1,143 @@
+using System.Security.Cryptography;
+
+namespace Tessarune.Net;
+
+public partial class NetSession
+{
+    /// <summary>Ports tried from the one asked for, upwards.</summary>
+    const int socketPortAttempts = 11;
+
+    /// <summary>
+    /// Starts hosting: binds the socket (trying the next ports when one is taken), draws the session key, makes
+    /// the host's own player and the channels, and starts the socket thread. False when no port could be bound.
+    /// </summary>
+    public bool CreateSession(NetCreateSessionParams p)
+    {
+        VerifyValid();
+        if (!BindSocket(ref p.gamePort)) return false;
+        var localAddress = new NetAddress(QTZNet.GetPrivateIP(), p.gamePort, "", 0);
+        sessionParams = p;
+        sessionInfo = new NetSessionInfo();
+        sessionInfo.Copy(p.sessionInfo);
+        if (NetConfig.useForwardingServer)
+        {
+            sessionInfo.hostAddress = RelayAddress();
+            forwardingServerEndPoint = new NetEndPoint(NetConfig.masterForwardingHost, NetConfig.masterForwardingPort);
+        }
+        else
+            sessionInfo.hostAddress = localAddress;
+        // a session key is all that tells a session's datagrams from others': it is drawn, and never the master signature
+        short key = (short)RandomNumberGenerator.GetInt32(1, 32766);
+        sessionInfo.sessionKey = key == (short)NetMasterQuery.masterPacketSignature ? (short)6526 : key;
+        isServer = true;
+        isConnected = true;
+        short id = serverNextPlayerID++;
+        var local = new NetPlayer(this, id, true, true, p.localPlayerName, p.localPlayerAccountUID, p.localPlayerClanId, p.localPlayerClanTag,
+            p.localPlayerCustomParams);
+        local.InitLocalAddress(localAddress);
+        AddPlayer(local);
+        SetupInternalChannels();
+        QTZNet.InternalLog(DebugLevel.Notice, "NetSession.CreateSession: created session on " + sessionInfo.hostAddress);
+        StartSocketThread();
+        return true;
+    }
+
+    /// <summary>
+    /// Starts joining: binds the socket, makes the local player (no id yet) and a stand-in for the host's player
+    /// at the host's address, and starts the socket thread, which sends the join request.
+    /// </summary>
+    public bool JoinSession(NetJoinSessionParams p)
+    {
+        VerifyValid();
+        if (!BindSocket(ref p.localGamePort)) return false;
+        joinParams = p;
+        if (NetConfig.useForwardingServer)
+        {
+            p.hostAddress = RelayAddress();
+            forwardingServerEndPoint = new NetEndPoint(NetConfig.masterForwardingHost, NetConfig.masterForwardingPort);
+        }
+        isServer = false;
+        isConnected = false;
+        var local = new NetPlayer(this, -1, true, false, p.localPlayerName, p.localPlayerAccountUID, p.localPlayerClanId, p.localPlayerClanTag,
+            p.localPlayerCustomParams);
+        local.InitLocalAddress(new NetAddress(QTZNet.GetPrivateIP(), p.localGamePort, "", 0));
+        AddPlayer(local);
+        var server = new NetPlayer(this, serverNextPlayerID, false, true, "", p.hostAccountUID, 0, "", Array.Empty<string>());
+        server.InitConnectingAddress(p.hostAddress);
+        AddPlayer(server);
+        SetupInternalChannels();
+        QTZNet.InternalLog(DebugLevel.Notice, "NetSession.JoinSession: started joining to host=" + p.hostAddress + " on localPort=" + p.localGamePort);
+        StartSocketThread();
+        return true;
+    }
+
+    /// <summary>The socket on <paramref name="port"/> or one of the next ten; the port reads the last one tried.</summary>
+    bool BindSocket(ref int port)
+    {
+        for (int attempt = 0; attempt < socketPortAttempts; attempt++)
+        {
+            if (CreateSocket(port)) return true;
+            port++;
+        }
+        isDestroying = true;
+        isDestroyed = true;
+        return false;
+    }
+
+    static NetAddress RelayAddress() => new(NetConfig.masterForwardingHostIP, NetConfig.masterForwardingPort,
+        NetConfig.masterForwardingHostIP, NetConfig.masterForwardingPort, false, NatType.PublicAddress);
+
+    public void Destroy()
+    {
+        if (!isDestroying)
+            DestroyInternal(SessionDestroyCause.DestroyCalled, 0);
+    }
+
+    public void Destroy(SessionDestroyCause cause, int customParam)
+    {
+        if (!isDestroying)
+            DestroyInternal(cause, customParam);
+    }
+
+    /// <summary>Stops the socket thread (waiting for it without the lock), closes the socket, and destroys the players and channels.</summary>
+    internal void DestroyInternal(SessionDestroyCause cause, int customParam)
+    {
+        QTZNet.InternalLog(DebugLevel.Notice, "NetSession.Destroy");
+        lock (threadMutex)
+        {
+            isDestroying = true;
+            isConnected = false;
+            stopThread = true;
+        }
+        int waitStart = QTZNet.GetCurrentTimeInMs();
+        var thread = socketThread;
+        while (thread != null && !threadStopped && QTZNet.GetCurrentTimeInMs() - waitStart < NetConfig.sessionStopTimeoutMs)
+            thread.WaitMainThread(NetConfig.socketThreadSleepMs);
+        lock (threadMutex)
+        {
+            if (thread != null && !threadStopped)
+            {
+                QTZNet.InternalLogError("NetSession.Destroy: socketThread not stopped");
+                thread.Kill();
+            }
+            socketThread = null;
+            try
+            {
+                socket?.Close();
+            }
+            catch (Exception e)
+            {
+                QTZNet.InternalLogError("NetSession.Destroy: close socket exception " + e.Message);
+            }
+            socket = null;
+            for (int i = players.Count - 1; i >= 0; i--)
+                players[i].Destroy(cause);
+            players.Clear();
+            for (int i = channels.Count - 1; i >= 0; i--)
+                channels[i].Destroy();
+            channels.Clear();
+            sendQueue.Clear();
+        }
+        isDestroyed = true;
+    }
+}
