@@ -6,9 +6,14 @@ public static class MultiplayerConfig
     /// <summary>Multiplayer map scene names to the translation keys of their titles.</summary>
     public static readonly Dictionary<string, string> mapsNames = new(StringComparer.Ordinal);
 
+    /// <summary>The least move range in hexes every squad has in a match's first turn.</summary>
+    public static int firstRoundMinMoveRange = 3;
+
     /// <summary>Called once when the start-up component is created.</summary>
     public static void StartupIninitialize()
     {
         mapsNames["N_EnaloneCastle"] = "tM_EnaloneCastle";
     }
+
+    internal static void ResetForTests() => firstRoundMinMoveRange = 3;
 }

@@ -48,6 +48,18 @@ public abstract class GameTest : IDisposable
         Tutorial.ResetForTests();
         Skirmish.ResetForTests();
         Map.ResetForTests();
+        MissionRules.ResetForTests();
+        TutorialDwarfStance.ResetForTests();
+        UI_UnitsWindow.ResetForTests();
+        EnemyInfoWindow.ResetForTests();
+        CameraMove.ResetForTests();
+        MultiplayerConfig.ResetForTests();
+        ScrollsParam.ResetForTests();
+        ScrollManager.ResetForTests();
+        FightManager.ResetForTests();
+        Unit.ResetForTests();
+        UnitManager.ResetForTests();
+        SetupUnits.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
     }
 

@@ -1,0 +1,16 @@
+namespace Tessarune.Game;
+
+/// <summary>A squad that starts with fewer hit points on some difficulties.</summary>
+public class ChangeHealthOnStart : Behaviour
+{
+    /// <summary>Indexed by difficulty: easy, medium, hard.</summary>
+    public float[] difficultyChangeHP = Array.Empty<float>();
+
+    public void OnUnitInitialized(Unit createdUnit)
+    {
+        int d = Player.GetDifficulty();
+        // a table the template left short changes nothing on that difficulty
+        if (d < 0 || d >= difficultyChangeHP.Length) return;
+        createdUnit.Heal((int)difficultyChangeHP[d], false);
+    }
+}
