@@ -20,7 +20,12 @@ public sealed class Battlefield
         Map.aps = new int[n];
         Array.Fill(Map.map, (int)fill);
         Array.Fill(Map.mapH, ground);
+        // the map of the running scene, switched off before its set-up would read a texture
+        map = new GameObject("Map").AddComponent<Map>();
+        map.enabled = false;
     }
+
+    public readonly Map map;
 
     public static Cube C(int x, int y) => new(x, y, -x - y);
 
