@@ -73,6 +73,29 @@ public sealed class Battlefield
         return u;
     }
 
+    /// <summary>
+    /// A squad object made in code on a cell, its fields set by <paramref name="set"/> as a template or a spawner
+    /// would; its start-up runs from the next frame (<see cref="Start"/>). Without a figure template of its own it
+    /// gets <paramref name="figure"/>, or a plain figure.
+    /// </summary>
+    public static Unit New(int x, int y, Action<Unit>? set = null, GameObject? figure = null)
+    {
+        var go = new GameObject($"Squad ({x}, {y})");
+        go.transform.position = Map.CellCentre(C(x, y));
+        var u = go.AddComponent<Unit>();
+        u.template = figure ?? PlainFigure();
+        set?.Invoke(u);
+        return u;
+    }
+
+    /// <summary>A figure template with nothing but its figure component.</summary>
+    public static GameObject PlainFigure()
+    {
+        var t = GameObject.CreateTemplate("Figure");
+        t.AddComponent<AnimatedCharacter>();
+        return t;
+    }
+
     /// <summary>Runs the squad's start-up until it is ready (at most 30 frames).</summary>
     public static Unit Start(Unit u)
     {
