@@ -68,11 +68,20 @@ public partial class Map
     static bool IsWholeCell(Cube p) =>
         p.x == MathF.Floor(p.x) && p.y == MathF.Floor(p.y) && p.z == MathF.Floor(p.z) && p.x + p.y + p.z == 0f;
 
-    static bool SquadOn(Cube c) =>
-        squadCellsExact && HasCell(c) && IsWholeCell(c) ? blockedCells[Index(c)] : !NoUnitHere(c);
+    // a search from a whole cell only meets whole cells: it tells once, and the flags then need only the index
+    static bool searchOnWholeCells;
 
-    static bool ArmedEnemyAround(Cube c) =>
-        squadCellsExact && HasCell(c) && IsWholeCell(c)
-            ? controlledCells[Index(c)]
+    static void ReadSquadCells(Unit? movingUnit, eParty party, Cube origin)
+    {
+        ReadSquadCells(movingUnit, party);
+        searchOnWholeCells = IsWholeCell(origin);
+    }
+
+    static bool SquadOn(Cube c, int cell) =>
+        squadCellsExact && searchOnWholeCells && cell >= 0 ? blockedCells[cell] : !NoUnitHere(c);
+
+    static bool ArmedEnemyAround(Cube c, int cell) =>
+        squadCellsExact && searchOnWholeCells && cell >= 0
+            ? controlledCells[cell]
             : UnitManager.IsEnemyArmedUnitAround(squadCellsMover, c, squadCellsParty);
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessarune.Game;
 
 // Paths: labels spread from the destination back to the squad, then the walk down the labels.
@@ -17,11 +19,15 @@ public partial class Map
     static readonly CubeQueue openList = new();
     static readonly List<Cube> pathBuffer = new();
 
-    public static int GetLabel(Cube pos) => labels is not null && HasCell(pos) ? (int)labels[Index(pos)] : maxL + 2;
+    public static int GetLabel(Cube pos) => LabelAt(CellIndex(pos));
 
-    public static void SetLabel(Cube pos, int v)
+    static int LabelAt(int cell) => labels is not null && cell >= 0 ? (int)labels[cell] : maxL + 2;
+
+    public static void SetLabel(Cube pos, int v) => SetLabelAt(CellIndex(pos), v);
+
+    static void SetLabelAt(int cell, int v)
     {
-        if (labels is not null && HasCell(pos)) labels[Index(pos)] = (uint)v;
+        if (labels is not null && cell >= 0) labels[cell] = (uint)v;
     }
 
     /// <summary>Every cell back to no label.</summary>
@@ -43,23 +49,28 @@ public partial class Map
     public static void FillLabels(Cube start, Cube end, eUnitType type, eParty party, Unit movingUnit)
     {
         ClearLabels();
-        ReadSquadCells(movingUnit, party);
+        ReadSquadCells(movingUnit, party, end);
         SetLabel(end, 0);
         bool flying = movingUnit.IsFlying();
+        bool match = MultiplayerGame.instance;
         var open = openList;
         open.Clear();
-        open.Add(end);
+        open.Add(end, CellIndex(end));
         var current = end;
+        // every label given is above the one being spread, so the smallest in the list never falls below the last
+        // one taken: the first entry that has that label is the one to take, and the scan may stop there
+        int lowest = 0;
         while (true)
         {
-            int b = GetLabel(current);
+            int here = CellIndex(current);
+            int b = LabelAt(here);
             for (int dir = 0; dir < 6; dir++)
             {
                 var n = current + cube_directions[dir];
-                int c = GetMoveCost(n, movingUnit);
-                bool z = ArmedEnemyAround(n);
-                float e = MoveHeigthDiff(current, n);
-                bool step = flying || e <= maxHDiff;
+                int cell = CellIndex(n);
+                int c = MoveCost(TypeAt(cell), movingUnit, match);
+                bool z = ArmedEnemyAround(n, cell);
+                bool step = flying || HeightStep(here, cell) <= maxHDiff;
                 // the squad's own cell needs neither a free cell nor a passable cost
                 if (step && SameCell(n, start))
                 {
@@ -67,24 +78,25 @@ public partial class Map
                     return;
                 }
                 int d = b + c + (z ? controlledCellCost : 0);
-                if (d < maxL && d < GetLabel(n) && !SquadOn(n) && step)
+                if (d < maxL && d < LabelAt(cell) && !SquadOn(n, cell) && step)
                 {
-                    SetLabel(n, d);
-                    open.Add(n);
+                    SetLabelAt(cell, d);
+                    open.Add(n, cell);
                 }
             }
             if (open.Count == 0) return;
             int best = 0;
-            int bestLabel = GetLabel(open[0]);
-            for (int i = 1; i < open.Count; i++)
+            int bestLabel = int.MaxValue;
+            var entries = open.Cells;
+            for (int i = 0; i < entries.Length; i++)
             {
-                int l = GetLabel(open[i]);
-                if (l < bestLabel)
-                {
-                    best = i;
-                    bestLabel = l;
-                }
+                int l = LabelAt(entries[i]);
+                if (l >= bestLabel) continue;
+                best = i;
+                bestLabel = l;
+                if (l <= lowest) break;
             }
+            lowest = bestLabel;
             open.SwapWithFront(best);
             current = open.RemoveFront();
         }
@@ -95,6 +107,8 @@ public partial class Map
         GetPath(start, end, type, party, movingUnit, pathBuffer) ? pathBuffer.ToArray() : null;
 
     /// <summary>The same into the caller's list; false for none.</summary>
+    // kept out of its callers: inlined into the array form above, the search ran three times slower
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool GetPath(Cube start, Cube end, eUnitType type, eParty party, Unit movingUnit, List<Cube> path)
     {
         path.Clear();
@@ -105,15 +119,17 @@ public partial class Map
         var current = start;
         while (!SameCell(current, end))
         {
-            int best = GetLabel(current);
+            int here = CellIndex(current);
+            int best = LabelAt(here);
             var next = current;
             bool found = false;
             for (int dir = 0; dir < 6; dir++)
             {
                 var n = current + cube_directions[dir];
-                int l = GetLabel(n);
+                int cell = CellIndex(n);
+                int l = LabelAt(cell);
                 if (l >= maxL || l >= best) continue;
-                if (!flying && MoveHeigthDiff(current, n) > maxHDiff) continue;
+                if (!flying && HeightStep(here, cell) > maxHDiff) continue;
                 best = l;
                 next = n;
                 found = true;
@@ -136,21 +152,24 @@ public partial class Map
     {
         ClearLabels();
         SetLabel(start, 0);
+        bool match = MultiplayerGame.instance;
         var queue = floodQueue;
         queue.Clear();
         queue.Add(start);
         var current = start;
         while (true)
         {
-            int a = GetLabel(current) + GetMoveCost(current, type);
+            int here = CellIndex(current);
+            int a = LabelAt(here) + MoveCost(TypeAt(here), type, match);
             if (a <= maxL)
                 for (int dir = 0; dir < 6; dir++)
                 {
                     var n = current + cube_directions[dir];
-                    int had = GetLabel(n);
-                    if ((had == maxL + 1 || a < had) && (flying || MoveHeigthDiff(current, n) <= maxHDiff))
+                    int cell = CellIndex(n);
+                    int had = LabelAt(cell);
+                    if ((had == maxL + 1 || a < had) && (flying || HeightStep(here, cell) <= maxHDiff))
                     {
-                        SetLabel(n, a);
+                        SetLabelAt(cell, a);
                         queue.Add(n);
                     }
                 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tessarune.Game;
 
 // Where a squad can go this turn, and where new squads may appear: floods of points over the cells.
@@ -9,11 +11,14 @@ public partial class Map
     static readonly CubeQueue floodQueue = new();
     static readonly List<Cube> reachBuffer = new();
 
-    public static int GetAP(Cube pos) => aps is not null && HasCell(pos) ? aps[Index(pos)] : -1;
+    public static int GetAP(Cube pos) => APAt(CellIndex(pos));
+
+    static int APAt(int cell) => aps is not null && cell >= 0 ? aps[cell] : -1;
 
     public static void SetAP(Cube pos, int v)
     {
-        if (aps is not null && HasCell(pos)) aps[Index(pos)] = v;
+        int cell = CellIndex(pos);
+        if (aps is not null && cell >= 0) aps[cell] = v;
     }
 
     public static void ClearAPs()
@@ -26,11 +31,13 @@ public partial class Map
         HexesToMove(hex, type, actionPoints, party, movingUnit, reachBuffer) ? reachBuffer.ToArray() : null;
 
     /// <summary>The same into the caller's list; false for none.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static bool HexesToMove(Cube hex, eUnitType type, int actionPoints, eParty party, Unit movingUnit, List<Cube> result)
     {
         ClearAPs();
-        ReadSquadCells(movingUnit, party);
+        ReadSquadCells(movingUnit, party, hex);
         bool flying = movingUnit.IsFlying();
+        bool match = MultiplayerGame.instance;
         SetAP(hex, actionPoints);
         result.Clear();
         int hidden = 0;
@@ -40,24 +47,26 @@ public partial class Map
         var current = hex;
         while (true)
         {
-            int b = GetAP(current);
+            int here = CellIndex(current);
+            int b = APAt(here);
             if (b > 0)
                 for (int dir = 0; dir < 6; dir++)
                 {
                     var n = current + cube_directions[dir];
-                    int d = b - GetMoveCost(n, movingUnit);
+                    int cell = CellIndex(n);
+                    int d = b - MoveCost(TypeAt(cell), movingUnit, match);
                     if (d < 0) continue;
                     // a squad may enter a cell next to an armed enemy but must stop there
-                    if (d > 0 && ArmedEnemyAround(n)) d = 0;
-                    int had = GetAP(n);
-                    if (had >= d || SquadOn(n)) continue;
-                    if (!flying && MoveHeigthDiff(current, n) > maxHDiff) continue;
+                    if (d > 0 && ArmedEnemyAround(n, cell)) d = 0;
+                    int had = APAt(cell);
+                    if (had >= d || SquadOn(n, cell)) continue;
+                    if (!flying && HeightStep(here, cell) > maxHDiff) continue;
                     if (had == untouchedAP)
                     {
                         result.Add(n);
                         if (flying && IsNoLanding(n)) hidden++;
                     }
-                    SetAP(n, d);
+                    if (cell >= 0) aps![cell] = d;
                     queue.Add(n);
                 }
             if (queue.Count == 0) break;
