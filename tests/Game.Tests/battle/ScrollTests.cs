@@ -126,6 +126,8 @@ public class ScrollTests : GameTest
             if (p is not null) Assert.Equal(id, p.id);
         }
         Assert.Equal(eBuffType.negative, ScrollsParam.Get(eScroll.root)!.type);
+        Assert.Equal((1, 60, 1), (ScrollsParam.Get(eScroll.fireRain)!.turns, ScrollsParam.Get(eScroll.fireRain)!.damage, ScrollsParam.Get(eScroll.fireRain)!.range));
+        Assert.Equal(Scroll.PERMANENT_SCROLL_TURN_COUNT, ScrollsParam.Get(eScroll.stance)!.turns);
         Assert.Equal(eBuffType.neutral, ScrollsParam.Get(eScroll.iceArmor)!.type);
         Assert.True(ScrollsParam.Get(eScroll.shield_50)!.IsPositiveOrNeutral());
         Assert.True(ScrollsParam.Get(eScroll.arandur_dispel)!.isNegativeOrNeutral());
