@@ -9,8 +9,11 @@ public class ChangeHealthOnStart : Behaviour
     public void OnUnitInitialized(Unit createdUnit)
     {
         int d = Player.GetDifficulty();
-        // a table the template left short changes nothing on that difficulty
-        if (d < 0 || d >= difficultyChangeHP.Length) return;
+        if (d < 0 || d >= difficultyChangeHP.Length)
+        {
+            Debug.LogError("ChangeHealthOnStart: " + name + " has no change for difficulty " + d);
+            return;
+        }
         createdUnit.Heal((int)difficultyChangeHP[d], false);
     }
 }

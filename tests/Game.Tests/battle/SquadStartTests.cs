@@ -288,4 +288,29 @@ public class SquadStartTests : GameTest
         var v = Start(New(5, 5, s => s.gameObject.AddComponent<GoblinSpirit>()));
         Assert.Same(v.GetComponent<GoblinSpirit>(), v.goblinSpirit);
     }
+
+    [Theory]
+    [InlineData(-30f, 870f)]
+    [InlineData(30f, 900f)]
+    [InlineData(-30.7f, 870f)]
+    public void AChangeOfHealthOnTheDifficultyStartsTheSquadWounded(float change, float hp)
+    {
+        Player.overwrittenDifficulty = 1;
+        var u = Start(New(3, 3, s =>
+        {
+            s.HP = 100f;
+            s.party = eParty.enemy;
+            s.gameObject.AddComponent<ChangeHealthOnStart>().difficultyChangeHP = new[] { 0f, change, 0f };
+        }));
+        Assert.Equal((hp, 900f, 9), (u.HP, u.maxHP, u.count));
+    }
+
+    [Fact]
+    public void AChangeOfHealthWithoutAnEntryForTheDifficultyIsLogged()
+    {
+        Player.overwrittenDifficulty = 2;
+        var u = Start(New(3, 3, s => s.gameObject.AddComponent<ChangeHealthOnStart>().difficultyChangeHP = new[] { -10f }));
+        Assert.Equal(u.maxHP, u.HP);
+        Assert.Contains("ChangeHealthOnStart: Squad (3, 3) has no change for difficulty 2", Errors);
+    }
 }
