@@ -66,7 +66,7 @@ public sealed class SquadDemo
         map.terrain = terrain;
         new GameObject("Units").AddComponent<UnitManager>();
 
-        // the terrain has no look of its own yet: a plain green field under the grid
+        // a plain green field just under the ground, so the picture does not depend on how the terrain is drawn
         var ground = new GameObject("Ground");
         ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Cube();
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit") { color = groundColor };

@@ -6,18 +6,22 @@ public class Mission : Behaviour
     /// <summary>What the player found and spent in this mission; merged into the profile on victory.</summary>
     public static Scrolls scrolls = new();
 
-    /// <summary>The mission's turn number; 0 before the first turn starts.</summary>
-    public static int turn;
+    /// <summary>Turn counter: +1 at each turn start; 1 before any mission exists.</summary>
+    public static int turn = 1;
 
     /// <summary>The side whose turn it is; new effects count down in its turns by default.</summary>
     public static eParty turnOfParty = eParty.player;
 
-    protected override void Awake() => scrolls = new Scrolls();
+    protected override void Awake()
+    {
+        scrolls = new Scrolls();
+        turn = 0;
+    }
 
     internal static void ResetForTests()
     {
         scrolls = new Scrolls();
-        turn = 0;
+        turn = 1;
         turnOfParty = eParty.player;
     }
 }

@@ -4,7 +4,7 @@ namespace Tessarune.Game;
 /// The squads' voices. Voice sets come with the audio catalogue; until it exists a voice request is heard by
 /// nobody, and callers need not care.
 /// </summary>
-public static class VoiceManager
+public class VoiceManager : Behaviour
 {
     public static void Play(Unit u, eVO type) { }
 
