@@ -11,7 +11,7 @@ public sealed class SquadDemo
     public const int width = 16;
     public const int height = 10;
 
-    /// <summary>The texture's red times the terrain's scale.</summary>
+    /// <summary>The top of the field.</summary>
     public const float groundHeight = 2f;
 
     public static readonly Color groundColor = new(0.32f, 0.45f, 0.22f, 1f);
@@ -53,26 +53,21 @@ public sealed class SquadDemo
         MUI_data.Set(eCheck.lowEndPlatform, false);
         CameraMove.zoom = 0.5f;
 
+        // a plain green field that is also the ground the map measures, so the scene does not depend on the terrain
+        var far = new Vector3((width - 1 + (height - 1) * 0.5f) * 5f, 0f, (height - 1) * 4.330127f);
+        var ground = new GameObject("Ground") { layer = Layers.NameToLayer("ground") };
+        ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Cube();
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit") { color = groundColor };
+        ground.AddComponent<BoxCollider>();
+        ground.transform.position = new Vector3(far.X * 0.5f, groundHeight - 0.05f, far.Z * 0.5f);
+        ground.transform.localScale = new Vector3(far.X + 10f, 0.1f, far.Z + 10f);
+
         var texture = new Texture2D(width, height);
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
-                texture.SetPixel(x, y, new Color(groundHeight / 10f, 0f, 0f));
-        var mapObject = new GameObject("Map");
-        var map = mapObject.AddComponent<Map>();
-        map.tex = texture;
-        var terrain = new GameObject("Terrain");
-        terrain.transform.SetParent(mapObject.transform, false);
-        terrain.AddComponent<IslandGenerator>().scale = 10f;
-        map.terrain = terrain;
+                texture.SetPixel(x, y, new Color(0.5f, 0f, 0f));
+        new GameObject("Map").AddComponent<Map>().tex = texture;
         new GameObject("Units").AddComponent<UnitManager>();
-
-        // a plain green field just under the ground, so the picture does not depend on how the terrain is drawn
-        var ground = new GameObject("Ground");
-        ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Cube();
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit") { color = groundColor };
-        var far = new Vector3((width - 1 + (height - 1) * 0.5f) * 5f, 0f, (height - 1) * 4.330127f);
-        ground.transform.position = new Vector3(far.X * 0.5f, groundHeight - 0.05f, far.Z * 0.5f);
-        ground.transform.localScale = new Vector3(far.X + 10f, 0.1f, far.Z + 10f);
 
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         camera = cameraObject.AddComponent<Camera>();
