@@ -30,6 +30,9 @@ public partial class Map
 
     static int Index(Cube p) => (int)p.x + (int)p.y * sizeX;
 
+    /// <summary>The cell's index in the per-cell arrays, or -1 off the map.</summary>
+    static int CellIndex(Cube p) => HasCell(p) ? Index(p) : -1;
+
     public static int Get(Cube p) => HasCell(p) ? map![Index(p)] : (int)eMapObject.noMove;
 
     public static int Get(int x, int y) => map![x + y * sizeX];
@@ -47,10 +50,14 @@ public partial class Map
 
     public static void Set(int x, int y, int t) => Set(new Cube(x, y, -x - y), t);
 
-    public static int GetMoveCost(Cube pos, eUnitType type)
+    public static int GetMoveCost(Cube pos, eUnitType type) => MoveCost(Get(pos), type, MultiplayerGame.instance);
+
+    public static int GetMoveCost(Cube pos, Unit unit) => MoveCost(Get(pos), unit, MultiplayerGame.instance);
+
+    /// <summary>The cost of a cell of that type; in a match stairs and lifts carry riders as pikemen and no engines.</summary>
+    static int MoveCost(int cell, eUnitType type, bool match)
     {
-        int cell = Get(pos);
-        if (MultiplayerGame.instance && cell is (int)eMapObject.lift or (int)eMapObject.stairs)
+        if (match && cell is (int)eMapObject.lift or (int)eMapObject.stairs)
         {
             if (type is eUnitType.calvary or eUnitType.unicorn) return cost[(int)eUnitType.pikeman][cell];
             if (type is eUnitType.vehicle or eUnitType.bigMonster) return maxL;
@@ -58,11 +65,11 @@ public partial class Map
         return cost[(int)type][cell];
     }
 
-    public static int GetMoveCost(Cube pos, Unit unit)
-    {
-        if (Get(pos) == (int)eMapObject.forceField && unit.party != eParty.enemy) return maxL;
-        return GetMoveCost(pos, unit.type);
-    }
+    static int MoveCost(int cell, Unit unit, bool match) =>
+        cell == (int)eMapObject.forceField && unit.party != eParty.enemy ? maxL : MoveCost(cell, unit.type, match);
+
+    /// <summary>The type of the cell at an index of the per-cell arrays; off the map (-1) impassable ground.</summary>
+    static int TypeAt(int cell) => cell >= 0 ? map![cell] : (int)eMapObject.noMove;
 
     /// <summary>Cover percentage of a cell: its type's or the one a map element gave it, whichever is larger.</summary>
     public static int GetArmor(Cube p)
@@ -84,13 +91,16 @@ public partial class Map
     public static float GetHCube(Cube a) => HasCell(a) ? mapH![Index(a)] : 50f;
 
     /// <summary>The height step between two cells; stairs, lifts and connected walls have none.</summary>
-    public static float MoveHeigthDiff(Cube a, Cube b)
+    public static float MoveHeigthDiff(Cube a, Cube b) => HeightStep(CellIndex(a), CellIndex(b));
+
+    /// <summary>The same by cell index; a cell off the map (-1) is 50 away.</summary>
+    static float HeightStep(int a, int b)
     {
-        if (!HasCell(a) || !HasCell(b)) return 50f;
-        int ta = Get(a), tb = Get(b);
+        if (a < 0 || b < 0) return 50f;
+        int ta = map![a], tb = map[b];
         if (ta is (int)eMapObject.lift or (int)eMapObject.stairs || tb is (int)eMapObject.lift or (int)eMapObject.stairs) return 0f;
         if (ta == (int)eMapObject.wall && tb == (int)eMapObject.wall) return 0f;
-        return MathF.Abs(mapH![Index(a)] - mapH[Index(b)]);
+        return MathF.Abs(mapH![a] - mapH[b]);
     }
 
     public static float Spread(Vector3 pos) => spreadMul[Get(World2Cube(pos))];

@@ -73,13 +73,15 @@ public partial class Map
         if (n <= 0) return new[] { a };
         if (n == 1) return new[] { a, b };
         var result = new Cube[n + 1];
-        float ddx = b.x - a.x, ddy = b.y - a.y, ddz = b.z - a.z;
-        for (int i = 0; i <= n; i++)
-        {
-            float t = (float)i / n;
-            result[i] = CubeRound(new Cube(a.x + ddx * t, a.y + ddy * t, a.z + ddz * t));
-        }
+        for (int i = 0; i <= n; i++) result[i] = LinePoint(a, b, i, n);
         return result;
+    }
+
+    /// <summary>Cell i of the line of n steps from a to b (n at least 2).</summary>
+    static Cube LinePoint(Cube a, Cube b, int i, int n)
+    {
+        float t = (float)i / n;
+        return CubeRound(new Cube(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t));
     }
 
     public static int Area(int range)

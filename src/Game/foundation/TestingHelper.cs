@@ -8,6 +8,9 @@ public sealed class TestingHelper : Behaviour
     /// <summary>The logged-in cloud account is one of the studio's test accounts; never cleared in a run.</summary>
     public bool isTestAccount;
 
+    /// <summary>Squads hide their floating icons and always show their figures.</summary>
+    public bool unitIconsHidden;
+
     protected override void Start()
     {
         if (instance != null)

@@ -9,6 +9,9 @@ public class Mission : Behaviour
     /// <summary>Turn counter: +1 at each turn start; 1 before any mission exists.</summary>
     public static int turn = 1;
 
+    /// <summary>The side whose turn it is; new effects count down in its turns by default.</summary>
+    public static eParty turnOfParty = eParty.player;
+
     protected override void Awake()
     {
         scrolls = new Scrolls();
@@ -19,5 +22,6 @@ public class Mission : Behaviour
     {
         scrolls = new Scrolls();
         turn = 1;
+        turnOfParty = eParty.player;
     }
 }

@@ -8,6 +8,9 @@ public static class MultiplayerConfig
     /// <summary>Multiplayer map scene names to the translation keys of their titles.</summary>
     public static readonly Dictionary<string, string> mapsNames = new(StringComparer.Ordinal);
 
+    /// <summary>The least move range in hexes every squad has in a match's first turn.</summary>
+    public static int firstRoundMinMoveRange = 3;
+
     /// <summary>Called once when the start-up component is created: the networking library's settings, with its errors logged.</summary>
     public static void StartupIninitialize()
     {
@@ -17,4 +20,6 @@ public static class MultiplayerConfig
         NetConfig.debugLevel = DebugLevel.Errors;
         mapsNames["N_EnaloneCastle"] = "tM_EnaloneCastle";
     }
+
+    internal static void ResetForTests() => firstRoundMinMoveRange = 3;
 }

@@ -58,4 +58,19 @@ public class MultiplayerGame : Behaviour
     }
 
     public int GetPlayerUpgrade(eParty p, eUpgrade u) => FindPlayerByParty(p)?.gameplayInfo.GetUpgrade(u) ?? 0;
+
+    // The match messages travel once the session layer exists; until then a send only checks its squads.
+
+    /// <summary>Message 28: a squad's hit points after a heal or an effect step.</summary>
+    public void SendHealHP(Unit u, float HP, bool resolveDeath) => HasUID(u, nameof(SendHealHP));
+
+    /// <summary>Message 30: a new effect on a squad.</summary>
+    public void SendAddScroll(Unit u, eScroll id, int turns, int param1, eParty currTurnOfParty) => HasUID(u, nameof(SendAddScroll));
+
+    static bool HasUID(Unit u, string what)
+    {
+        if (u && u.multiUID != 0) return true;
+        Debug.LogError("MultiplayerGame: " + what + " for a squad without a match id: " + (u ? u.name : "none"));
+        return false;
+    }
 }

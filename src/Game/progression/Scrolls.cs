@@ -19,15 +19,22 @@ public class Scrolls
         if (!fromSave) Player.RaiseChangesCounter();
     }
 
-    /// <summary>
-    /// Adds every entry of <paramref name="source"/>. Without <paramref name="includeNotAvailable"/> only ids
-    /// whose catalogue definition is available are taken; the scroll catalogue is not part of the game yet, so
-    /// no id has a definition and nothing qualifies.
-    /// </summary>
+    /// <summary>Copies of the entries in order; without <paramref name="includeNotAvailable"/> only those of scrolls this race may use. None when none qualifies.</summary>
+    public ScrollData[]? GetScrollsArray(bool includeNotAvailable)
+    {
+        var list = new List<ScrollData>();
+        foreach (var s in aSD)
+            if (includeNotAvailable || (ScrollsParam.Get((eScroll)s.id)?.IsAvailable() ?? false))
+                list.Add(new ScrollData(s.id, s.amount));
+        return list.Count == 0 ? null : list.ToArray();
+    }
+
+    /// <summary>Adds every entry of <paramref name="source"/> (only the available ones unless told otherwise).</summary>
     public void CopyScrollsFrom(Scrolls? source, bool includeNotAvailable)
     {
-        if (source is null || !includeNotAvailable) return;
-        foreach (var s in source.aSD.ToArray()) AddScroll((eScroll)s.id, s.amount);
+        var entries = source?.GetScrollsArray(includeNotAvailable);
+        if (entries is null) return;
+        foreach (var s in entries) AddScroll((eScroll)s.id, s.amount);
     }
 
     public void RemoveNegativeScrolls()

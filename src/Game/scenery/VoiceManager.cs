@@ -39,5 +39,10 @@ public class VoiceManager : Behaviour
 
     bool PlaysMutingClip(AudioSource? s) => s && s!.isPlaying && s.clip && Array.IndexOf(mutingClips, s.clip) >= 0;
 
+    /// <summary>A squad's voice line; voice sets come with the audio catalogue, until then nobody hears it.</summary>
+    public static void Play(Unit u, eVO type) { }
+
+    public static void PlayDelayed(Unit u, eVO type, float delay) { }
+
     internal static void ResetForTests() => instance = null;
 }

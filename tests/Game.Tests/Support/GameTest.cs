@@ -58,6 +58,17 @@ public abstract class GameTest : IDisposable
         MapLightFogSetup.ResetForTests();
         VoiceManager.ResetForTests();
         MusicManager.ResetForTests();
+        MissionRules.ResetForTests();
+        TutorialDwarfStance.ResetForTests();
+        UI_UnitsWindow.ResetForTests();
+        EnemyInfoWindow.ResetForTests();
+        MultiplayerConfig.ResetForTests();
+        ScrollsParam.ResetForTests();
+        ScrollManager.ResetForTests();
+        FightManager.ResetForTests();
+        Unit.ResetForTests();
+        UnitManager.ResetForTests();
+        SetupUnits.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
     }

@@ -1,0 +1,71 @@
+using StbImageSharp;
+
+namespace Tessarune.SquadScene;
+
+/// <summary>
+/// The squads' scene drawn by the window backend (under xvfb-run in CI): every floating icon shows in its side's
+/// colour where the same scene built headless puts it, and the soldiers stand in their own colours on the green.
+/// </summary>
+public sealed class SquadWindowTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-tests", Guid.NewGuid().ToString("N"));
+
+    public SquadWindowTests() => Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+
+    [SkippableFact]
+    public void TheWindowShowsEverySquadsIconInItsSidesColourAndItsSoldiersInTheirs()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window test; run it under xvfb-run");
+        var file = Path.Combine(dataDir, "squads.png");
+        var (code, output) = Tessarune.Tests.Shared.SceneProcess.Run(typeof(SquadDemo).Assembly.Location,
+            "--frames", SquadDemoTests.pictureFrame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", file);
+        Assert.True(code == 0, $"the scene program ended with {code}:\n{output}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+
+        var demo = SquadDemoTests.Played();
+        Color32 At(Vector3 world)
+        {
+            var p = demo.camera.WorldToScreenPoint(world);
+            int x = (int)MathF.Floor(p.X), y = image.Height - 1 - (int)MathF.Floor(p.Y);
+            int o = (y * image.Width + x) * 4;
+            return new Color32(image.Data[o], image.Data[o + 1], image.Data[o + 2], image.Data[o + 3]);
+        }
+
+        foreach (var u in demo.squads)
+        {
+            var badge = u.floatingIcon!.GetComponentInChildren<MeshRenderer>()!;
+            var seen = At(badge.bounds.center);
+            Assert.True(Near(seen, badge.sharedMaterial!.color), $"the icon of {u.name} shows {seen}");
+        }
+
+        // a soldier's body is lit, so only its strongest colour channel is compared, and it is not the ground's colour
+        foreach (var u in demo.squads.Where(s => s.race is eRace.human or eRace.dwarf && !s.hero))
+        {
+            // the soldier nearest the camera, which no other stands in front of
+            var nearest = u.soldier!.Where(f => f).OrderBy(f => Vector3.Distance(f!.transform.position, demo.camera.transform.position)).First()!;
+            var body = nearest.GetComponentInChildren<MeshRenderer>()!;
+            // low on the body, where the cap above it cannot cover it from the camera
+            var b = body.bounds;
+            var seen = At(new Vector3(b.center.X, b.min.Y + b.size.Y * 0.2f, b.center.Z));
+            var own = (Color32)body.sharedMaterial!.color;
+            Assert.False(Near(seen, SquadDemo.groundColor), $"the front soldier of {u.name} is lost in the ground: {seen}");
+            Assert.True(Strongest(seen) == Strongest(own), $"the front soldier of {u.name} shows {seen} for {own}");
+        }
+    }
+
+    static int Strongest(Color32 c) => c.r >= c.g && c.r >= c.b ? 0 : c.g >= c.b ? 1 : 2;
+
+    static bool Near(Color32 c, Color expected)
+    {
+        var e = (Color32)expected;
+        return Math.Abs(c.r - e.r) < 8 && Math.Abs(c.g - e.g) < 8 && Math.Abs(c.b - e.b) < 8;
+    }
+
+    public void Dispose()
+    {
+        Engine.Engine.Shutdown();
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+    }
+}
