@@ -63,7 +63,7 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         }
         // Escape belongs to the game, not to Raylib's quit shortcut
         RL.SetExitKey(KeyboardKey.Null);
-        var renderer = SceneRenderer.Create(out problem);
+        var renderer = SceneRenderer.Create(options.instancing, out problem);
         if (renderer is null)
         {
             RL.CloseWindow();
