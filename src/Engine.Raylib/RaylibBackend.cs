@@ -87,6 +87,9 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
 
     public bool closeRequested => closeSeen;
 
+    /// <summary>What the last frame drew: how many draws, how many of them instanced.</summary>
+    public DrawStats drawStats => renderer.stats;
+
     /// <summary>Whether the run's final screenshot was due and could not be written.</summary>
     public bool finalScreenshotFailed { get; private set; }
 

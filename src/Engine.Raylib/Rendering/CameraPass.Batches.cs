@@ -37,6 +37,8 @@ internal sealed partial class CameraPass
             Rlgl.DisableScissorTest();
             if (Use(first.material.shader.kind, true) is not { } p) continue;
             binder.Apply(p, first.material, first.mesh!.hasColors, frame);
+            instancedDraws++;
+            instanceCount += b.count;
             foreach (var g in first.mesh.Submesh(first.submesh)) g.DrawInstanced(instances, b.firstInstance, b.count);
         }
     }

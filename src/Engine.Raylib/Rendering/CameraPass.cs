@@ -30,9 +30,20 @@ internal sealed partial class CameraPass : IDisposable
     int frame;
     int stamp;
     KindProgram? active;
+    BlendMode blendMode;
 
     /// <summary>Opaque items that share a mesh and a material are drawn instanced; off, each is drawn alone.</summary>
     public bool instancing = true;
+
+    int plainDraws, instancedDraws, instanceCount;
+
+    /// <summary>The draws since the last call, and a fresh count from now.</summary>
+    public DrawStats TakeStats()
+    {
+        var s = new DrawStats(plainDraws, instancedDraws, instanceCount);
+        plainDraws = instancedDraws = instanceCount = 0;
+        return s;
+    }
 
     public CameraPass(ShaderSet shaders, MeshStore meshes, TextureStore textures, TextStore texts)
     {
@@ -70,6 +81,10 @@ internal sealed partial class CameraPass : IDisposable
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        blendMode = BlendMode.Alpha;
+        active = null;
+        binder.Forget();
         foreach (var item in blended)
         {
             switch (item.source)
@@ -185,12 +200,25 @@ internal sealed partial class CameraPass : IDisposable
         return p;
     }
 
+    /// <summary>
+    /// A change of blend mode makes Raylib flush its batch, which leaves no program bound and texture unit 0 empty:
+    /// the next draw binds its own again.
+    /// </summary>
+    void Blend(BlendMode mode)
+    {
+        if (mode == blendMode) return;
+        Rlgl.SetBlendMode(mode);
+        blendMode = mode;
+        active = null;
+        binder.Forget();
+    }
+
     void DrawBlendedMesh(in DrawItem item)
     {
         if (!Clip(item)) return;
         var m = item.material;
         var kind = m.shader.kind;
-        Rlgl.SetBlendMode(kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Blend(kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (ShaderFamilies.IsTwoSided(kind)) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         DrawPlain(item);
@@ -202,6 +230,7 @@ internal sealed partial class CameraPass : IDisposable
         if (Use(m.shader.kind, false) is not { } p) return;
         binder.Apply(p, m, item.mesh!.hasColors, frame);
         p.SetModel(item.world);
+        plainDraws++;
         foreach (var g in item.mesh.Submesh(item.submesh)) g.Draw();
     }
 
@@ -212,7 +241,7 @@ internal sealed partial class CameraPass : IDisposable
         int size = RasterSize(text, item.world);
         if (size == 0) return;
         var geometry = texts.Get(text, font, size, frame);
-        Rlgl.SetBlendMode(item.material.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Blend(item.material.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         // text reads the same from behind, as a sign does
         Rlgl.DisableBackfaceCulling();
         if (Use(RenderKind.Text, false) is not { } p) return;
@@ -247,7 +276,7 @@ internal sealed partial class CameraPass : IDisposable
         var m = item.material;
         Rlgl.DisableShader();
         active = null;
-        Rlgl.SetBlendMode(m.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Blend(m.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
         var t = camera.transform;
         MaterialBinder.EndPass();

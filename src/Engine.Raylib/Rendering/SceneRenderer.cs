@@ -58,9 +58,13 @@ internal sealed class SceneRenderer : IDisposable
         return new SceneRenderer(shaders, instancing);
     }
 
+    /// <summary>What the last frame drew.</summary>
+    public DrawStats stats { get; private set; }
+
     public void DrawScene(int width, int height)
     {
         frame++;
+        pass.TakeStats();
         MeshRenderer.CollectVisible(renderers);
         Light.CollectActive(lightList);
         lights.Collect(lightList);
@@ -70,6 +74,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
             if (camera.targetTexture is null) DrawCamera(camera, width, height);
         ScreenState.Restore(width, height);
+        stats = pass.TakeStats();
         if (frame % SweepEvery == 0)
         {
             meshes.Sweep(frame, IdleFrames);
