@@ -29,7 +29,7 @@ public static class Program
                 "--target" => ParseSize(Next(), out targetWidth, out targetHeight),
                 "--bench" => bench = true,
                 "--kinds" => kinds = true,
-                "--no-instancing" => !(instancing = false),
+                "--no-instancing" => NoInstancing(ref instancing),
                 _ => false,
             };
             if (!ok)
@@ -89,6 +89,12 @@ public static class Program
             $"bench: {measured / seconds:F1} frames per second ({measured} frames in {seconds:F2} s; {width}x{height}; test scene with {BenchScene.Meshes} meshes and {BenchScene.Texts} text meshes)"));
         Engine.Shutdown();
         return 0;
+    }
+
+    static bool NoInstancing(ref bool instancing)
+    {
+        instancing = false;
+        return true;
     }
 
     static bool ParseSize(string? text, out int width, out int height)

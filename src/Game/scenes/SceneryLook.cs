@@ -3,32 +3,32 @@ namespace Tessarune.Game;
 /// <summary>How the scenery preview dresses the meadow map: the ground, woods and rocks, light, fog, colour style and weather.</summary>
 internal sealed record SceneryLook
 {
-    public string terrain = "Teren_green";
-    public string[] forests = { "Green_Pines", "Green_Oaks", "Green_Mixed" };
-    public int rockWeather;
-    public string colorStyle = "COLOR_STYLE_1";
+    public string terrain { get; init; } = "Teren_green";
+    public string[] forests { get; init; } = new[] { "Green_Pines", "Green_Oaks", "Green_Mixed" };
+    public int rockWeather { get; init; }
+    public string colorStyle { get; init; } = "COLOR_STYLE_1";
     /// <summary>A weather template made at the camera's pivot, or none.</summary>
-    public string? weather;
-    public Color ambient = new(0.42f, 0.45f, 0.5f, 1f);
-    public Color sunColor = new(1f, 0.95f, 0.86f, 1f);
-    public float sunIntensity = 0.85f;
-    public Color distantFog = new(0.64f, 0.73f, 0.8f, 1f);
-    public Color fogColor = new(0.86f, 0.89f, 0.93f, 1f);
-    public Color water = new(0.22f, 0.4f, 0.5f, 0.8f);
+    public string? weather { get; init; }
+    public Color ambient { get; init; } = new(0.42f, 0.45f, 0.5f, 1f);
+    public Color sunColor { get; init; } = new(1f, 0.95f, 0.86f, 1f);
+    public float sunIntensity { get; init; } = 0.85f;
+    public Color distantFog { get; init; } = new(0.64f, 0.73f, 0.8f, 1f);
+    public Color fogColor { get; init; } = new(0.86f, 0.89f, 0.93f, 1f);
+    public Color water { get; init; } = new(0.22f, 0.4f, 0.5f, 0.8f);
     /// <summary>The decals' tint: grass tufts and flowers are muted on darker ground.</summary>
-    public Color decals = Color.white;
+    public Color decals { get; init; } = Color.white;
     /// <summary>The middle of the lake's surface, a little above its bed.</summary>
-    public Vector3 waterCentre = new(34f, 1.1f, 19f);
-    public float fogBase = 2.3f;
-    public float fogHeight = 1.5f;
+    public Vector3 waterCentre { get; init; } = new(34f, 1.1f, 19f);
+    public float fogBase { get; init; } = 2.3f;
+    public float fogHeight { get; init; } = 1.5f;
 
     /// <summary>Where the battle camera's pivot starts, its heading and its zoom (0 near and steep, 1 far and flat).</summary>
-    public Vector3 lookHere = new(76f, 2f, 30f);
-    public float heading = 0f;
-    public float zoom = 1f;
+    public Vector3 lookHere { get; init; } = new(76f, 2f, 30f);
+    public float heading { get; init; }
+    public float zoom { get; init; } = 1f;
 
-    public (int x, int y) flagCell = (9, 9);
-    public (int x, int y)[] reedCells = { (2, 5), (6, 2), (7, 6), (3, 7) };
+    public (int x, int y) flagCell { get; init; } = (9, 9);
+    public (int x, int y)[] reedCells { get; init; } = new[] { (2, 5), (6, 2), (7, 6), (3, 7) };
 
     public static readonly SceneryLook clear = new();
 
