@@ -35,10 +35,11 @@ internal sealed class MaterialBinder
     public void Apply(KindProgram p, Material m, bool meshHasColors, int frame)
     {
         var kind = m.shader.kind;
+        // every family samples its picture, or its ground, from "_MainTex"
+        Layer(p, m, 0, "_MainTex", p.texTransform, frame);
         switch (p.family)
         {
             case ShaderFamily.Terrain:
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
                 Layer(p, m, 1, "_VariantTex", p.variantTransform, frame);
                 Layer(p, m, 2, "_RoadTex", p.roadTransform, frame);
                 Layer(p, m, 3, "_RockTex", p.rockTransform, frame);
@@ -46,21 +47,17 @@ internal sealed class MaterialBinder
                 Fog(p, m, frame);
                 break;
             case ShaderFamily.Decal:
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
                 p.SetColor(p.tint, m.color);
                 p.SetFloat(p.depthBias, DecalDepthBias);
                 Fog(p, m, frame);
                 break;
             case ShaderFamily.TeamColor:
-                bool picture = m.mainTexture is not null;
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
-                p.SetFlag(p.maskSource, picture ? 0 : meshHasColors ? 1 : 2);
+                p.SetFlag(p.maskSource, m.mainTexture is not null ? 0 : meshHasColors ? 1 : 2);
                 p.SetColor(p.color1, m.GetColor("_Color1"));
                 p.SetColor(p.color2, m.GetColor("_Color2"));
                 p.SetColor(p.color3, m.GetColor("_Color3"));
                 break;
             case ShaderFamily.ColorStyle:
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
                 p.SetFloat(p.saturation, m.TryGetFloat("_Saturation", out float s) ? s : 1f);
                 p.SetFloat(p.contrast, m.TryGetFloat("_Contrast", out float c) ? c : 1f);
                 p.SetFloat(p.brightness, m.GetFloat("_Brightness"));
@@ -69,17 +66,14 @@ internal sealed class MaterialBinder
                 p.SetColor(p.styleTint, m.GetColor("_Tint"));
                 break;
             case ShaderFamily.Snow:
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
                 p.SetColor(p.tint, m.color);
                 p.SetFloat(p.snowY, GlobalValues.Resolve(m, GlobalValues.SnowY, globals.snowY));
                 break;
             case ShaderFamily.Rain:
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
                 p.SetColor(p.tint, m.color);
                 p.SetFloat(p.rainY, GlobalValues.Resolve(m, GlobalValues.RainY, globals.rainY));
                 break;
             default:
-                Layer(p, m, 0, "_MainTex", p.texTransform, frame);
                 bool tinted = kind is RenderKind.Transparent or RenderKind.Additive;
                 p.SetColor(p.tint, tinted ? m.color * globals.Tint(m) : m.color);
                 p.SetFlag(p.lit, kind == RenderKind.Lit ? 1 : 0);
