@@ -35,7 +35,12 @@ internal sealed partial class CameraPass
             }
             var first = opaque[b.start];
             Rlgl.DisableScissorTest();
-            if (Use(first.material.shader.kind, true) is not { } p) continue;
+            if (Use(first.material.shader.kind, true) is not { } p)
+            {
+                // a driver without the instanced form still draws them, one by one
+                for (int k = b.start; k < b.start + b.count; k++) DrawPlain(opaque[k]);
+                continue;
+            }
             binder.Apply(p, first.material, first.mesh!.hasColors, frame);
             instancedDraws++;
             instanceCount += b.count;
