@@ -63,7 +63,7 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         }
         // Escape belongs to the game, not to Raylib's quit shortcut
         RL.SetExitKey(KeyboardKey.Null);
-        var renderer = SceneRenderer.Create(out problem);
+        var renderer = SceneRenderer.Create(options.instancing, out problem);
         if (renderer is null)
         {
             RL.CloseWindow();
@@ -86,6 +86,9 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
     }
 
     public bool closeRequested => closeSeen;
+
+    /// <summary>What the last frame drew: how many draws, how many of them instanced.</summary>
+    public DrawStats drawStats => renderer.stats;
 
     /// <summary>Whether the run's final screenshot was due and could not be written.</summary>
     public bool finalScreenshotFailed { get; private set; }

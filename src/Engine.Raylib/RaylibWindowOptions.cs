@@ -15,4 +15,7 @@ public sealed class RaylibWindowOptions
 
     /// <summary>The frame the run ends on, so that its image can be kept; 0 when the run has no limit.</summary>
     public int frameLimit { get; init; }
+
+    /// <summary>Opaque objects sharing a mesh and a material are drawn instanced; off, each is drawn alone (to compare the two).</summary>
+    public bool instancing { get; init; } = true;
 }

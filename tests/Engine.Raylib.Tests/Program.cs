@@ -5,17 +5,18 @@ namespace Tessarune.Engine.Raylib.Tests;
 
 /// <summary>
 /// The test scene in a window: for a person to look at, for the pixel tests (with --frames and --screenshot) and,
-/// with --bench, for the frame-rate figure of the scene with <see cref="BenchScene"/>'s load.
+/// with --bench, for the frame-rate figure of the scene with <see cref="BenchScene"/>'s load. With --kinds it shows
+/// <see cref="KindsScene"/> instead; --no-instancing draws every object alone. The last frame's draws are printed.
 /// </summary>
 public static class Program
 {
-    const string Usage = "usage: Tessarune.Engine.Raylib.Tests [--frames N] [--screenshot FILE] [--size WxH] [--fog] [--target WxH] [--bench]";
+    const string Usage = "usage: Tessarune.Engine.Raylib.Tests [--frames N] [--screenshot FILE] [--size WxH] [--fog] [--target WxH] [--bench] [--kinds] [--no-instancing]";
 
     public static int Main(string[] args)
     {
         int frames = 0, width = 1280, height = 720, targetWidth = 0, targetHeight = 0;
         string? screenshot = null;
-        bool bench = false, fog = false;
+        bool bench = false, fog = false, kinds = false, instancing = true;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -27,6 +28,8 @@ public static class Program
                 "--fog" => fog = true,
                 "--target" => ParseSize(Next(), out targetWidth, out targetHeight),
                 "--bench" => bench = true,
+                "--kinds" => kinds = true,
+                "--no-instancing" => NoInstancing(ref instancing),
                 _ => false,
             };
             if (!ok)
@@ -39,7 +42,7 @@ public static class Program
         var window = RaylibBackend.Open(new RaylibWindowOptions
         {
             width = width, height = height, vsync = !bench, title = "Tessarune test scene",
-            finalScreenshot = screenshot, frameLimit = frames,
+            finalScreenshot = screenshot, frameLimit = frames, instancing = instancing,
         }, out var problem);
         if (window is null)
         {
@@ -50,6 +53,13 @@ public static class Program
         try
         {
             Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false }, window);
+            if (kinds)
+            {
+                KindsScene.Build();
+                int code = EngineHost.Run(window, frames > 0 ? frames : -1);
+                Console.WriteLine($"draws: {window.drawStats}");
+                return code;
+            }
             var scene = TestScene.Build();
             if (fog) TestScene.AddFog();
             scene.sceneCamera.targetWidth = targetWidth;
@@ -79,6 +89,12 @@ public static class Program
             $"bench: {measured / seconds:F1} frames per second ({measured} frames in {seconds:F2} s; {width}x{height}; test scene with {BenchScene.Meshes} meshes and {BenchScene.Texts} text meshes)"));
         Engine.Shutdown();
         return 0;
+    }
+
+    static bool NoInstancing(ref bool instancing)
+    {
+        instancing = false;
+        return true;
     }
 
     static bool ParseSize(string? text, out int width, out int height)

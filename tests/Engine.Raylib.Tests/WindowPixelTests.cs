@@ -27,7 +27,7 @@ public class WindowPixelTests : HeadlessTest
         var failures = new List<string>();
         foreach (var p in Probes())
         {
-            var c = At(image, p.pixel);
+            var c = Screenshot.At(image, p.pixel);
             if (!p.expected(c)) failures.Add($"{p.what} at {p.pixel}: {c}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
@@ -47,7 +47,7 @@ public class WindowPixelTests : HeadlessTest
         for (int y = 0; y < Height; y++)
             for (int x = (int)r.xMin; x < (int)r.xMax; x++)
             {
-                if (!IsLabel(At(image, new Vector2(x + 0.5f, y + 0.5f)))) continue;
+                if (!IsLabel(Screenshot.At(image, new Vector2(x + 0.5f, y + 0.5f)))) continue;
                 if (y >= r.yMin && y < r.yMax) inside++;
                 else above++;
             }
@@ -95,7 +95,7 @@ public class WindowPixelTests : HeadlessTest
         probes.Add(new("below the scene camera's viewport", new Vector2(100.5f, 18.5f), Is(0, 0, 0)));
         probes.Add(new("overlay texture bottom-left", Corner(OverlayProbe.TextureRect, 0.25f, 0.25f), Is(255, 0, 0)));
 
-        var failures = probes.Select(p => (p, c: At(image, p.pixel))).Where(x => !x.p.expected(x.c)).Select(x => $"{x.p.what} at {x.p.pixel}: {x.c}").ToList();
+        var failures = probes.Select(p => (p, c: Screenshot.At(image, p.pixel))).Where(x => !x.p.expected(x.c)).Select(x => $"{x.p.what} at {x.p.pixel}: {x.c}").ToList();
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
@@ -156,12 +156,4 @@ public class WindowPixelTests : HeadlessTest
 
     static Func<Color32, bool> Is(byte r, byte g, byte b, int tolerance = 3) =>
         c => Math.Abs(c.r - r) <= tolerance && Math.Abs(c.g - g) <= tolerance && Math.Abs(c.b - b) <= tolerance;
-
-    /// <summary>The pixel under an engine screen position (origin bottom-left); the image's rows run from the top.</summary>
-    static Color32 At(ImageResult image, Vector2 pixel)
-    {
-        int x = (int)MathF.Floor(pixel.X), y = image.Height - 1 - (int)MathF.Floor(pixel.Y);
-        int o = (y * image.Width + x) * 4;
-        return new Color32(image.Data[o], image.Data[o + 1], image.Data[o + 2], image.Data[o + 3]);
-    }
 }

@@ -3,18 +3,19 @@ using Raylib_cs;
 namespace Tessarune.Engine.Raylib;
 
 /// <summary>
-/// Draws what one camera sees: the visible renderers on its layers, opaque submeshes nearest first, then everything
-/// blended (transparent, additive, text, particles) farthest first. A material's clip rectangle becomes a scissor.
+/// Draws what one camera sees: the visible renderers on its layers, opaque submeshes first (those sharing a mesh
+/// and a material as one instanced draw, batches nearest first), then everything blended (transparent, additive,
+/// decals, weather, text, particles) farthest first. A material's clip rectangle becomes a scissor.
 /// </summary>
-internal sealed class CameraPass
+internal sealed partial class CameraPass : IDisposable
 {
     const int CullFront = 0, CullBack = 1;
     const int MinTextPixels = 4, MaxTextPixels = 256;
 
-    static readonly Comparison<DrawItem> opaqueOrder = DrawItem.CompareOpaque;
     static readonly Comparison<DrawItem> blendedOrder = DrawItem.CompareBlended;
 
-    readonly MeshShader shader;
+    readonly ShaderSet shaders;
+    readonly MaterialBinder binder;
     readonly MeshStore meshes;
     readonly TextureStore textures;
     readonly TextStore texts;
@@ -22,53 +23,80 @@ internal sealed class CameraPass
     readonly List<DrawItem> blended = new();
 
     Camera camera = null!;
+    SceneLights lights = null!;
     Matrix4x4 view, projection, viewProjection;
+    Vector3 eye;
     PixelRect viewport;
     int frame;
+    int stamp;
+    KindProgram? active;
+    BlendMode blendMode;
 
-    public CameraPass(MeshShader shader, MeshStore meshes, TextureStore textures, TextStore texts)
+    /// <summary>Opaque items that share a mesh and a material are drawn instanced; off, each is drawn alone.</summary>
+    public bool instancing = true;
+
+    int plainDraws, instancedDraws, instanceCount;
+
+    /// <summary>The draws since the last call, and a fresh count from now.</summary>
+    public DrawStats TakeStats()
     {
-        this.shader = shader;
+        var s = new DrawStats(plainDraws, instancedDraws, instanceCount);
+        plainDraws = instancedDraws = instanceCount = 0;
+        return s;
+    }
+
+    public CameraPass(ShaderSet shaders, MeshStore meshes, TextureStore textures, TextStore texts)
+    {
+        this.shaders = shaders;
         this.meshes = meshes;
         this.textures = textures;
         this.texts = texts;
+        binder = new MaterialBinder(textures);
     }
 
-    public void Draw(Camera cam, PixelRect targetViewport, List<MeshRenderer> renderers, SceneLights lights, int frameNumber)
+    public void Draw(Camera cam, PixelRect targetViewport, List<MeshRenderer> renderers, SceneLights sceneLights, int frameNumber)
     {
         camera = cam;
+        lights = sceneLights;
         viewport = targetViewport;
         frame = frameNumber;
+        stamp++;
         view = ClipSpace.View(cam);
         projection = ClipSpace.Projection(cam);
         viewProjection = view * projection;
+        eye = cam.transform.position;
         Collect(renderers);
-        opaque.Sort(opaqueOrder);
+        BuildBatches();
         blended.Sort(blendedOrder);
+        binder.BeginPass();
+        active = null;
 
         Rlgl.EnableDepthTest();
-        shader.Begin();
-        shader.SetScene(cam.transform.position, lights);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         // our front faces wind clockwise on screen, OpenGL's counter-clockwise: the other side is culled
         Rlgl.SetCullFace(CullFront);
-        foreach (var item in opaque) DrawMesh(item);
+        DrawOpaque();
 
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        blendMode = BlendMode.Alpha;
+        active = null;
+        binder.Forget();
         foreach (var item in blended)
         {
             switch (item.source)
             {
-                case DrawSource.Mesh: DrawMesh(item); break;
+                case DrawSource.Mesh: DrawBlendedMesh(item); break;
                 case DrawSource.Text: DrawText(item); break;
                 case DrawSource.Particles: DrawParticles(item); break;
             }
         }
         Rlgl.DisableScissorTest();
-        shader.End();
+        Rlgl.DisableShader();
+        MaterialBinder.EndPass();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -82,7 +110,6 @@ internal sealed class CameraPass
     {
         var frustum = new Frustum(viewProjection);
         uint mask = unchecked((uint)camera.cullingMask);
-        var eye = camera.transform.position;
         var forward = camera.transform.forward;
         foreach (var r in renderers)
         {
@@ -126,6 +153,7 @@ internal sealed class CameraPass
     {
         var gpu = meshes.Get(mesh, frame);
         item.mesh = gpu;
+        item.meshId = mesh.GetInstanceID();
         int n = gpu.subMeshCount;
         // one submesh is the common case; it needs no copy of the materials array
         var materials = n == 1 ? null : r.sharedMaterials;
@@ -135,7 +163,11 @@ internal sealed class CameraPass
             if (m is null || !m.IsAlive || gpu.Submesh(s).Count == 0) continue;
             item.material = m;
             item.submesh = s;
-            if (m.shader.kind is RenderKind.Unlit or RenderKind.Lit) opaque.Add(item);
+            if (ShaderFamilies.IsOpaque(m.shader.kind))
+            {
+                item.clipped = m.TryGetClipRect(out _, out _);
+                opaque.Add(item);
+            }
             else blended.Add(item);
         }
     }
@@ -154,20 +186,52 @@ internal sealed class CameraPass
         return true;
     }
 
-    void DrawMesh(in DrawItem item)
+    /// <summary>The program for a kind, bound and given this camera; null when it cannot be compiled here.</summary>
+    KindProgram? Use(RenderKind kind, bool instanced)
+    {
+        var p = shaders.Get(ShaderFamilies.Of(kind), instanced);
+        if (p is null) return null;
+        if (!ReferenceEquals(p, active))
+        {
+            p.Use();
+            active = p;
+        }
+        p.SetCamera(stamp, viewProjection, eye, lights);
+        return p;
+    }
+
+    /// <summary>
+    /// A change of blend mode makes Raylib flush its batch, which leaves no program bound and texture unit 0 empty:
+    /// the next draw binds its own again.
+    /// </summary>
+    void Blend(BlendMode mode)
+    {
+        if (mode == blendMode) return;
+        Rlgl.SetBlendMode(mode);
+        blendMode = mode;
+        active = null;
+        binder.Forget();
+    }
+
+    void DrawBlendedMesh(in DrawItem item)
     {
         if (!Clip(item)) return;
         var m = item.material;
         var kind = m.shader.kind;
-        if (kind == RenderKind.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
-        else if (kind != RenderKind.Unlit && kind != RenderKind.Lit) Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Bind(textures.Get(m.mainTexture, frame));
-        var scale = m.mainTextureScale;
-        var offset = m.mainTextureOffset;
-        shader.SetObject(item.world, viewProjection, m.color * m.GetColor("_TintColor"), new Vector4(scale, offset.X, offset.Y),
-            kind == RenderKind.Lit, kind == RenderKind.Additive);
-        foreach (var g in item.mesh!.Submesh(item.submesh)) g.Draw();
+        Blend(kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (ShaderFamilies.IsTwoSided(kind)) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        DrawPlain(item);
+    }
+
+    void DrawPlain(in DrawItem item)
+    {
+        var m = item.material;
+        if (Use(m.shader.kind, false) is not { } p) return;
+        binder.Apply(p, m, item.mesh!.hasColors, frame);
+        p.SetModel(item.world);
+        plainDraws++;
+        foreach (var g in item.mesh.Submesh(item.submesh)) g.Draw();
     }
 
     void DrawText(in DrawItem item)
@@ -177,14 +241,14 @@ internal sealed class CameraPass
         int size = RasterSize(text, item.world);
         if (size == 0) return;
         var geometry = texts.Get(text, font, size, frame);
-        Rlgl.SetBlendMode(item.material.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Blend(item.material.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         // text reads the same from behind, as a sign does
         Rlgl.DisableBackfaceCulling();
-        shader.SetObject(item.world, viewProjection, item.material.color * text.color, new Vector4(1f, 1f, 0f, 0f), false,
-            item.material.shader.kind == RenderKind.Additive);
+        if (Use(RenderKind.Text, false) is not { } p) return;
+        p.SetModel(item.world);
         foreach (var (page, g) in geometry.pieces)
         {
-            Bind(texts.atlas.Texture(page));
+            binder.ApplyText(p, item.material, text.color, texts.atlas.Texture(page));
             g.Draw();
         }
     }
@@ -210,18 +274,17 @@ internal sealed class CameraPass
     {
         if (!Clip(item)) return;
         var m = item.material;
-        shader.End();
-        Rlgl.SetBlendMode(m.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableShader();
+        active = null;
+        Blend(m.shader.kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
         var t = camera.transform;
-        ParticleDrawer.Draw(item.particles!, item.world, m.color * m.GetColor("_TintColor"), textures.Get(m.mainTexture, frame),
+        MaterialBinder.EndPass();
+        ParticleDrawer.Draw(item.particles!, item.world, m.color * binder.globals.Tint(m), textures.Get(m.mainTexture, frame),
             view, projection, t.right, t.up);
-        shader.Begin();
+        // Raylib's batch bound textures of its own
+        binder.Forget();
     }
 
-    static void Bind(uint texture)
-    {
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
-    }
+    public void Dispose() => instances.Dispose();
 }

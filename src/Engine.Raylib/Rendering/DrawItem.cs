@@ -8,6 +8,10 @@ internal struct DrawItem
     public DrawSource source;
     public int submesh;
     public GpuMesh? mesh;
+    /// <summary>The engine mesh's id: items of one mesh, submesh and material may be drawn as one batch.</summary>
+    public int meshId;
+    /// <summary>Its material clips it to a rectangle, so it is drawn alone with its own scissor.</summary>
+    public bool clipped;
     public TextMesh? text;
     public ParticleSystem? particles;
     public Matrix4x4 world;
@@ -28,10 +32,19 @@ internal struct DrawItem
         return c != 0 ? c : a.submesh.CompareTo(b.submesh);
     }
 
-    /// <summary>Opaque draws nearest first, so hidden pixels fail the depth test early.</summary>
-    public static int CompareOpaque(DrawItem a, DrawItem b)
+    /// <summary>Opaque draws: by material, mesh and submesh, so each batch lies together; nearest first within one.</summary>
+    public static int CompareBatch(DrawItem a, DrawItem b)
     {
-        int c = a.depth.CompareTo(b.depth);
+        int c = a.material.GetInstanceID().CompareTo(b.material.GetInstanceID());
+        if (c != 0) return c;
+        c = a.meshId.CompareTo(b.meshId);
+        if (c != 0) return c;
+        c = a.submesh.CompareTo(b.submesh);
+        if (c != 0) return c;
+        c = a.depth.CompareTo(b.depth);
         return c != 0 ? c : a.renderer.creationIndex.CompareTo(b.renderer.creationIndex);
     }
+
+    public static bool SameBatch(in DrawItem a, in DrawItem b) =>
+        ReferenceEquals(a.material, b.material) && a.meshId == b.meshId && a.submesh == b.submesh && !a.clipped && !b.clipped;
 }

@@ -23,15 +23,15 @@ internal sealed unsafe class GpuGeometry
         this.indexCount = indexCount;
     }
 
-    public static GpuGeometry Upload(MeshShader shader, ReadOnlySpan<Vector3> position, ReadOnlySpan<Vector2> uv,
+    public static GpuGeometry Upload(ReadOnlySpan<Vector3> position, ReadOnlySpan<Vector2> uv,
         ReadOnlySpan<Vector3> normal, ReadOnlySpan<Color32> color, ReadOnlySpan<ushort> index)
     {
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        uint p = Buffer(position, shader.positionAttribute, 3, Rlgl.FLOAT, false);
-        uint t = Buffer(uv, shader.uvAttribute, 2, Rlgl.FLOAT, false);
-        uint n = Buffer(normal, shader.normalAttribute, 3, Rlgl.FLOAT, false);
-        uint c = Buffer(color, shader.colorAttribute, 4, Rlgl.UNSIGNED_BYTE, true);
+        uint p = Buffer(position, VertexLayout.Position, 3, Rlgl.FLOAT, false);
+        uint t = Buffer(uv, VertexLayout.TexCoord, 2, Rlgl.FLOAT, false);
+        uint n = Buffer(normal, VertexLayout.Normal, 3, Rlgl.FLOAT, false);
+        uint c = Buffer(color, VertexLayout.Color, 4, Rlgl.UNSIGNED_BYTE, true);
         uint e;
         fixed (ushort* data = index) e = Rlgl.LoadVertexBufferElement(data, index.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
@@ -51,6 +51,16 @@ internal sealed unsafe class GpuGeometry
     {
         Rlgl.EnableVertexArray(vao);
         Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws <paramref name="count"/> copies, placed by the instances from <paramref name="first"/> on.</summary>
+    public void DrawInstanced(InstanceBuffer instances, int first, int count)
+    {
+        Rlgl.EnableVertexArray(vao);
+        instances.Attach(first);
+        Rlgl.DrawVertexArrayElementsInstanced(0, indexCount, null, count);
+        instances.Detach();
         Rlgl.DisableVertexArray();
     }
 

@@ -7,10 +7,14 @@ internal sealed class GpuMesh
 
     public int version { get; }
 
-    GpuMesh(List<GpuGeometry>[] submeshes, int version)
+    /// <summary>Whether the mesh brought colours of its own (uploads without them are white).</summary>
+    public bool hasColors { get; }
+
+    GpuMesh(List<GpuGeometry>[] submeshes, int version, bool hasColors)
     {
         this.submeshes = submeshes;
         this.version = version;
+        this.hasColors = hasColors;
     }
 
     public int subMeshCount => submeshes.Length;
@@ -18,7 +22,7 @@ internal sealed class GpuMesh
     public List<GpuGeometry> Submesh(int index) => submeshes[index];
 
     /// <summary>Uploads every submesh; attributes the mesh lacks go up as zeros (white for colours).</summary>
-    public static GpuMesh Upload(Mesh mesh, MeshShader shader, VertexScratch scratch)
+    public static GpuMesh Upload(Mesh mesh, VertexScratch scratch)
     {
         var result = new List<GpuGeometry>[mesh.subMeshCount];
         var positions = mesh.vertexData;
@@ -31,11 +35,11 @@ internal sealed class GpuMesh
             foreach (var chunk in MeshSplitter.Split(mesh.SubmeshData(s), positions.Length))
             {
                 scratch.Gather(chunk.vertices, positions, uvs, normals, colors);
-                parts.Add(GpuGeometry.Upload(shader, scratch.positions, scratch.uvs, scratch.normals, scratch.colors, chunk.indices));
+                parts.Add(GpuGeometry.Upload(scratch.positions, scratch.uvs, scratch.normals, scratch.colors, chunk.indices));
             }
             result[s] = parts;
         }
-        return new GpuMesh(result, mesh.version);
+        return new GpuMesh(result, mesh.version, colors.Length == positions.Length && positions.Length > 0);
     }
 
     public void Unload()

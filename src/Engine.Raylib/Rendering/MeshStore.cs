@@ -4,19 +4,14 @@ namespace Tessarune.Engine.Raylib;
 internal sealed class MeshStore
 {
     readonly GpuCache<Mesh, GpuMesh> cache = new(m => m.Unload());
-    readonly MeshShader shader;
     readonly VertexScratch scratch;
 
-    public MeshStore(MeshShader shader, VertexScratch scratch)
-    {
-        this.shader = shader;
-        this.scratch = scratch;
-    }
+    public MeshStore(VertexScratch scratch) => this.scratch = scratch;
 
     public GpuMesh Get(Mesh mesh, int frame)
     {
         if (cache.TryGet(mesh, frame, out var gpu) && gpu.version == mesh.version) return gpu;
-        gpu = GpuMesh.Upload(mesh, shader, scratch);
+        gpu = GpuMesh.Upload(mesh, scratch);
         cache.Set(mesh, gpu, frame);
         return gpu;
     }

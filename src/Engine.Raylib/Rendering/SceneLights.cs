@@ -1,10 +1,13 @@
 namespace Tessarune.Engine.Raylib;
 
-/// <summary>This frame's ambient light, lights and fog, as the mesh shader takes them.</summary>
+/// <summary>This frame's ambient light, lights and fog, as the shaders take them.</summary>
 internal sealed class SceneLights
 {
-    public readonly Vector4[] vectors = new Vector4[MeshShader.MaxLights];
-    public readonly Vector4[] colors = new Vector4[MeshShader.MaxLights];
+    /// <summary>As many lights as the shaders' arrays hold.</summary>
+    public const int MaxLights = 4;
+
+    public readonly Vector4[] vectors = new Vector4[MaxLights];
+    public readonly Vector4[] colors = new Vector4[MaxLights];
     public int count;
     public Color ambient;
     public bool fog;
@@ -21,7 +24,7 @@ internal sealed class SceneLights
         count = 0;
         foreach (var light in lights)
         {
-            if (count == MeshShader.MaxLights) break;
+            if (count == MaxLights) break;
             var t = light.transform;
             vectors[count] = light.type == LightType.Directional
                 ? new Vector4(Vector3.Normalize(t.forward), 0f)

@@ -4,8 +4,9 @@ namespace Tessarune.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's rendering model each frame: every enabled camera in depth order into its viewport (or its
-/// own target), after its clear; then the overlay over everything. GPU copies of meshes, textures and texts are
-/// made once and kept while they are in use.
+/// own target), after its clear, those drawing into a render texture before those drawing to the window, so the
+/// window's cameras can show their pictures; then the overlay over everything. GPU copies of meshes, textures and
+/// texts are made once and kept while they are in use.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -13,11 +14,12 @@ internal sealed class SceneRenderer : IDisposable
     const int IdleFrames = 600;
     const int SweepEvery = 120;
 
-    readonly MeshShader shader;
+    readonly ShaderSet shaders;
     readonly MeshStore meshes;
-    readonly TextureStore textures = new();
+    readonly TextureStore textures;
     readonly TextStore texts;
     readonly CameraTargets targets = new();
+    readonly TextureTargets textureTargets = new();
     readonly CameraPass pass;
     readonly OverlayDrawer overlay;
     readonly SceneLights lights = new();
@@ -26,44 +28,60 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     int frame;
 
-    SceneRenderer(MeshShader shader)
+    SceneRenderer(ShaderSet shaders, bool instancing)
     {
-        this.shader = shader;
+        this.shaders = shaders;
         var scratch = new VertexScratch();
-        meshes = new MeshStore(shader, scratch);
-        texts = new TextStore(shader, scratch);
-        pass = new CameraPass(shader, meshes, textures, texts);
+        meshes = new MeshStore(scratch);
+        textures = new TextureStore(textureTargets);
+        texts = new TextStore(scratch);
+        pass = new CameraPass(shaders, meshes, textures, texts) { instancing = instancing };
         overlay = new OverlayDrawer(textures, texts.atlas);
     }
 
-    /// <summary>The renderer, or null with the reason when the graphics driver cannot run our shader.</summary>
-    public static SceneRenderer? Create(out string? problem)
+    /// <summary>
+    /// The renderer, or null with the reason when the graphics driver cannot run our shaders. Render textures learn
+    /// here how large the driver lets them be.
+    /// </summary>
+    public static SceneRenderer? Create(bool instancing, out string? problem)
     {
-        var shader = new MeshShader();
-        if (!shader.valid)
+        var shaders = new ShaderSet();
+        if (!shaders.valid)
         {
+            shaders.Dispose();
             problem = "the graphics driver could not compile the mesh shader (OpenGL 3.3 is needed)";
             return null;
         }
+        int side = DriverLimits.MaxTargetSide();
+        if (side > 0) RenderTexture.SetDeviceLimit(side);
         problem = null;
-        return new SceneRenderer(shader);
+        return new SceneRenderer(shaders, instancing);
     }
+
+    /// <summary>What the last frame drew.</summary>
+    public DrawStats stats { get; private set; }
 
     public void DrawScene(int width, int height)
     {
         frame++;
+        pass.TakeStats();
         MeshRenderer.CollectVisible(renderers);
         Light.CollectActive(lightList);
         lights.Collect(lightList);
         Camera.CollectDrawOrder(cameras);
-        foreach (var camera in cameras) DrawCamera(camera, width, height);
+        foreach (var camera in cameras)
+            if (camera.targetTexture is not null) DrawIntoTexture(camera, camera.targetTexture);
+        foreach (var camera in cameras)
+            if (camera.targetTexture is null) DrawCamera(camera, width, height);
         ScreenState.Restore(width, height);
+        stats = pass.TakeStats();
         if (frame % SweepEvery == 0)
         {
             meshes.Sweep(frame, IdleFrames);
             textures.Sweep(frame, IdleFrames);
             texts.Sweep(frame, IdleFrames);
             targets.Sweep();
+            textureTargets.Sweep();
         }
     }
 
@@ -80,6 +98,21 @@ internal sealed class SceneRenderer : IDisposable
             pass.Draw(camera, viewport, renderers, lights, frame);
         }
         if (ownTarget) targets.End(camera, width, height);
+    }
+
+    /// <summary>A camera with a render texture draws into it and nowhere else; a texture not yet made is made now.</summary>
+    void DrawIntoTexture(Camera camera, RenderTexture texture)
+    {
+        if (!texture.IsAlive || (!texture.IsCreated() && !texture.Create())) return;
+        if (!textureTargets.Begin(texture)) return;
+        var viewport = PixelRect.Round(camera.pixelRect);
+        if (!viewport.isEmpty)
+        {
+            Rlgl.Viewport(viewport.x, viewport.y, viewport.width, viewport.height);
+            Clear(camera, viewport);
+            pass.Draw(camera, viewport, renderers, lights, frame);
+        }
+        textureTargets.End();
     }
 
     /// <summary>Clears only the camera's viewport: the scissor limits what a clear touches.</summary>
@@ -110,6 +143,8 @@ internal sealed class SceneRenderer : IDisposable
         textures.Clear();
         texts.Clear();
         targets.Clear();
-        shader.Dispose();
+        textureTargets.Clear();
+        pass.Dispose();
+        shaders.Dispose();
     }
 }

@@ -21,7 +21,7 @@ internal sealed class TextGeometry
     /// Quads for every glyph: the atlas bitmap placed at the pen by its offsets, one raster pixel being
     /// line height ÷ raster size local units, so the quads match the engine's layout at any scale.
     /// </summary>
-    public static TextGeometry Build(TextMesh text, Font font, int pixelSize, GlyphAtlas atlas, MeshShader shader, VertexScratch scratch, List<GlyphSlot> slotBuffer)
+    public static TextGeometry Build(TextMesh text, Font font, int pixelSize, GlyphAtlas atlas, VertexScratch scratch, List<GlyphSlot> slotBuffer)
     {
         var glyphs = text.glyphs;
         int generation = atlas.generation;
@@ -43,7 +43,7 @@ internal sealed class TextGeometry
             {
                 int n = Gather(glyphs, slotBuffer, page, ref start, unit, scratch);
                 if (n == 0) continue;
-                result.pieces.Add((page, GpuGeometry.Upload(shader, scratch.positions, scratch.uvs, scratch.normals, scratch.colors, QuadIndices(n))));
+                result.pieces.Add((page, GpuGeometry.Upload(scratch.positions, scratch.uvs, scratch.normals, scratch.colors, QuadIndices(n))));
             }
         }
         return result;

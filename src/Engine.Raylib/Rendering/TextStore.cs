@@ -5,16 +5,11 @@ internal sealed class TextStore
 {
     readonly GpuCache<TextMesh, TextGeometry> cache = new(g => g.Unload());
     readonly List<GlyphSlot> slots = new();
-    readonly MeshShader shader;
     readonly VertexScratch scratch;
 
     public readonly GlyphAtlas atlas = new();
 
-    public TextStore(MeshShader shader, VertexScratch scratch)
-    {
-        this.shader = shader;
-        this.scratch = scratch;
-    }
+    public TextStore(VertexScratch scratch) => this.scratch = scratch;
 
     /// <summary>
     /// The quads for the text rasterised near <paramref name="wantedSize"/> pixels a line. A size within about
@@ -25,7 +20,7 @@ internal sealed class TextStore
         bool have = cache.TryGet(text, frame, out var g);
         if (have && g.pixelSize != wantedSize && Math.Abs(g.pixelSize - wantedSize) * 8 <= wantedSize) wantedSize = g.pixelSize;
         if (have && g.Shows(text, font, wantedSize, atlas.generation)) return g;
-        g = TextGeometry.Build(text, font, wantedSize, atlas, shader, scratch, slots);
+        g = TextGeometry.Build(text, font, wantedSize, atlas, scratch, slots);
         cache.Set(text, g, frame);
         return g;
     }

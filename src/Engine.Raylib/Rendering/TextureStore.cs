@@ -4,8 +4,9 @@ using RL = Raylib_cs.Raylib;
 namespace Tessarune.Engine.Raylib;
 
 /// <summary>
-/// Engine textures on the GPU, uploaded on first use and again when their version changes. Pixels go up as they
-/// are stored, bottom row first, so texture coordinate (0, 0) is the bottom-left pixel as the engine has it.
+/// Engine textures on the GPU, uploaded on first use and again when their version changes (a render texture shows
+/// its framebuffer's picture). Pixels go up as they are stored, bottom row first, so texture coordinate (0, 0) is
+/// the bottom-left pixel as the engine has it, as it is in a framebuffer.
 /// </summary>
 internal sealed unsafe class TextureStore
 {
@@ -18,12 +19,23 @@ internal sealed unsafe class TextureStore
     }
 
     readonly GpuCache<Texture2D, Uploaded> cache = new(u => Rlgl.UnloadTexture(u.id));
+    readonly TextureTargets targets;
+
+    public TextureStore(TextureTargets targets) => this.targets = targets;
 
     public static uint white => Rlgl.GetTextureIdDefault();
 
-    /// <summary>The GPU texture for an engine texture; Raylib's white one for none or for a kind we cannot upload.</summary>
+    /// <summary>
+    /// The GPU texture for an engine texture: a render texture's picture, or the pixels uploaded; Raylib's white one
+    /// for none, for a kind we cannot upload, or for the render texture being drawn into.
+    /// </summary>
     public uint Get(Texture? texture, int frame)
     {
+        if (texture is RenderTexture rt)
+        {
+            uint id = targets.ColorTexture(rt);
+            return id != 0 ? id : white;
+        }
         if (texture is not Texture2D t || !t.IsAlive) return white;
         if (!cache.TryGet(t, frame, out var u))
         {

@@ -8,8 +8,9 @@ namespace Tessarune.Engine;
 public sealed class RenderTexture : Texture
 {
     static int maxSizeValue = Texture2D.MaxSize;
+    static int deviceLimit = Texture2D.MaxSize;
 
-    static RenderTexture() => Engine.resetting += () => maxSizeValue = Texture2D.MaxSize;
+    static RenderTexture() => Engine.resetting += () => maxSizeValue = deviceLimit;
 
     readonly int widthValue;
     readonly int heightValue;
@@ -35,6 +36,16 @@ public sealed class RenderTexture : Texture
     {
         get => maxSizeValue;
         set => maxSizeValue = Math.Clamp(value, 1, Texture2D.MaxSize);
+    }
+
+    /// <summary>
+    /// What the graphics driver can allocate, from the backend when it opens: <see cref="maxSize"/> takes it now
+    /// and again whenever the engine starts afresh.
+    /// </summary>
+    internal static void SetDeviceLimit(int side)
+    {
+        deviceLimit = Math.Clamp(side, 1, Texture2D.MaxSize);
+        maxSizeValue = deviceLimit;
     }
 
     /// <summary>Makes the target; false (and a log line) when its size is not 1 … <see cref="maxSize"/> a side.</summary>

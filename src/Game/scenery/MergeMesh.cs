@@ -61,8 +61,10 @@ public class MergeMesh : Behaviour
             var partMaterials = part.GetComponent<Renderer>()?.sharedMaterials ?? Array.Empty<Material?>();
             for (int s = 0; s < mesh.submeshes.Length; s++)
             {
-                var list = triangles[MaterialIndex(s < partMaterials.Length ? partMaterials[s] : null, part)];
                 var sub = mesh.submeshes[s];
+                // a part left empty (a tree's snow where none lies) needs no material
+                if (sub.Length == 0) continue;
+                var list = triangles[MaterialIndex(s < partMaterials.Length ? partMaterials[s] : null, part)];
                 for (int i = 0; i + 2 < sub.Length; i += 3)
                 {
                     list.Add(sub[i] + cursor);

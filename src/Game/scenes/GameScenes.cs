@@ -11,5 +11,7 @@ public static class GameScenes
         SceneManager.Register(LoadingLevel.levelLoading, LoadingScene.Build);
         SceneManager.Register(CloudSave_Config.cloudSaveSceneName, CloudSaveScene.Build);
         SceneManager.Register(LoadingLevel.levelMainMenu, MainMenuScene.Build);
+        SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);
+        SceneManager.Register(SceneryPreviewScene.rainName, SceneryPreviewScene.BuildRain);
     }
 }

@@ -29,6 +29,23 @@ public class RenderTextureTests : EngineTest
     }
 
     [Fact]
+    public void TheDriversLimitOutlastsAnEngineStart()
+    {
+        try
+        {
+            RenderTexture.SetDeviceLimit(2048);
+            Assert.Equal(2048, RenderTexture.maxSize);
+            Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+            Assert.Equal(2048, RenderTexture.maxSize);
+            Assert.False(new RenderTexture(2049, 16, 0).Create());
+        }
+        finally
+        {
+            RenderTexture.SetDeviceLimit(Texture2D.MaxSize);
+        }
+    }
+
+    [Fact]
     public void ACameraDrawingIntoATextureMeasuresItsPixelsByTheTexture()
     {
         var cam = new GameObject("Fog").AddComponent<Camera>();

@@ -137,6 +137,23 @@ public class MergeMeshTests : GameTest
     }
 
     [Fact]
+    public void AnEmptySubmeshNeedsNoMaterial()
+    {
+        var m = Merger();
+        var tree = PrimitiveMesh.Cube();
+        var t = tree.triangles;
+        // bark, foliage and a snow part with no triangles, as the trees of a green wood are built
+        tree.subMeshCount = 3;
+        tree.SetTriangles(t[..6], 0);
+        tree.SetTriangles(t[6..], 1);
+        tree.SetTriangles(Array.Empty<int>(), 2);
+        Part("tree", m.transform, tree, bark, leaves);
+        m.MergeMeshNow();
+        Assert.Equal((2, 6, 30), (Merged(m).subMeshCount, Merged(m).GetTriangles(0).Length, Merged(m).GetTriangles(1).Length));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void AChunkPastSixtyFiveThousandVerticesKeepsEveryIndex()
     {
         var m = Merger();

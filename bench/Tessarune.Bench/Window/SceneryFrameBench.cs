@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessarune.Engine;
+using Tessarune.Engine.Raylib;
+using Tessarune.Game;
+
+namespace Tessarune.Bench.Window;
+
+/// <summary>
+/// The scenery frame in the window: the dressed meadow ("sceneryPreview") with 60 stand-in squads of 9 figures,
+/// drawn by the engine, and alternating with it in the same run the same list drawn by plain Raylib with
+/// instancing. Rounds of frames each way, unpaced; the medians of the rounds' median frame times are compared.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tessarune.Bench -- --scenery-frame
+/// [FOLDER]; with a folder, the last frame of each way is saved there (engine.png, plain.png) to compare.
+/// </summary>
+internal static class SceneryFrameBench
+{
+    public const string Switch = "--scenery-frame";
+    const int Rounds = 7, FramesPerRound = 60, Settle = 90;
+
+    public static int Run(string? pictures)
+    {
+        var window = RaylibBackend.Open(new RaylibWindowOptions { width = 1280, height = 720, vsync = false, title = "Tessarune scenery frame" }, out var problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "tessarune-bench", Guid.NewGuid().ToString("N"));
+        Tessarune.Engine.Debug.consoleEnabled = false;
+        try
+        {
+            Tessarune.Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false }, window);
+            GameScenes.RegisterAll();
+            SceneManager.LoadSceneImmediate("sceneryPreview");
+            // the terrain, then the woods one chunk a frame, then uploads
+            for (int i = 0; i < Settle; i++) Tessarune.Engine.Engine.Step(1f / 60f);
+            StandInSquads.Place(Camera.main!);
+            for (int i = 0; i < 30; i++) Tessarune.Engine.Engine.Step(1f / 60f);
+            var stats = window.drawStats;
+
+            using var plain = new PlainFrame();
+            plain.Take();
+            for (int i = 0; i < 30; i++) plain.Draw();
+
+            var ours = new List<double>();
+            var theirs = new List<double>();
+            var frame = new double[FramesPerRound];
+            for (int round = 0; round < Rounds; round++)
+            {
+                ours.Add(MedianFrame(frame, () => Tessarune.Engine.Engine.Step(1f / 60f)));
+                theirs.Add(MedianFrame(frame, () => plain.Draw()));
+            }
+            double a = Median(ours), b = Median(theirs);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"scenery frame, 1280x720, {StandInSquads.Squads} squads of {StandInSquads.Figures} figures ({StandInSquads.Squads * StandInSquads.Figures * StandInSquads.Parts} boxes); {stats}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"engine {a:F2} ms, plain Raylib {b:F2} ms a frame (median of {Rounds} rounds of {FramesPerRound} frames each way): {a / b:F3} × plain (budget 1.2)"));
+            Console.WriteLine("rounds, engine: " + string.Join(" ", ours.Select(x => x.ToString("F2", CultureInfo.InvariantCulture))));
+            Console.WriteLine("rounds, plain:  " + string.Join(" ", theirs.Select(x => x.ToString("F2", CultureInfo.InvariantCulture))));
+            if (pictures is not null)
+            {
+                Directory.CreateDirectory(pictures);
+                window.CaptureScreenshot(Path.Combine(Path.GetFullPath(pictures), "engine.png"));
+                Tessarune.Engine.Engine.Step(1f / 60f);
+                plain.Draw(Path.Combine(Path.GetFullPath(pictures), "plain.png"));
+            }
+            Tessarune.Engine.Engine.Shutdown();
+            return 0;
+        }
+        finally
+        {
+            window.Dispose();
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    static double MedianFrame(double[] times, Action frame)
+    {
+        var clock = new Stopwatch();
+        for (int i = 0; i < times.Length; i++)
+        {
+            clock.Restart();
+            frame();
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        return Median(times);
+    }
+
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}

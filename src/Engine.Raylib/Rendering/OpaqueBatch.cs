@@ -1,0 +1,40 @@
+namespace Tessarune.Engine.Raylib;
+
+/// <summary>
+/// A run of opaque items of one mesh, submesh and material, drawn as one instanced draw when it holds more than
+/// one; <see cref="firstInstance"/> is its first entry in the camera's instance buffer (−1 for a plain draw).
+/// </summary>
+internal struct OpaqueBatch
+{
+    public int start, count, firstInstance;
+    /// <summary>Its nearest item's distance in front of the camera.</summary>
+    public float depth;
+
+    static readonly Comparison<DrawItem> batchOrder = DrawItem.CompareBatch;
+    static readonly Comparison<OpaqueBatch> nearestFirst = (a, b) =>
+    {
+        int c = a.depth.CompareTo(b.depth);
+        return c != 0 ? c : a.start.CompareTo(b.start);
+    };
+
+    /// <summary>
+    /// Sorts <paramref name="items"/> into runs and lists the runs nearest first, so hidden pixels fail the depth
+    /// test early. Without <paramref name="instancing"/> every item is a run of its own; a clipped item always is.
+    /// </summary>
+    public static void Build(List<DrawItem> items, bool instancing, List<OpaqueBatch> into)
+    {
+        into.Clear();
+        items.Sort(batchOrder);
+        int i = 0;
+        while (i < items.Count)
+        {
+            int end = i + 1;
+            if (instancing)
+                while (end < items.Count && DrawItem.SameBatch(items[i], items[end])) end++;
+            // sorted nearest first within the run, so its first item is its nearest
+            into.Add(new OpaqueBatch { start = i, count = end - i, firstInstance = -1, depth = items[i].depth });
+            i = end;
+        }
+        into.Sort(nearestFirst);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Tessarune.Game;
+
+/// <summary>How the scenery preview dresses the meadow map: the ground, woods and rocks, light, fog, colour style and weather.</summary>
+internal sealed record SceneryLook
+{
+    public string terrain { get; init; } = "Teren_green";
+    public string[] forests { get; init; } = new[] { "Green_Pines", "Green_Oaks", "Green_Mixed" };
+    public int rockWeather { get; init; }
+    public string colorStyle { get; init; } = "COLOR_STYLE_1";
+    /// <summary>A weather template made at the camera's pivot, or none.</summary>
+    public string? weather { get; init; }
+    public Color ambient { get; init; } = new(0.42f, 0.45f, 0.5f, 1f);
+    public Color sunColor { get; init; } = new(1f, 0.95f, 0.86f, 1f);
+    public float sunIntensity { get; init; } = 0.85f;
+    public Color distantFog { get; init; } = new(0.64f, 0.73f, 0.8f, 1f);
+    public Color fogColor { get; init; } = new(0.86f, 0.89f, 0.93f, 1f);
+    public Color water { get; init; } = new(0.22f, 0.4f, 0.5f, 0.8f);
+    /// <summary>The decals' tint: grass tufts and flowers are muted on darker ground.</summary>
+    public Color decals { get; init; } = Color.white;
+    /// <summary>The middle of the lake's surface, a little above its bed.</summary>
+    public Vector3 waterCentre { get; init; } = new(34f, 1.1f, 19f);
+    public float fogBase { get; init; } = 2.3f;
+    public float fogHeight { get; init; } = 1.5f;
+
+    /// <summary>Where the battle camera's pivot starts, its heading and its zoom (0 near and steep, 1 far and flat).</summary>
+    public Vector3 lookHere { get; init; } = new(76f, 2f, 30f);
+    public float heading { get; init; }
+    public float zoom { get; init; } = 1f;
+
+    public (int x, int y) flagCell { get; init; } = (9, 9);
+    public (int x, int y)[] reedCells { get; init; } = new[] { (2, 5), (6, 2), (7, 6), (3, 7) };
+
+    public static readonly SceneryLook clear = new();
+
+    public static readonly SceneryLook rain = new()
+    {
+        terrain = "Teren_mud",
+        forests = new[] { "Mud_Willows" },
+        rockWeather = 4,
+        colorStyle = "COLOR_STYLE_2",
+        weather = "Weather/Rain",
+        ambient = new Color(0.5f, 0.52f, 0.56f, 1f),
+        sunColor = new Color(0.85f, 0.88f, 0.92f, 1f),
+        sunIntensity = 0.7f,
+        distantFog = new Color(0.45f, 0.5f, 0.55f, 1f),
+        fogColor = new Color(0.6f, 0.64f, 0.68f, 1f),
+        water = new Color(0.28f, 0.33f, 0.3f, 0.85f),
+        decals = new Color(0.62f, 0.6f, 0.52f, 1f),
+        fogBase = 2.5f,
+        fogHeight = 1.5f,
+    };
+}
