@@ -100,7 +100,10 @@ public partial class Unit
                 var figure = soldier[i];
                 if (!figure) continue;
                 figure!.MoveTo(to + Offset(i) * s, lift ? liftSpeedMul : 1f, lift ? liftDelay : 0f);
-                if (walk) yield return ConditionalWaitForSeconds(figureSpacing, isNotBreakMoving);
+                if (!walk) continue;
+                yield return ConditionalWaitForSeconds(figureSpacing, isNotBreakMoving);
+                // a walk broken off sends no more figures to the hex it left
+                if (breakMoving) break;
             }
             if (breakMoving) break;
             if (!visible || fast) continue;
