@@ -76,6 +76,14 @@ public class Missile : Behaviour
         return activeMissiles.Count > 0;
     }
 
+    /// <summary>Whether a shot of this squad is still on its way.</summary>
+    public static bool HaveActiveMissilesOf(Unit u)
+    {
+        foreach (var go in activeMissiles)
+            if (go && go!.GetComponent<Missile>() is { } m && m.attacker == u) return true;
+        return false;
+    }
+
     public static void AddActiveMissile(GameObject m)
     {
         if (!activeMissiles.Contains(m)) activeMissiles.Add(m);
@@ -99,6 +107,8 @@ public class Missile : Behaviour
         h = 0f;
         if ((aim - transform.position).LengthSquared() > 1e-10f) transform.LookAt(aim);
         vspeed = transform.forward * speed;
+        // in the air from now on, not only from its first frame
+        AddActiveMissile(gameObject);
     }
 
     Vector3 AimPoint() => target ? target!.transform.position + new Vector3(0f, aimAbove, 0f) : transform.position;

@@ -136,14 +136,14 @@ public partial class Unit
     }
 
     /// <summary>
-    /// The pause after an action, then on until every strike has let its blow go, so the action lasts as long as
-    /// its last blow does; a break ends both.
+    /// The pause after an action, then on until every strike has let its blow go and every shot has landed, so the
+    /// action lasts as long as its last blow does; a break ends both.
     /// </summary>
     IEnumerator AfterAction(bool fast, Func<bool> notBroken)
     {
         if (fast) yield return null;
         else if (notBroken()) yield return ConditionalWaitForSeconds(visible ? afterAttackVisible : afterAttackHidden, notBroken);
-        while (notBroken() && StrikesUnderWay()) yield return null;
+        while (notBroken() && (StrikesUnderWay() || Missile.HaveActiveMissilesOf(this))) yield return null;
         strikes.Clear();
     }
 
