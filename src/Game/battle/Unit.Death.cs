@@ -263,6 +263,7 @@ public partial class Unit
     /// <summary>Another player's blow: its number and the hit points that player's device computed.</summary>
     public void OnRemoteHitHP(Unit? attacker, Unit? shooter, float dam, float hp)
     {
+        if (deathResolved) return;
         FlyingNumber.Show(dam, NumberPosition());
         HP = hp;
         ResolveDeath(attacker, !attacker || Party.AreEnemies(attacker!.party, party));
@@ -270,6 +271,7 @@ public partial class Unit
 
     public void OnRemoteHealHP(float hp, bool resolveDeath)
     {
+        if (deathResolved) return;
         HP = hp;
         if (resolveDeath) ResolveDeath(null, false);
     }

@@ -15,8 +15,23 @@ public abstract class ActionTest : GameTest
     {
         new Battlefield(14, 14);
         MUI_data.Set(eCheck.lowEndPlatform, false);
-        // a human player's squads are capped at six soldiers without the team upgrade
+        PlayElves();
+    }
+
+    // a human player's squads are capped at six soldiers without the team upgrade; the profile's first load
+    // would make the player human again
+    static void PlayElves()
+    {
+        Player.Init();
         Player.currentRace = eRace.elf;
+    }
+
+    /// <summary>The game's scrolls beside a catalogue of just these upgrades, at these levels.</summary>
+    protected void UseUpgrades(params (eUpgrade id, int level)[] levels)
+    {
+        UseContent(UpgradeFixture.FilesWith(levels));
+        UpgradeFixture.SetLevels(levels);
+        PlayElves();
     }
 
     /// <summary>A squad through its real start-up: hp and attack per soldier, move in hexes.</summary>
