@@ -98,7 +98,7 @@ public partial class Unit
         if (HP < 1f)
         {
             FightManager.ClearHexAttackNearUnit(this);
-            if (gameObject.activeInHierarchy) StartCoroutine(OnDeath(attacker));
+            RunOrStep(OnDeath(attacker));
             if (!killable)
             {
                 if (uIdentifier != eUnitIdentifier.NecromancerAntihero)
@@ -131,9 +131,16 @@ public partial class Unit
         {
             var figure = soldier[i];
             if (!figure || !figure!.IsAlive()) continue;
-            if (gameObject.activeInHierarchy) StartCoroutine(figure.Die());
+            RunOrStep(figure.Die());
             if (figure.wreck) soldier[i] = null;
         }
+    }
+
+    /// <summary>A routine of the squad; a squad switched off cannot run one, and takes its first step at once.</summary>
+    void RunOrStep(IEnumerator routine)
+    {
+        if (gameObject.activeInHierarchy) StartCoroutine(routine);
+        else routine.MoveNext();
     }
 
     void Dies(bool playSound)

@@ -90,6 +90,19 @@ public class SquadDeathTests : ActionTest
     }
 
     [Fact]
+    public void ASquadSwitchedOffStillDiesWithItsFiguresAndSpreadsItsBurning()
+    {
+        var u = Enemy(5, 5);
+        u.AddScroll(eScroll.burn, 3, 5);
+        var neighbour = Enemy(5, 6);
+        u.gameObject.SetActive(false);
+        u.Die(true);
+        Assert.All(u.soldier!.Take(9), f => Assert.Equal(BodyState.dead, f!.state));
+        Assert.Equal(5, neighbour.GetScroll(eScroll.burn)!.param1);
+        Assert.DoesNotContain(Errors, e => e.Contains("Coroutine"));
+    }
+
+    [Fact]
     public void AKillTellsTheMatchOnce()
     {
         new GameObject("Match").AddComponent<MultiplayerGame>();
