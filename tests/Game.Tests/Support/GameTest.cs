@@ -69,6 +69,12 @@ public abstract class GameTest : IDisposable
         Unit.ResetForTests();
         UnitManager.ResetForTests();
         SetupUnits.ResetForTests();
+        Missile.ResetForTests();
+        Lift.ResetForTests();
+        Chest.ResetForTests();
+        BlockableSpawnerManager.ResetForTests();
+        FlyingNumber.ResetForTests();
+        MultiplayerMission.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
     }
