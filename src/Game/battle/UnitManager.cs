@@ -99,7 +99,15 @@ public partial class UnitManager : Behaviour
     /// <summary>Targets in range: seen from pos (unless a mortar asks), accepted by the attacker, not on a force field.</summary>
     public static Unit[]? GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker)
     {
-        if (units is null) return null;
+        GetUnitsInRange(pos, rangeMin, range, party, visibleOnly, enemy, attacker, found);
+        return Found();
+    }
+
+    /// <summary>The same targets, appended to a list of the caller's; how many were added.</summary>
+    public static int GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker, List<Unit> into)
+    {
+        if (units is null) return 0;
+        int before = into.Count;
         foreach (var u in units)
         {
             if (!u || !OnActiveObject(u!) || !SideMatches(u!, party, enemy)) continue;
@@ -108,9 +116,9 @@ public partial class UnitManager : Behaviour
             if (visibleOnly && !Map.IsVisible(pos, u.pos, true)) continue;
             if (attacker && !attacker!.CanAttackTargetFilter(u)) continue;
             if (Map.Get(u.pos) == (int)eMapObject.forceField) continue;
-            found.Add(u);
+            into.Add(u);
         }
-        return Found();
+        return into.Count - before;
     }
 
     public static bool IsAnyUnitInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy)
@@ -147,7 +155,20 @@ public partial class UnitManager : Behaviour
     public static Unit[]? GetUnitsForHealing(Cube pos, int range, Unit healer)
     {
         if (healer.HasStance()) return new[] { healer };
-        if (units is null) return null;
+        GetUnitsForHealing(pos, range, healer, found);
+        return Found();
+    }
+
+    /// <summary>The same squads, appended to a list of the caller's; how many were added.</summary>
+    public static int GetUnitsForHealing(Cube pos, int range, Unit healer, List<Unit> into)
+    {
+        if (healer.HasStance())
+        {
+            into.Add(healer);
+            return 1;
+        }
+        if (units is null) return 0;
+        int before = into.Count;
         bool allies = MissionRules.CanHealAllies();
         var effect = healer.attackScrollParam;
         bool treatsHealthy = (effect is not null && effect.IsPositiveOrNeutral()) || healer.attackScroll == eScroll.arandur_dispel;
@@ -159,8 +180,8 @@ public partial class UnitManager : Behaviour
             if (u.GetMaxHeal() <= 0 && !treatsHealthy) continue;
             if (Map.Distance(pos, u.pos) > range && healer.attackScroll != eScroll.spiritTeleport) continue;
             if (!healer.CanAttackTargetFilter(u)) continue;
-            found.Add(u);
+            into.Add(u);
         }
-        return Found();
+        return into.Count - before;
     }
 }

@@ -6,7 +6,7 @@ namespace Tessarune.Game;
 /// Its zoom and pan limits are static, so squads may read the zoom and widen the limits whether or not a camera
 /// exists yet.
 /// </summary>
-public class CameraMove : Behaviour
+public partial class CameraMove : Behaviour
 {
     public static CameraMove? instance;
 
