@@ -28,13 +28,13 @@ public class UnitWindow : Behaviour
     static readonly Color scrollBackground = new(33f / 255f, 47f / 255f, 99f / 255f, 208f / 255f);
     static readonly Color scrollText = new(1f, 216f / 255f, 169f / 255f, 1f);
 
-    Vector3 barScale = Vector3.One;
+    // the bar's full length, taken the first time it shows
+    Vector3? barScale;
 
     protected override void Awake()
     {
         inst = this;
         if (GetComponent<Renderer>() is { } r) r.enabled = false;
-        if (progress) barScale = progress!.transform.localScale;
         HideNow();
     }
 
@@ -90,7 +90,8 @@ public class UnitWindow : Behaviour
             progress!.enabled = true;
             progress.material?.SetFloat(progressProperty, c);
             // the bar shows the condition by its length as well, for materials that do not read the value
-            progress.transform.localScale = new Vector3(barScale.X * c, barScale.Y, barScale.Z);
+            var full = barScale ??= progress.transform.localScale;
+            progress.transform.localScale = new Vector3(full.X * c, full.Y, full.Z);
             progress.material?.SetColor("_Color", colour);
         }
         ShowNow();

@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register(LoadingLevel.levelMainMenu, MainMenuScene.Build);
         SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);
         SceneManager.Register(SceneryPreviewScene.rainName, SceneryPreviewScene.BuildRain);
+        SceneManager.Register(TutorialScene.name, TutorialScene.Build);
     }
 }
