@@ -105,5 +105,5 @@ public partial class Map
 
     public static float Spread(Vector3 pos) => spreadMul[Get(World2Cube(pos))];
 
-    public static int GetSoundType(Cube pos) => soundOffset[Get((int)pos.x, (int)pos.y)];
+    public static int GetSoundType(Cube pos) => soundOffset[Get(pos)];
 }

@@ -68,6 +68,12 @@ public abstract class GameTest : IDisposable
         FightManager.ResetForTests();
         Unit.ResetForTests();
         UnitManager.ResetForTests();
+        FigureParts.ResetForTests();
+        FigureClips.ResetForTests();
+        FxTextures.ResetForTests();
+        BlobShadow.ResetForTests();
+        MissileModel.ResetForTests();
+        MissileTrail.ResetForTests();
         SetupUnits.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();

@@ -131,17 +131,15 @@ public class SquadFigureTests : GameTest
     }
 
     [Fact]
-    public void AContentSquadStandsAsColouredFiguresOfItsType()
+    public void AContentSquadStandsAsFiguresOfItsType()
     {
         var u = FromTemplate("Units/human/Unit_Calvary_1", 4, 4);
         var figure = u.soldier![0]!;
         var model = figure.GetComponent<FigureModel>()!;
         Assert.Equal(eFigureBody.rider, model.body);
-        var boxes = figure.GetComponentsInChildren<MeshRenderer>(true);
-        Assert.Equal(2, boxes.Length);
-        Assert.Equal(model.colour, boxes[0].sharedMaterial!.color);
-        Assert.Equal(model.trim, boxes[1].sharedMaterial!.color);
-        Assert.Equal(model.size.Y, boxes.Sum(b => b.transform.localScale.Y), 3);
+        Assert.Equal(eFigureMount.horse, model.Mount());
+        Assert.NotNull(figure.transform.Find("Horse/Trunk/Rider/Hips/Torso/ArmR/Weapon"));
+        Assert.InRange(FigureFixture.Extent(figure.gameObject).size.Y, model.size.Y * 0.75f, model.size.Y * 1.25f);
         Assert.Equal(6, u.soldier.Count(f => f && f!.GetComponent<FigureModel>()));
     }
 }
