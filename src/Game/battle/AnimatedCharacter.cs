@@ -6,7 +6,7 @@ namespace Tessarune.Game;
 /// One soldier figure of a squad. What exists so far places and turns the figure at once, keeps its missile
 /// and its body; the walking, striking and dying animations belong to the figures' own work.
 /// </summary>
-public class AnimatedCharacter : Behaviour
+public partial class AnimatedCharacter : Behaviour
 {
     public float attackHitDelay = 0.2f;
     public float runSpeed = 3f;

@@ -11,6 +11,12 @@ public class FightManager : Behaviour
     /// <summary>The selected squad, or none.</summary>
     public static Unit? selected;
 
+    /// <summary>The attack markers' pool; the markers themselves are laid out with the selection's markers.</summary>
+    public static GameObject?[]? hexesAM;
+
+    /// <summary>The next move offers no undo.</summary>
+    public static bool disableNextUndo;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -50,9 +56,35 @@ public class FightManager : Behaviour
         if (condition(selected!, summonedUnit!) && instance) instance!.ProcessClickUnit(selected!);
     }
 
+    /// <summary>Moves skip their walks and pauses: the match's rule in a match, the player's option otherwise.</summary>
+    public static bool IsFastMovesMode()
+    {
+        var match = MultiplayerGame.instance;
+        return match ? match!.gameConfig.fastMoves : MUI_data.Get(eCheck.fastMoves);
+    }
+
+    public static bool IsFastAttackMode() => IsFastMovesMode();
+
+    /// <summary>A squad died: the attack marker on it goes off.</summary>
+    public static void ClearHexAttackNearUnit(Unit unit)
+    {
+        if (hexesAM is null) return;
+        var p = unit.transform.position;
+        foreach (var marker in hexesAM)
+            if (marker && Vector3.DistanceSquared(marker!.transform.position, p) < 5f)
+            {
+                marker.SetActive(false);
+                return;
+            }
+    }
+
+    public static void DisableNextUndo() => disableNextUndo = true;
+
     internal static void ResetForTests()
     {
         instance = null;
         selected = null;
+        hexesAM = null;
+        disableNextUndo = false;
     }
 }

@@ -20,6 +20,17 @@ public class GoblinSpirit : Behaviour
         summoned = false;
     }
 
+    /// <summary>The first move of a turn leaves the spirit where the turn began; that move cannot be taken back.</summary>
+    public void OnMove()
+    {
+        if (!summonTemplate || summoned || !Squad) return;
+        FightManager.DisableNextUndo();
+        var copy = Instantiate(summonTemplate!, Map.Cube2World(startTurnPos), unit!.transform.rotation);
+        copy.SendMessage("SetParty", unit.party);
+        spiritRef = copy;
+        summoned = true;
+    }
+
     /// <summary>The spirit placed this turn still stands.</summary>
     public bool SpiritExists() => spiritRef;
 }

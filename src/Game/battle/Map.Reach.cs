@@ -82,7 +82,7 @@ public partial class Map
     }
 
     /// <summary>A flying squad crosses these cells but cannot end its move on them.</summary>
-    static bool IsNoLanding(Cube c) => Get(c) is (int)eMapObject.forest or (int)eMapObject.water or (int)eMapObject.noMove;
+    public static bool IsNoLanding(Cube c) => Get(c) is (int)eMapObject.forest or (int)eMapObject.water or (int)eMapObject.noMove;
 
     public static Cube[]? HexesSpawnable(Cube summonerHex, int tileDistance) => HexesSpawnable(summonerHex, tileDistance, false);
 

@@ -1,10 +1,8 @@
 namespace Tessarune.Game;
 
-// Whom the squad may act on, and what a heal and a loss of hit points do to its soldiers.
+// Whom the squad may act on, and what a heal does.
 public partial class Unit
 {
-    const float voiceDelay = 0.6f;
-
     public bool CanMoveAndAttack() => !cantShootIfMoved && type is not (eUnitType.vehicle or eUnitType.crossbow);
 
     public bool CanAttack()
@@ -56,76 +54,9 @@ public partial class Unit
     /// <summary>Restores hit points, or takes them with a negative amount; soldiers never come back.</summary>
     public void Heal(int h, bool remote, bool multiSend)
     {
-        if (h == 0 || remote) return;
+        if (h == 0 || remote || deathResolved) return;
         HP = Math.Clamp(HP + Math.Min(h, GetMaxHeal()), 0f, maxHP);
         if (h < 0) ResolveDeath(null, true);
         if (MultiplayerGame.instance && multiSend) MultiplayerGame.instance!.SendHealHP(this, HP, h < 0);
-    }
-
-    public void ResolveDeath() => ResolveDeath(null, true);
-
-    public void ResolveDeath(bool playSound) => ResolveDeath(null, playSound);
-
-    /// <summary>
-    /// Settles the soldiers after the pool changed: below one hit point the squad dies (or, when it cannot die,
-    /// stays at one and turns neutral); otherwise it keeps as many soldiers as its share of the pool covers.
-    /// </summary>
-    public void ResolveDeath(Unit? attacker, bool playSound)
-    {
-        if (HP < 1f)
-        {
-            if (!killable)
-            {
-                if (uIdentifier != eUnitIdentifier.NecromancerAntihero)
-                {
-                    HP = 1f;
-                    party = eParty.neutral;
-                }
-                if (playSound) VoiceManager.PlayDelayed(this, eVO.hitWeak, voiceDelay);
-                return;
-            }
-            Dies(playSound);
-        }
-        else
-        {
-            count = Math.Min(count, (int)MathF.Ceiling(HP / maxHP * maxCount));
-            if (playSound) VoiceManager.PlayDelayed(this, HP < maxHP * 0.5f ? eVO.hitWeak : eVO.hit, voiceDelay);
-            if (attacker) TurnTo(attacker!.transform.position);
-        }
-        if (simple || inanimate || soldier is null) return;
-        for (int i = Math.Max(count, 0); i < maxCount && i < soldier.Length; i++)
-            if (soldier[i]) StartCoroutine(soldier[i]!.Die());
-    }
-
-    void Dies(bool playSound)
-    {
-        HP = 0f;
-        count = 0;
-        if (floatingIcon) Destroy(floatingIcon);
-        floatingIcon = null;
-        SetColliderEnabled(false);
-        UI_UnitsWindow.UpdateButtons();
-        ClearScrolls();
-        if (playSound) VoiceManager.PlayDelayed(this, eVO.dead, voiceDelay);
-        EnemyInfoWindow.UpdateNow();
-        if (!MultiplayerGame.instance || !hero) return;
-        // summons die with their hero
-        var units = UnitManager.units;
-        if (units is null) return;
-        for (int i = units.Length - 1; i >= 0; i--)
-        {
-            var u = units[i];
-            if (u && u != this && u!.IsAlive() && u.party == party && u.createType == eUnitCreateType.scroll)
-            {
-                u.HP = 0f;
-                u.ResolveDeath(null, true);
-            }
-        }
-    }
-
-    public void Die(bool playSound)
-    {
-        HP = 0f;
-        ResolveDeath(null, playSound);
     }
 }

@@ -61,6 +61,20 @@ public class MultiplayerGame : Behaviour
 
     // The match messages travel once the session layer exists; until then a send only checks its squads.
 
+    /// <summary>Message 27: a squad's hit points after a blow, with who struck and who launched it.</summary>
+    public void SendHitHP(Unit u, Unit? attacker, Unit? shooter, float dam, float HP)
+    {
+        if (!HasUID(u, nameof(SendHitHP))) return;
+        if (attacker) HasUID(attacker!, nameof(SendHitHP));
+        if (shooter) HasUID(shooter!, nameof(SendHitHP));
+    }
+
+    /// <summary>Message 31: squad t joined u, with u's soldiers and hit points afterwards.</summary>
+    public void SendJoin(Unit u, Unit t, int count, int maxCount, float HP, float maxHP)
+    {
+        if (HasUID(u, nameof(SendJoin))) HasUID(t, nameof(SendJoin));
+    }
+
     /// <summary>Message 28: a squad's hit points after a heal or an effect step.</summary>
     public void SendHealHP(Unit u, float HP, bool resolveDeath) => HasUID(u, nameof(SendHealHP));
 

@@ -6,4 +6,7 @@ public class MultiplayerGameConfig
     public eMultiGameType gameType;
     public eMultiUseScrolls useScrollsAndPotions;
     public bool armySize2x;
+
+    /// <summary>Moves and attacks skip their animations for everyone in the match.</summary>
+    public bool fastMoves;
 }

@@ -75,6 +75,12 @@ public abstract class GameTest : IDisposable
         MissileModel.ResetForTests();
         MissileTrail.ResetForTests();
         SetupUnits.ResetForTests();
+        Missile.ResetForTests();
+        Lift.ResetForTests();
+        Chest.ResetForTests();
+        BlockableSpawnerManager.ResetForTests();
+        FlyingNumber.ResetForTests();
+        MultiplayerMission.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
     }

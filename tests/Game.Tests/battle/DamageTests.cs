@@ -9,13 +9,8 @@ public class DamageTests : GameTest
     /// <summary>The game's scroll catalogue with an upgrade catalogue of just these entries at these levels.</summary>
     void UseUpgrades(params (eUpgrade id, int level)[] levels)
     {
-        var scrolls = File.ReadAllText(Path.Combine(Application.contentPath, "Resources", ScrollsParam.templatePath + ".json"));
-        var upgrades = new UpgradeFixture();
-        foreach (var (id, _) in levels) upgrades.Add(id, 0, 9);
-        UseContent(upgrades.File, (ScrollsParam.templatePath + ".json", scrolls));
-        // the profile resets every level when it first loads
-        Player.Init();
-        foreach (var (id, level) in levels) Upgrades.GetParam(id)!.SetVal(level);
+        UseContent(UpgradeFixture.FilesWith(levels));
+        UpgradeFixture.SetLevels(levels);
     }
 
     static Unit Attacker(int range = 1) => Squad(2, 2, range: range);

@@ -108,11 +108,11 @@ public class SquadLossTests : GameTest
         Assert.False(summon.IsAlive());
         Assert.True(other.IsAlive());
         Assert.True(soldier.IsAlive());
-        hero.HP = 90f;
-        hero.hero = false;
+        // a squad that is no hero dies alone
+        var plain = Squad(7, 2, eParty.netPlayer1);
         var second = Squad(6, 2, eParty.netPlayer1);
         second.createType = eUnitCreateType.scroll;
-        hero.Die(false);
+        plain.Die(false);
         Assert.True(second.IsAlive());
     }
 

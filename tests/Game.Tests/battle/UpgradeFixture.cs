@@ -28,4 +28,21 @@ public sealed class UpgradeFixture
     }
 
     public (string path, string text) File => (path, root.ToJsonString());
+
+    /// <summary>The game's scroll catalogue beside a catalogue of just these upgrades: the content to use.</summary>
+    public static (string path, string text)[] FilesWith(params (eUpgrade id, int level)[] levels)
+    {
+        var scrolls = System.IO.File.ReadAllText(Path.Combine(Application.contentPath, "Resources", ScrollsParam.templatePath + ".json"));
+        var upgrades = new UpgradeFixture();
+        foreach (var (id, _) in levels) upgrades.Add(id, 0, 9);
+        return new[] { upgrades.File, (ScrollsParam.templatePath + ".json", scrolls) };
+    }
+
+    /// <summary>Sets the levels once the content is in use.</summary>
+    public static void SetLevels(params (eUpgrade id, int level)[] levels)
+    {
+        // the profile resets every level when it first loads
+        Player.Init();
+        foreach (var (id, level) in levels) Upgrades.GetParam(id)!.SetVal(level);
+    }
 }
