@@ -68,6 +68,8 @@ public abstract class GameTest : IDisposable
         FightManager.ResetForTests();
         Unit.ResetForTests();
         UnitManager.ResetForTests();
+        AnimatedCharacter.ResetForTests();
+        Teleport.ResetForTests();
         FigureParts.ResetForTests();
         FigureClips.ResetForTests();
         FxTextures.ResetForTests();

@@ -50,13 +50,13 @@ public static class FigureFixture
         return found;
     }
 
-    /// <summary>The world box around everything the figure draws.</summary>
+    /// <summary>The world box around everything the figure draws but its shadow.</summary>
     public static Bounds Extent(GameObject figure)
     {
         Bounds? all = null;
         foreach (var r in figure.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (r.GetComponent<MeshFilter>()?.sharedMesh is null) continue;
+            if (r.GetComponent<MeshFilter>()?.sharedMesh is null || r.GetComponentInParent<BlobShadow>() is not null) continue;
             var b = r.GetComponent<MeshFilter>()!.sharedMesh!.bounds.Transformed(r.transform.localToWorldMatrix);
             if (all is { } a)
             {

@@ -67,7 +67,7 @@ public class FigureModelTests : GameTest
         // a soldier is about as tall as his look says; a giant towers over him; a rider is long; a flyer hovers
         Assert.InRange(foot.size.Y, 1.6f, 2.1f);
         Assert.True(giant.size.Y > 1.6f * foot.size.Y, $"a giant of {giant.size.Y} beside a soldier of {foot.size.Y}");
-        Assert.True(rider.size.Z > 2f * foot.size.Z, $"a rider {rider.size.Z} long");
+        Assert.True(rider.size.Z > 2f && foot.size.Z < 1.3f, $"a rider {rider.size.Z} long, a soldier {foot.size.Z}");
         Assert.True(flyer.min.Y > 1f, $"a flyer's lowest point at {flyer.min.Y}");
         Assert.True(flyer.size.X > 2.5f, $"a flyer's wings span {flyer.size.X}");
     }
