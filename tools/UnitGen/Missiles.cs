@@ -10,7 +10,7 @@ namespace Tessarune.Tools.UnitGen;
 internal static class Missiles
 {
     /// <summary>A missile's look and flight: speed in units per second, arc height factor, its explosion.</summary>
-    internal sealed record Kind(string name, string look, float[] colour, float size, float speed, float arc, string explosion = "", float hitDelay = 0f);
+    internal sealed record Kind(string name, string look, float[] colour, float size, float speed, float arc, string explosion = "", bool atGround = false);
 
     static float[] C(float r, float g, float b) => new[] { r, g, b };
 
@@ -18,10 +18,10 @@ internal static class Missiles
     {
         new("Arrow", "arrow", C(0.9f, 0.9f, 0.85f), 1f, 32f, 1f),
         new("Bolt", "bolt", C(0.4f, 0.3f, 0.2f), 1f, 40f, 0.6f),
-        new("BallistaBolt", "bolt", C(0.4f, 0.3f, 0.2f), 2.6f, 36f, 0.5f, "FX/Explosion_Dust"),
-        new("Stone", "stone", C(0.55f, 0.52f, 0.47f), 1.6f, 18f, 2.5f, "FX/Explosion_Dust"),
-        new("CannonBall", "cannonball", C(0.1f, 0.1f, 0.1f), 1.2f, 34f, 0.7f, "FX/Explosion_Fire"),
-        new("MortarShell", "cannonball", C(0.1f, 0.1f, 0.1f), 1.5f, 16f, 3f, "FX/Explosion_Fire"),
+        new("BallistaBolt", "bolt", C(0.4f, 0.3f, 0.2f), 2.6f, 36f, 0.5f, "FX/Explosion_Dust", true),
+        new("Stone", "stone", C(0.55f, 0.52f, 0.47f), 1.6f, 18f, 2.5f, "FX/Explosion_Dust", true),
+        new("CannonBall", "cannonball", C(0.1f, 0.1f, 0.1f), 1.2f, 34f, 0.7f, "FX/Explosion_Fire", true),
+        new("MortarShell", "cannonball", C(0.1f, 0.1f, 0.1f), 1.5f, 16f, 3f, "FX/Explosion_Fire", true),
         new("Bullet", "bullet", C(1f, 0.85f, 0.4f), 1f, 70f, 0.2f),
         new("Axe", "axe", C(0.7f, 0.7f, 0.75f), 1.6f, 20f, 0.8f),
         new("Fireball", "fireball", C(1f, 0.5f, 0.12f), 1.2f, 20f, 0.6f, "FX/Explosion_Fire"),
@@ -57,14 +57,25 @@ internal static class Missiles
     public static string? HealingFor(UnitType t) =>
         t.attack < 0f || t.flags.Contains("canHealAndAttack") && t.look.weapon == "staff" ? "Heal" : null;
 
-    public static JsonObject Template(Kind k) => new()
+    public static JsonObject Template(Kind k)
     {
-        ["name"] = "Missile_" + k.name,
-        ["components"] = new JsonArray
+        var flight = new JsonObject { ["type"] = "Missile", ["speed"] = k.speed, ["H"] = k.arc };
+        if (k.explosion.Length > 0)
         {
-            new JsonObject { ["type"] = "MissileModel", ["look"] = k.look, ["colour"] = Vec(k.colour), ["size"] = k.size },
-        },
-    };
+            flight["explTemplate"] = new JsonObject { ["res"] = k.explosion };
+            flight["explosionDuration"] = 3f;
+            if (k.atGround) flight["explAtGround"] = true;
+        }
+        return new JsonObject
+        {
+            ["name"] = "Missile_" + k.name,
+            ["components"] = new JsonArray
+            {
+                flight,
+                new JsonObject { ["type"] = "MissileModel", ["look"] = k.look, ["colour"] = Vec(k.colour), ["size"] = k.size },
+            },
+        };
+    }
 
     /// <summary>The explosions: (file, effect kind, tint, size).</summary>
     public static readonly (string name, string kind, float[] colour, float scale)[] effects =

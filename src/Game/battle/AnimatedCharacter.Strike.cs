@@ -24,10 +24,14 @@ public partial class AnimatedCharacter
         }
         bool played = false;
         yield return WindUp(() => played = true);
-        if (!this || state != BodyState.attack || !a || !t) yield break;
-        if (!played) PlayAttackSound();
-        Fire();
-        Release(missile, a, t, d, remote);
+        if (!this || state != BodyState.attack) yield break;
+        // a blow at squads gone meanwhile falls on nothing, but the figure still ends its swing and stands again
+        if (a && t)
+        {
+            if (!played) PlayAttackSound();
+            Fire();
+            Release(missile, a, t, d, remote);
+        }
         yield return FollowThrough();
     }
 
