@@ -16,13 +16,13 @@ internal static class Missiles
 
     public static readonly Kind[] kinds =
     {
-        new("Arrow", "arrow", C(0.9f, 0.9f, 0.85f), 1f, 32f, 1f),
-        new("Bolt", "bolt", C(0.4f, 0.3f, 0.2f), 1f, 40f, 0.6f),
+        new("Arrow", "arrow", C(0.95f, 0.95f, 0.9f), 1.6f, 32f, 1f),
+        new("Bolt", "bolt", C(0.4f, 0.3f, 0.2f), 1.5f, 40f, 0.6f),
         new("BallistaBolt", "bolt", C(0.4f, 0.3f, 0.2f), 2.6f, 36f, 0.5f, "FX/Explosion_Dust", true),
-        new("Stone", "stone", C(0.55f, 0.52f, 0.47f), 1.6f, 18f, 2.5f, "FX/Explosion_Dust", true),
+        new("Stone", "stone", C(0.55f, 0.52f, 0.47f), 1.5f, 18f, 2.5f, "FX/Explosion_Dust", true),
         new("CannonBall", "cannonball", C(0.1f, 0.1f, 0.1f), 1.2f, 34f, 0.7f, "FX/Explosion_Fire", true),
         new("MortarShell", "cannonball", C(0.1f, 0.1f, 0.1f), 1.5f, 16f, 3f, "FX/Explosion_Fire", true),
-        new("Bullet", "bullet", C(1f, 0.85f, 0.4f), 1f, 70f, 0.2f),
+        new("Bullet", "bullet", C(1f, 0.85f, 0.4f), 1.5f, 70f, 0.2f),
         new("Axe", "axe", C(0.7f, 0.7f, 0.75f), 1.6f, 20f, 0.8f),
         new("Fireball", "fireball", C(1f, 0.5f, 0.12f), 1.2f, 20f, 0.6f, "FX/Explosion_Fire"),
         new("MagicBolt", "magic", C(0.45f, 0.65f, 1f), 1f, 22f, 0.3f, "FX/Explosion_Magic"),

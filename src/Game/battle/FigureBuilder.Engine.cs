@@ -27,6 +27,10 @@ internal sealed partial class FigureBuilder
         };
         var gun = Part(body, "Gun", gunAt, "gun", GunMesh);
         if (model.weapon == eFigureWeapon.mortar) gun.localRotation = Euler(-50f, 0f, 0f);
+        // the catapult's stone leaves its bucket with the throw
+        if (model.weapon == eFigureWeapon.catapult && !model.wrecked)
+            Part(gun, "Load", V3(0f, 0.14f * size.Y, -0.55f * size.Z), "load",
+                m => m.Sphere(plain, Vector3.Zero, new Vector3(0.16f * size.Y), new Color(0.55f, 0.52f, 0.48f), 0));
         var tip = model.weapon switch
         {
             eFigureWeapon.catapult => V3(0f, 0.05f * size.Y, -0.55f * size.Z),
@@ -136,7 +140,6 @@ internal sealed partial class FigureBuilder
                 m.Cylinder(plain, V3(-0.3f * s.X, 0f, 0f), V3(0.3f * s.X, 0f, 0f), 0.07f, 0.07f, 6, iron);
                 m.Box(plain, V3(0f, 0f, -0.27f * s.Z), V3(0.12f, 0.12f, 0.6f * s.Z), wood, 0.8f);
                 m.Box(plain, V3(0f, 0.06f * s.Y, -0.55f * s.Z), V3(0.35f, 0.12f, 0.35f), FigureParts.leather);
-                if (!model.wrecked) m.Sphere(plain, V3(0f, 0.14f * s.Y, -0.55f * s.Z), new Vector3(0.16f * s.Y), new Color(0.55f, 0.52f, 0.48f), 0);
                 break;
             }
             case eFigureWeapon.crossbow:

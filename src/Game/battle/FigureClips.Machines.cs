@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 // Clips of war machines (rolling wheels, recoil, the throwing arm, the coil's charge) and of flyers.
 internal static partial class FigureClips
 {
-    const string chassis = "Body", gun = "Body/Gun";
+    const string chassis = "Body", gun = "Body/Gun", load = "Body/Gun/Load";
     static readonly string[] wheels = { "Body/WheelFL", "Body/WheelFR", "Body/WheelBL", "Body/WheelBR" };
 
     public static void AddEngine(Animation anim, eFigureWeapon weapon, bool tank, float wheelR, Vector3 size, string look)
@@ -51,6 +51,8 @@ internal static partial class FigureClips
         ClipKeys arm = weapon == eFigureWeapon.catapult
             ? new ClipKeys(0f, 0f, 0.5f * H, -8f, H, 115f, H + 0.1f, 105f, L - 0.2f, 20f, L, 0f)
             : new ClipKeys(0f, 0f, L, 0f);
+        // gone from the bucket at the throw, a new stone laid in as the arm comes back
+        var loaded = new ClipKeys(0f, 1f, H - 0.01f, 1f, H, 0f, L - 0.15f, 0f, L, 1f);
         Add(anim, key, attack, L, WrapMode.Once, (t, pose) =>
         {
             float k = kick[t];
@@ -61,6 +63,7 @@ internal static partial class FigureClips
                 case eFigureWeapon.catapult:
                     pose.SetLocalRotation(gun, gunRest * Pitch(arm[t]));
                     pose.SetLocalPosition(gun, gunAt);
+                    pose.SetLocalScale(load, new Vector3(loaded[t]));
                     break;
                 case eFigureWeapon.tesla:
                     pose.SetLocalRotation(gun, gunRest * Yaw(720f * t));

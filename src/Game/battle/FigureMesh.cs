@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// One part of a soldier figure put together from simple solids, flat-shaded. Submesh <see cref="cloth"/> holds
 /// what wears the side's colours (its vertex colour is the mask of the three team colours), submesh
-/// <see cref="plain"/> everything in its own colour.
+/// <see cref="plain"/> everything in its own colour; a part without cloth is one submesh.
 /// </summary>
 internal sealed class FigureMesh
 {
@@ -90,5 +90,14 @@ internal sealed class FigureMesh
         for (int i = 0; i + 1 < rim.Length; i++) b.TwoSided(sub, root, rim[i], rim[i + 1], c);
     }
 
-    public Mesh ToMesh(string name) => b.ToMesh(name);
+    /// <summary>The mesh; without cloth it has the plain submesh only.</summary>
+    public Mesh ToMesh(string name)
+    {
+        var mesh = b.ToMesh(name);
+        if (hasCloth) return mesh;
+        var triangles = mesh.GetTriangles(plain);
+        mesh.subMeshCount = 1;
+        mesh.SetTriangles(triangles, 0);
+        return mesh;
+    }
 }

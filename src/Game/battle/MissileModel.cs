@@ -43,7 +43,7 @@ public class MissileModel : Behaviour
         {
             var trail = gameObject.AddComponent<MissileTrail>();
             trail.smoke = look == eMissileLook.cannonball;
-            trail.colour = trail.smoke ? new Color(0.3f, 0.3f, 0.3f, 0.45f) : colour;
+            trail.colour = trail.smoke ? new Color(0.3f, 0.3f, 0.3f, 0.45f) : new Color(colour.r, colour.g, colour.b, 0.6f);
             trail.size = (trail.smoke ? 0.3f : 0.45f) * size;
         }
     }
@@ -57,7 +57,7 @@ public class MissileModel : Behaviour
         go.transform.localScale = new Vector3(1.8f);
         go.AddComponent<MeshFilter>().sharedMesh = Shape(eMissileLook.magic, Color.white);
         if (!halos.TryGetValue(colour, out var m) || !m)
-            halos[colour] = m = new Material("Additive") { name = "MissileHalo", color = new Color(colour.r * 0.6f, colour.g * 0.6f, colour.b * 0.6f, 1f) };
+            halos[colour] = m = new Material("Transparent") { name = "MissileHalo", color = new Color(colour.r, colour.g * 0.8f, colour.b * 0.6f, 0.45f) };
         go.AddComponent<MeshRenderer>().sharedMaterial = m;
     }
 
@@ -77,14 +77,15 @@ public class MissileModel : Behaviour
         switch (look)
         {
             case eMissileLook.arrow:
-                m.Cylinder(p, -0.45f * z, 0.45f * z, 0.022f, 0.022f, 4, FigureParts.wood);
-                m.Cone(p, 0.45f * z, 0.62f * z, 0.05f, 4, FigureParts.steel);
-                Fletching(m, -0.42f, 0.16f, 0.06f, colour);
+                // thicker than a real one, so it reads from the battle camera
+                m.Cylinder(p, -0.45f * z, 0.45f * z, 0.035f, 0.035f, 4, new Color(0.75f, 0.6f, 0.4f));
+                m.Cone(p, 0.45f * z, 0.66f * z, 0.08f, 4, FigureParts.steel);
+                Fletching(m, -0.42f, 0.2f, 0.1f, colour);
                 break;
             case eMissileLook.bolt:
-                m.Cylinder(p, -0.3f * z, 0.3f * z, 0.035f, 0.035f, 5, FigureParts.darkWood);
-                m.Cone(p, 0.3f * z, 0.48f * z, 0.075f, 4, FigureParts.darkSteel);
-                Fletching(m, -0.28f, 0.12f, 0.07f, FigureParts.leather);
+                m.Cylinder(p, -0.3f * z, 0.3f * z, 0.05f, 0.05f, 5, FigureParts.wood);
+                m.Cone(p, 0.3f * z, 0.5f * z, 0.1f, 4, FigureParts.darkSteel);
+                Fletching(m, -0.28f, 0.14f, 0.1f, FigureParts.leather);
                 break;
             case eMissileLook.stone:
                 m.Sphere(p, Vector3.Zero, new Vector3(0.36f, 0.3f, 0.33f), new Color(0.55f, 0.52f, 0.47f), 0);
@@ -103,7 +104,7 @@ public class MissileModel : Behaviour
                 break;
             default:
                 // a glowing ball: fireball, spell or heal
-                m.Sphere(p, Vector3.Zero, new Vector3(look == eMissileLook.fireball ? 0.32f : 0.24f), Color.Lerp(colour, Color.white, 0.45f), 1);
+                m.Sphere(p, Vector3.Zero, new Vector3(look == eMissileLook.fireball ? 0.32f : 0.24f), Color.Lerp(colour, Color.white, 0.2f), 1);
                 break;
         }
         var mesh = m.ToMesh("Missile_" + look);

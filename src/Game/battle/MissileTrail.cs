@@ -1,8 +1,8 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// Puffs left behind a missile where it was a few frames ago, smaller the older they are: the glow behind a
-/// fireball or a spell, the smoke behind a cannonball. The puffs stand in the world, not under the missile,
+/// Puffs left behind a missile where it was a few frames ago: the glow behind a fireball or a spell, smaller the
+/// older it is, and the smoke behind a cannonball, wider the older it is. The puffs stand in the world, not under the missile,
 /// and go with it.
 /// </summary>
 public class MissileTrail : Behaviour
@@ -22,7 +22,8 @@ public class MissileTrail : Behaviour
     protected override void Start()
     {
         ball = ball && ball!.IsAlive ? ball : MakeBall();
-        var material = new Material(smoke ? "Transparent" : "Additive") { name = "Trail", color = colour };
+        // see-through rather than added, so a fire's trail stays orange over a bright field
+        var material = new Material("Transparent") { name = "Trail", color = colour };
         puffs = new Transform[Math.Max(count, 1)];
         past = new Vector3[puffs.Length * framesApart + 1];
         for (int i = 0; i < puffs.Length; i++)

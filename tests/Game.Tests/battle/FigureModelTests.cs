@@ -206,4 +206,41 @@ public class FigureModelTests : GameTest
         var team = TeamColorManager.GetSetupLocal(eTeam.elfPlayer)!;
         Assert.Equal(team.color1, cloth[0].material!.GetColor("_Color1"));
     }
+
+    /// <summary>Every figure, wreck and missile of the content, made, with a material for every submesh it draws.</summary>
+    public static IEnumerable<object[]> Looks()
+    {
+        var resources = Path.Combine(Application.contentPath, "Resources");
+        foreach (var pattern in new[] { "Units/*/Figure_*.json", "Units/*/Wreck_*.json", "Missiles/*.json" })
+        {
+            var dir = Path.Combine(resources, Path.GetDirectoryName(pattern)!.Replace("*", ""));
+            var files = pattern.StartsWith("Units", StringComparison.Ordinal)
+                ? Directory.GetDirectories(Path.Combine(resources, "Units")).SelectMany(d => Directory.GetFiles(d, Path.GetFileName(pattern)))
+                : Directory.GetFiles(dir, Path.GetFileName(pattern));
+            foreach (var f in files.OrderBy(f => f, StringComparer.Ordinal))
+                yield return new object[] { Path.GetRelativePath(resources, f)[..^5].Replace('\\', '/') };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void EveryPartOfTheContentIsDrawnWithAMaterialForEachOfItsSubmeshes(string path)
+    {
+        var template = Resources.Load<GameObject>(path)!;
+        var copy = EngineObject.Instantiate(template);
+        // a missile without a target would land at once: only its look is wanted here
+        if (copy.GetComponent<Missile>() is { } m) m.enabled = false;
+        Engine.Engine.StepFrames(1);
+        var renderers = copy.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GetComponent<MeshFilter>() is not null).ToArray();
+        Assert.NotEmpty(renderers);
+        foreach (var r in renderers)
+        {
+            var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
+            var materials = r.sharedMaterials;
+            for (int i = 0; i < mesh.subMeshCount; i++)
+                if (mesh.GetTriangles(i).Length > 0)
+                    Assert.True(i < materials.Length && materials[i] is not null, $"{r.name} of {path} draws submesh {i} without a material");
+        }
+        Assert.DoesNotContain(Errors, e => !e.Contains("MissionManager", StringComparison.Ordinal));
+    }
 }
