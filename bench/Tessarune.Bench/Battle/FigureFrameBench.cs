@@ -7,8 +7,7 @@ namespace Tessarune.Bench.Battle;
 
 /// <summary>
 /// One headless frame of a battle's figures: 60 squads of 9 animated soldier figures made from the content's
-/// templates (swordsmen, spearmen, archers, riders with their mounts, wolves), on a 30 × 30 grid over a ground
-/// collider. Either all stand idle, or a third walk (following the ground), a third swing their blows and a third
+/// templates (swordsmen, spearmen, shield-bearers, archers), on a 30 × 30 meadow with its ground collider. Either all stand idle, or a third walk (following the ground), a third swing their blows and a third
 /// stand.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,33 +24,14 @@ public class FigureFrameBench
 
     readonly List<AnimatedCharacter> figures = new();
 
-    static Cube C(int x, int y) => new(x, y, -x - y);
-
     void Build()
     {
         BenchEngine.Start();
         GameRandom.SeedLocal(3);
-        Map.sizeX = Map.sizeY = size;
-        int n = size * size;
-        Map.map = new int[n];
-        Map.mapH = new float[n];
-        Map.mapArmor = new int[n];
-        Map.labels = new uint[n];
-        Map.aps = new int[n];
-        new GameObject("Map").AddComponent<Map>().enabled = false;
-        var ground = new GameObject("Ground") { layer = Layers.NameToLayer("ground") };
-        ground.transform.position = new Vector3(100f, -0.5f, 60f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(400f, 1f, 300f);
-        MUI_data.Set(eCheck.lowEndPlatform, false);
-        CameraMove.zoom = 0.2f;
-        UnitManager.units = null;
+        ShowcaseField.Build(size, size, new Vector3(60f, 0f, 60f), new Vector3(60f, 40f, 20f));
         for (int i = 0; i < squads; i++)
-        {
-            var template = Resources.Load<GameObject>(templates[i % templates.Length])!.GetComponent<Unit>()!;
-            var u = EngineObject.Instantiate(template, Map.CellCentre(C(2 + (i % 10) * 2, 2 + (i / 10) * 4)), Quaternion.Identity);
             // the computer's side: a squad of 9 whatever the player's team size
-            u.party = eParty.enemy;
-        }
+            ShowcaseField.Squad(templates[i % templates.Length], 2 + (i % 10) * 2, 2 + (i / 10) * 4, eParty.enemy);
         for (int i = 0; i < 20; i++) Tessarune.Engine.Engine.Step(frame);
         figures.Clear();
         foreach (var u in EngineObject.FindObjectsOfType<Unit>())

@@ -5,7 +5,6 @@ namespace Tessarune.Game;
 // The figure's states and clips, its walks and turns, and keeping it on the ground.
 public partial class AnimatedCharacter
 {
-    const float idleFade = 0.3f, runFade = 0.3f, attackFade = 0.1f, deathFade = 0.3f;
     const float shortestWalk = 0.3f;
 
     /// <summary>
@@ -28,32 +27,10 @@ public partial class AnimatedCharacter
         if (sound) SoundManager.FadeOut(sound, 0.7f);
         sound = null;
         state = newState;
-        var random = GameRandom.Local;
-        switch (newState)
-        {
-            case BodyState.idle:
-                anim?.CrossFade(animIdle, idleFade);
-                break;
-            case BodyState.move:
-                anim?.CrossFade(animRun, runFade);
-                if ((int)moveSound >= 0 && visible)
-                {
-                    soundOffset = GroundSoundOffset();
-                    sound = SoundManager.PlayLooped(moveSound + soundOffset, gameObject);
-                }
-                break;
-            case BodyState.attack:
-                string clip = random.Range(0, 100) < 50 ? animAttack : animAttack2;
-                anim?.CrossFade(clip, attackFade);
-                break;
-            case BodyState.afterAttack:
-                anim?.Play(animIdle);
-                break;
-            case BodyState.dead:
-                if (random.Range(0, 100) < 40) animDeath = animDeath2;
-                anim?.CrossFade(animDeath, deathFade);
-                break;
-        }
+        FigureClips.PlayState(anim, newState, animIdle, animRun, animAttack, animAttack2, ref animDeath, animDeath2);
+        if (newState != BodyState.move || (int)moveSound < 0 || !visible) return;
+        soundOffset = GroundSoundOffset();
+        sound = SoundManager.PlayLooped(moveSound + soundOffset, gameObject);
     }
 
     int GroundSoundOffset() => Map.GetSoundType(Map.World2Cube(transform.position));

@@ -52,6 +52,36 @@ internal static partial class FigureClips
     /// <summary>The phase of a loop of <paramref name="length"/> seconds at time t, 0 to 2π.</summary>
     static float Phase(float t, float length) => MathF.Tau * t / length;
 
+    /// <summary>
+    /// The clip of a figure's or a mount's new state: idle and run fade in, an attack takes either blow at even
+    /// odds, afterwards idle shows at once, a death takes the second death for good four times in ten (the local
+    /// generator: looks only). Before an attack the clip stays.
+    /// </summary>
+    public static void PlayState(Animation? anim, BodyState state, string idleClip, string runClip, string attackClip, string attackClip2,
+        ref string deathClip, string deathClip2)
+    {
+        var random = GameRandom.Local;
+        switch (state)
+        {
+            case BodyState.idle:
+                anim?.CrossFade(idleClip, 0.3f);
+                break;
+            case BodyState.move:
+                anim?.CrossFade(runClip, 0.3f);
+                break;
+            case BodyState.attack:
+                anim?.CrossFade(random.Range(0, 100) < 50 ? attackClip : attackClip2, 0.1f);
+                break;
+            case BodyState.afterAttack:
+                anim?.Play(idleClip);
+                break;
+            case BodyState.dead:
+                if (random.Range(0, 100) < 40) deathClip = deathClip2;
+                anim?.CrossFade(deathClip, 0.3f);
+                break;
+        }
+    }
+
     /// <summary>A clip shown at its end: a body switched on again lies as it fell.</summary>
     public static void ShowLastPose(Animation anim, string clip)
     {

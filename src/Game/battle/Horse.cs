@@ -78,26 +78,7 @@ public class Horse : Behaviour
     {
         if (newState == state || state == BodyState.dead) return;
         state = newState;
-        var random = GameRandom.Local;
-        switch (newState)
-        {
-            case BodyState.idle:
-                anim?.CrossFade(animIdle, 0.3f);
-                break;
-            case BodyState.move:
-                anim?.CrossFade(animRun, 0.3f);
-                break;
-            case BodyState.attack:
-                anim?.CrossFade(random.Range(0, 100) < 50 ? animAttack : animAttack2, 0.1f);
-                break;
-            case BodyState.afterAttack:
-                anim?.Play(animIdle);
-                break;
-            case BodyState.dead:
-                if (random.Range(0, 100) < 40) animDeath = animDeath2;
-                anim?.CrossFade(animDeath, 0.3f);
-                break;
-        }
+        FigureClips.PlayState(anim, newState, animIdle, animRun, animAttack, animAttack2, ref animDeath, animDeath2);
     }
 
     /// <summary>Switches the renderers of the horse's parts; the rider sitting on it keeps its own.</summary>
