@@ -80,8 +80,8 @@ public class FxModel : Behaviour
                 break;
             default:
             {
-                var e = Emitter("Smoke", up, false, new Color(0.15f, 0.14f, 0.13f, 0.55f), 0, 0.8f * s, 3.5f, 1.2f * s, 20f, 0.6f);
-                e.Item1.emissionRate = 4f;
+                var e = Emitter("Smoke", up, false, new Color(0.25f, 0.24f, 0.23f, 0.35f), 0, 0.8f * s, 3.5f, 2.2f * s, 20f, 0.6f);
+                e.Item1.emissionRate = 6f;
                 e.Item1.Play();
                 list.Add(e);
                 break;

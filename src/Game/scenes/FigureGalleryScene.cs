@@ -40,7 +40,7 @@ internal static class FigureGalleryScene
 
     public static string GroupName(int g) => sceneName + "." + g.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static void Build(Scene scene) => Build(0, squads.Length, columns, 42f, new Vector3(0f, 40f, -46f));
+    public static void Build(Scene scene) => Build(0, squads.Length, columns, 42f, new Vector3(0f, 50f, -60f));
 
     public static Action<Scene> BuildGroup(int g) =>
         _ => Build(g * groupSize, Math.Min(squads.Length, (g + 1) * groupSize), 2, 50f, new Vector3(0f, 11f, -15f));
