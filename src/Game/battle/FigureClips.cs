@@ -20,8 +20,6 @@ internal static partial class FigureClips
 
     static readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
 
-    public static int clipCount => clips.Count;
-
     static void Add(Animation anim, string key, string name, float length, WrapMode wrap, Action<float, AnimationPose> pose)
     {
         var full = key + "/" + name;

@@ -23,8 +23,6 @@ internal static class FigureParts
         return made;
     }
 
-    public static int meshCount => meshes.Count;
-
     // common colours of every race's figures
     public static readonly Color steel = new(0.72f, 0.74f, 0.78f);
     public static readonly Color darkSteel = new(0.42f, 0.44f, 0.48f);
