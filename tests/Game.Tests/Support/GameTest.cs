@@ -68,6 +68,14 @@ public abstract class GameTest : IDisposable
         FightManager.ResetForTests();
         Unit.ResetForTests();
         UnitManager.ResetForTests();
+        AnimatedCharacter.ResetForTests();
+        Teleport.ResetForTests();
+        FigureParts.ResetForTests();
+        FigureClips.ResetForTests();
+        FxTextures.ResetForTests();
+        BlobShadow.ResetForTests();
+        MissileModel.ResetForTests();
+        MissileTrail.ResetForTests();
         SetupUnits.ResetForTests();
         Missile.ResetForTests();
         Lift.ResetForTests();
