@@ -40,7 +40,7 @@ public partial class FightManager
     /// One side's squads play, each to its end. The list is taken once: squads that die on the way are skipped, squads
     /// that appear meanwhile wait for the next turn.
     /// </summary>
-    public IEnumerator SideTurn(eParty side)
+    internal IEnumerator SideTurn(eParty side)
     {
         if (side == eParty.enemy) UnitManager.UpdateVisibility();
         Mission.SetTurnOfAIParty(side);
