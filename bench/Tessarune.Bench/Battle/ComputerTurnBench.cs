@@ -27,20 +27,7 @@ public class ComputerTurnBench
     public void Setup()
     {
         BenchEngine.Start();
-        Map.sizeX = Map.sizeY = size;
-        int n = size * size;
-        Map.map = new int[n];
-        Map.mapH = new float[n];
-        Map.mapArmor = new int[n];
-        Map.labels = new uint[n];
-        Map.aps = new int[n];
-        var random = new Random(7);
-        for (int i = 0; i < n; i++)
-        {
-            int r = random.Next(20);
-            Map.map[i] = r < 2 ? (int)eMapObject.forest : r < 3 ? (int)eMapObject.water : r < 5 ? (int)eMapObject.road : (int)eMapObject.empty;
-            Map.mapH[i] = random.Next(6) == 0 ? 1.5f : 0f;
-        }
+        BenchField.Fill(size, 7);
         MUI_data.Set(eCheck.controlField, true);
         MUI_data.Set(eCheck.fastMoves, true);
         MUI_data.Set(eCheck.animations, false);

@@ -36,10 +36,10 @@ public partial class FightManager
         {
             if (healHex != own)
             {
-                var path = Map.GetPath(own, healHex, u.type, u.party, u);
-                if (!CheckUnitPath(u, path)) yield break;
+                var path = WalkablePath(u, healHex);
+                if (path is null) yield break;
                 if (lookAt) LookTowards(u, healHex);
-                yield return Walk(u, path!);
+                yield return Walk(u, path);
                 if (!Exists(u)) yield break;
             }
             if (lookAt) CameraMove.LookBetween(u.transform.position, target!.transform.position);
@@ -56,11 +56,9 @@ public partial class FightManager
         var goal = UnitManager.GetUnitsForHealing(lastTried, healerSearchRange, u)?[0]
             ?? UnitManager.FindNearestUnit(own, u.type, u.party, false, u.IsFlying())
             ?? UnitManager.FindNearestUnit(own, u.type, u.party, true, u.IsFlying());
-        if (!goal) yield break;
-        var toGoal = Map.GetPath(own, goal!.pos, u.type, u.party, u);
-        if (!CheckUnitPath(u, toGoal)) yield break;
-        if (lookAt) LookAlong(u, toGoal!);
-        yield return Walk(u, toGoal!);
+        if (!goal || WalkablePath(u, goal!.pos) is not { } toGoal) yield break;
+        if (lookAt) LookAlong(u, toGoal);
+        yield return Walk(u, toGoal);
     }
 
     /// <summary>With a hostile squad in view, walks to the reachable hex farthest from it.</summary>
@@ -81,10 +79,8 @@ public partial class FightManager
             flight = c;
             farthest = d;
         }
-        if (flight == own) yield break;
-        var path = Map.GetPath(own, flight, u.type, u.party, u);
-        if (!CheckUnitPath(u, path)) yield break;
+        if (flight == own || WalkablePath(u, flight) is not { } path) yield break;
         if (u.IsVisible()) LookTowards(u, flight);
-        yield return Walk(u, path!);
+        yield return Walk(u, path);
     }
 }

@@ -26,15 +26,11 @@ public partial class FightManager
             yield break;
         }
         bool lookAt = u.IsVisible();
-        if (ai is eAIType.runner or eAIType.runnerHoldPosition)
+        if (ai is eAIType.runner or eAIType.runnerHoldPosition && LanePath(u) is { } toLane)
         {
-            var toLane = LanePath(u);
-            if (CheckUnitPath(u, toLane))
-            {
-                if (lookAt) LookAlong(u, toLane!);
-                yield return Walk(u, toLane!);
-                if (!Exists(u)) yield break;
-            }
+            if (lookAt) LookAlong(u, toLane);
+            yield return Walk(u, toLane);
+            if (!Exists(u)) yield break;
         }
         if (ai is eAIType.neverMove or eAIType.runnerHoldPosition or eAIType.neverMoveIgnoreHeroes) u.moveRange = -1;
         if (u.attack < 0f || u.attackScroll == eScroll.transferHealth)
@@ -74,10 +70,10 @@ public partial class FightManager
         {
             if (end != own)
             {
-                var path = Map.GetPath(own, end, u.type, u.party, u);
-                if (!CheckUnitPath(u, path)) yield break;
+                var path = WalkablePath(u, end);
+                if (path is null) yield break;
                 if (lookAt) LookTowards(u, end);
-                yield return Walk(u, path!);
+                yield return Walk(u, path);
                 if (!Exists(u)) yield break;
             }
             yield return AttackAfterWalk(u, best, lookAt);
@@ -88,10 +84,10 @@ public partial class FightManager
         if (ai == eAIType.chaseFirstUnitId && UnitManager.GetUnitByID(firstGroup) is { } first) chased = first;
         if (chased && Map.Distance(chased!.pos, own) <= u.viewRange && !losRunner)
         {
-            var path = Map.GetPath(own, chased.pos, u.type, u.party, u);
-            if (!CheckUnitPath(u, path)) yield break;
-            if (lookAt) LookAlong(u, path!);
-            yield return Walk(u, path!);
+            var path = WalkablePath(u, chased.pos);
+            if (path is null) yield break;
+            if (lookAt) LookAlong(u, path);
+            yield return Walk(u, path);
             yield break;
         }
 
@@ -197,12 +193,19 @@ public partial class FightManager
     IEnumerator WalkLane(Unit u, bool lookAt)
     {
         var path = LanePath(u);
-        if (!CheckUnitPath(u, path)) yield break;
-        if (lookAt) LookAlong(u, path!);
-        yield return Walk(u, path!);
+        if (path is null) yield break;
+        if (lookAt) LookAlong(u, path);
+        yield return Walk(u, path);
     }
 
-    static Cube[]? LanePath(Unit u) => Map.GetPath(u.pos, WaypointManager.FindBestMovePos(u), u.type, u.party, u);
+    static Cube[]? LanePath(Unit u) => WalkablePath(u, WaypointManager.FindBestMovePos(u));
+
+    /// <summary>The path to end when the squad can walk it now; none otherwise.</summary>
+    static Cube[]? WalkablePath(Unit u, Cube end)
+    {
+        var path = Map.GetPath(u.pos, end, u.type, u.party, u);
+        return CheckUnitPath(u, path) ? path : null;
+    }
 
     /// <summary>The squad walks the path; the routine ends when the walk does.</summary>
     static IEnumerator Walk(Unit u, Cube[] path)

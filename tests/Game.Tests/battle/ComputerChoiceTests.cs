@@ -207,31 +207,19 @@ public sealed class ComputerChoiceTests : ComputerPlayTest
         Assert.False(Hit(open));
     }
 
-    [Fact]
-    public void ALongRangeSquadShootsFromWhereItStandsThoughABetterTargetIsAWalkAway()
+    [Theory]
+    [InlineData(5, false, 9, 13)]
+    [InlineData(3, true, 7, 10)]
+    public void ALongRangeSquadOrOneThatCannotShootAfterMovingShootsFromWhereItStands(int range, bool cantShootIfMoved, int x, int betterX)
     {
-        new Battlefield(14, 14).Cell(9, 7, eMapObject.forest);
-        var inRange = Foe(9, 7);
-        var better = Foe(13, 7);
-        var u = Computer(4, 7, set: s => s.attackRange = 5);
-
-        Play(u);
-
-        Assert.Equal(C(4, 7), u.pos);
-        Assert.True(Hit(inRange));
-        Assert.False(Hit(better));
-    }
-
-    [Fact]
-    public void ASquadThatCannotShootAfterMovingShootsFromWhereItStands()
-    {
-        new Battlefield(14, 14).Cell(7, 7, eMapObject.forest);
-        var inRange = Foe(7, 7);
-        var better = Foe(10, 7);
+        // the target in range stands in a wood; a better one in the open is a walk away
+        new Battlefield(14, 14).Cell(x, 7, eMapObject.forest);
+        var inRange = Foe(x, 7);
+        var better = Foe(betterX, 7);
         var u = Computer(4, 7, set: s =>
         {
-            s.attackRange = 3;
-            s.cantShootIfMoved = true;
+            s.attackRange = range;
+            s.cantShootIfMoved = cantShootIfMoved;
         });
 
         Play(u);

@@ -109,19 +109,26 @@ public sealed class ComputerTurnTests : ComputerPlayTest
         Assert.InRange(took, 1f, 1.1f);
     }
 
+    /// <summary>Runs the computer's turn; the camera's target at the end of each of its frames.</summary>
+    List<Vector3> CameraTargetsDuringTheTurn()
+    {
+        var targets = new List<Vector3>();
+        var c = fight.StartCoroutine(fight.AITurn())!;
+        while (!c.isDone)
+        {
+            Step();
+            targets.Add(CameraMove.moveToPos);
+        }
+        return targets;
+    }
+
     [Fact]
     public void BeforeTheEnemyPlaysItSeesOnlyWhatStandsNearThePlayersSquadsAndOnlyWhatThePlayerSeesMovesTheCamera()
     {
         Foe(1, 1);
         var far = Computer(10, 9);
         Assert.True(far.visible);
-        var moves = new List<Vector3>();
-        var c = fight.StartCoroutine(fight.AITurn())!;
-        while (!c.isDone)
-        {
-            Step();
-            moves.Add(CameraMove.moveToPos);
-        }
+        var moves = CameraTargetsDuringTheTurn();
 
         Assert.False(far.visible);
         Assert.NotEqual(C(10, 9), far.pos);
@@ -134,13 +141,7 @@ public sealed class ComputerTurnTests : ComputerPlayTest
         MUI_data.Set(eCheck.fastMoves, false);
         Foe(1, 1);
         var near = Computer(6, 1);
-        var moves = new List<Vector3>();
-        var c = fight.StartCoroutine(fight.AITurn())!;
-        while (!c.isDone)
-        {
-            Step();
-            moves.Add(CameraMove.moveToPos);
-        }
+        var moves = CameraTargetsDuringTheTurn();
 
         Assert.True(near.visible);
         // 70 per cent of the way to the hex it walked to
