@@ -7,7 +7,7 @@ namespace Tessarune.Game;
 public partial class FightManager
 {
     /// <summary>The computer's sides in the order they play.</summary>
-    public static readonly eParty[] aiSides =
+    static readonly eParty[] aiSides =
         { eParty.rage, eParty.friend, eParty.enemy, eParty.creatureUnprovoked, eParty.creatureAggressive };
 
     const float afterAITurn = 1f;
