@@ -4,7 +4,7 @@ namespace Tessarune.Game;
 /// The battle manager of a battle scene. Selection is what exists of it so far: the squads ask it to select,
 /// refresh or forget them as they appear, change and leave.
 /// </summary>
-public class FightManager : Behaviour
+public partial class FightManager : Behaviour
 {
     public static FightManager? instance;
 
@@ -16,6 +16,11 @@ public class FightManager : Behaviour
 
     /// <summary>The next move offers no undo.</summary>
     public static bool disableNextUndo;
+
+    /// <summary>Scene objects: the undo button and the HUD root, hidden while the computer plays, and its caption.</summary>
+    public GameObject? undoMoveButton;
+    public GameObject? ingameUI;
+    public TextMesh? enemyTurnText;
 
     protected override void Awake() => instance = this;
 

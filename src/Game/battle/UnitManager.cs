@@ -97,9 +97,14 @@ public partial class UnitManager : Behaviour
     static bool SideMatches(Unit u, eParty party, bool enemy) => enemy ? Party.AreEnemies(party, u.party) : u.party == party;
 
     /// <summary>Targets in range: seen from pos (unless a mortar asks), accepted by the attacker, not on a force field.</summary>
-    public static Unit[]? GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker)
+    public static Unit[]? GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker) =>
+        GetUnitsInRange(pos, rangeMin, range, party, visibleOnly, enemy, attacker, found) ? Found() : null;
+
+    /// <summary>The same into the caller's list; false for none.</summary>
+    public static bool GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker, List<Unit> result)
     {
-        if (units is null) return null;
+        result.Clear();
+        if (units is null) return false;
         foreach (var u in units)
         {
             if (!u || !OnActiveObject(u!) || !SideMatches(u!, party, enemy)) continue;
@@ -108,9 +113,9 @@ public partial class UnitManager : Behaviour
             if (visibleOnly && !Map.IsVisible(pos, u.pos, true)) continue;
             if (attacker && !attacker!.CanAttackTargetFilter(u)) continue;
             if (Map.Get(u.pos) == (int)eMapObject.forceField) continue;
-            found.Add(u);
+            result.Add(u);
         }
-        return Found();
+        return result.Count > 0;
     }
 
     public static bool IsAnyUnitInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy)

@@ -12,6 +12,13 @@ public class Mission : Behaviour
     /// <summary>The side whose turn it is; new effects count down in its turns by default.</summary>
     public static eParty turnOfParty = eParty.player;
 
+    /// <summary>A computer side's turn begins: its effects count down in it.</summary>
+    public static void SetTurnOfAIParty(eParty party)
+    {
+        turnOfParty = party;
+        UnitManager.StepScrollsTurn();
+    }
+
     protected override void Awake()
     {
         scrolls = new Scrolls();

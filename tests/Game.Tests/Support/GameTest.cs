@@ -49,6 +49,10 @@ public abstract class GameTest : IDisposable
         Skirmish.ResetForTests();
         Map.ResetForTests();
         CameraMove.ResetForTests();
+        LockCameraMove.ResetForTests();
+        Dialogue.ResetForTests();
+        BuildBaseWindow.ResetForTests();
+        WaypointManager.ResetForTests();
         TeamColorManager.ResetForTests();
         TeamColors.ResetForTests();
         HorseMaterial.ResetForTests();
