@@ -40,7 +40,8 @@ public sealed class SquadDemoTests : IDisposable
             Assert.Equal(SquadDemo.groundHeight + 1f, u.transform.position.Y, 3);
             Assert.True(u.soldiersVisible);
             Assert.Equal(u.count, u.soldier!.Count(f => f && f!.gameObject.activeInHierarchy));
-            Assert.All(u.soldier!.Where(f => f), f => Assert.Equal(SquadDemo.groundHeight + 1f, f!.transform.position.Y, 3));
+            // the squad's object stands 1 above the ground, its soldiers on it
+            Assert.All(u.soldier!.Where(f => f), f => Assert.Equal(SquadDemo.groundHeight, f!.transform.position.Y, 3));
             Assert.True(u.floatingIcon!.activeInHierarchy);
         }
         Assert.Same(demo.squads[0], UnitManager.GetUnitAt(new Cube(3, 2, -5)));

@@ -4,7 +4,7 @@ namespace Tessarune.SquadScene;
 
 /// <summary>
 /// The squads' scene drawn by the window backend (under xvfb-run in CI): every floating icon shows in its side's
-/// colour where the same scene built headless puts it, and the soldiers stand in their own colours on the green.
+/// colour where the same scene built headless puts it, and the soldiers wear their side's colour on the green.
 /// </summary>
 public sealed class SquadWindowTests : IDisposable
 {
@@ -39,18 +39,23 @@ public sealed class SquadWindowTests : IDisposable
             Assert.True(Near(seen, badge.sharedMaterial!.color), $"the icon of {u.name} shows {seen}");
         }
 
-        // a soldier's body is lit, so only its strongest colour channel is compared, and it is not the ground's colour
+        // a soldier's tabard is lit, so only its strongest colour channel is compared with the side's colour, and it is
+        // not the ground's colour; riders, whose skirt the mount hides, and machines are left out
         foreach (var u in demo.squads.Where(s => s.race is eRace.human or eRace.dwarf && !s.hero))
         {
             // the soldier nearest the camera, which no other stands in front of
             var nearest = u.soldier!.Where(f => f).OrderBy(f => Vector3.Distance(f!.transform.position, demo.camera.transform.position)).First()!;
-            var body = nearest.GetComponentInChildren<MeshRenderer>()!;
-            // low on the body, where the cap above it cannot cover it from the camera
-            var b = body.bounds;
-            var seen = At(new Vector3(b.center.X, b.min.Y + b.size.Y * 0.2f, b.center.Z));
-            var own = (Color32)body.sharedMaterial!.color;
-            Assert.False(Near(seen, SquadDemo.groundColor), $"the front soldier of {u.name} is lost in the ground: {seen}");
-            Assert.True(Strongest(seen) == Strongest(own), $"the front soldier of {u.name} shows {seen} for {own}");
+            var hips = nearest.transform.Find("Body/Hips");
+            if (hips is null) continue;
+            var body = hips.GetComponent<MeshRenderer>()!;
+            var own = (Color32)body.sharedMaterials[0]!.GetColor("_Color1");
+            // points across the tabard's skirt on the side that faces the camera
+            var mesh = hips.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            float side = Vector3.Dot(hips.forward, demo.camera.transform.position - hips.position) > 0f ? 1f : -1f;
+            var seen = new[] { -0.25f, 0f, 0.25f }
+                .Select(x => At(hips.TransformPoint(new Vector3(x * mesh.extents.X, mesh.min.Y * 0.5f, side * mesh.extents.Z * 0.95f)))).ToArray();
+            Assert.DoesNotContain(seen, c => Near(c, SquadDemo.groundColor));
+            Assert.True(seen.Count(c => Strongest(c) == Strongest(own)) >= 2, $"the front soldier of {u.name} shows {string.Join(", ", seen)} for {own}");
         }
     }
 

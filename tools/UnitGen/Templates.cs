@@ -5,7 +5,7 @@ namespace Tessarune.Tools.UnitGen;
 /// <summary>The JSON of a squad template and of a figure template.</summary>
 internal static class Templates
 {
-    static JsonArray Vec(params float[] v)
+    internal static JsonArray Vec(params float[] v)
     {
         var a = new JsonArray();
         foreach (var x in v) a.Add(x);
@@ -57,25 +57,74 @@ internal static class Templates
     public static JsonObject Figure(UnitType t)
     {
         var look = t.look;
+        bool ranged = Missiles.For(t) is not null;
         var figure = new JsonObject
         {
             ["type"] = "AnimatedCharacter",
             ["runSpeed"] = look.body switch { "rider" or "beast" => 5f, "engine" => 2f, "flyer" => 4f, _ => 3f },
-            ["attackHitDelay"] = t.range > 1 ? 0.4f : 0.2f,
+            ["attackHitDelay"] = HitDelay(t, ranged),
             ["moveSound"] = MoveSound(t),
             ["leaveBody"] = look.body != "engine",
+            ["shadowScale"] = Vec(Shadow(t)),
+            ["animAttack"] = ranged && look.body is "foot" or "giant" ? "shoot_01" : "attack_01",
+            ["animAttack2"] = ranged && look.body is "foot" or "giant" ? "" : look.body == "engine" ? "" : "attack_02",
+            ["animDeath2"] = "death_02",
         };
+        if (Missiles.For(t) is { } missile) figure["missileTemplate"] = new JsonObject { ["res"] = "Missiles/" + missile };
+        if (Missiles.HealingFor(t) is { } heal) figure["missileHealingTemplate"] = new JsonObject { ["res"] = "Missiles/" + heal };
+        if (look.body == "engine")
+        {
+            figure["wreck"] = new JsonObject { ["res"] = "Units/" + t.race + "/Wreck_" + t.namePart };
+            figure["useBlood"] = false;
+        }
+        return new JsonObject { ["name"] = "Figure_" + t.namePart, ["components"] = new JsonArray { figure, Model(t, false) } };
+    }
+
+    /// <summary>What a war machine leaves when it is destroyed: the same machine, broken and smoking.</summary>
+    public static JsonObject Wreck(UnitType t) =>
+        new() { ["name"] = "Wreck_" + t.namePart, ["components"] = new JsonArray { Model(t, true) } };
+
+    static JsonObject Model(UnitType t, bool wrecked)
+    {
+        var look = t.look;
         var model = new JsonObject
         {
             ["type"] = "FigureModel",
             ["body"] = look.body,
+            ["race"] = t.race,
             ["size"] = Vec(look.size),
             ["colour"] = Vec(look.colour),
             ["trim"] = Vec(look.trim),
             ["weapon"] = look.weapon,
             ["shield"] = look.shield,
         };
-        return new JsonObject { ["name"] = "Figure_" + t.namePart, ["components"] = new JsonArray { figure, model } };
+        if (look.mount.Length > 0) model["mount"] = look.mount;
+        if (t.hero) model["hero"] = true;
+        if (t.attack < 0f) model["healer"] = true;
+        if (wrecked) model["wrecked"] = true;
+        return model;
+    }
+
+    /// <summary>Seconds from the start of the attack clip to the blow: a swing, a draw, the throw of a machine's arm.</summary>
+    static float HitDelay(UnitType t, bool ranged) => t.look.weapon switch
+    {
+        "catapult" => 0.5f,
+        _ when t.look.body == "engine" => 0.3f,
+        _ => ranged ? 0.45f : 0.3f,
+    };
+
+    /// <summary>The shadow's size on the ground: across, along.</summary>
+    static float[] Shadow(UnitType t)
+    {
+        var s = t.look.size;
+        float[] across = t.look.body switch
+        {
+            "rider" or "beast" => new[] { s[0] * 1.5f, s[2] * 1.35f, 1f },
+            "engine" => new[] { s[0] * 1.3f, s[2] * 1.2f, 1f },
+            "flyer" => new[] { s[0] * 1.1f, s[2] * 1.2f, 1f },
+            _ => new[] { s[1] * 0.78f, s[1] * 0.78f, 1f },
+        };
+        return Array.ConvertAll(across, v => MathF.Round(v, 2));
     }
 
     static string MoveSound(UnitType t) => t.look.body switch

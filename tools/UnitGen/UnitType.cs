@@ -1,7 +1,11 @@
 namespace Tessarune.Tools.UnitGen;
 
 /// <summary>How a figure stands on the field: build, size, colours, weapon, shield, and its sounds and speed.</summary>
-internal sealed record Look(string body, float[] size, float[] colour, float[] trim, string weapon, bool shield = false);
+internal sealed record Look(string body, float[] size, float[] colour, float[] trim, string weapon, bool shield = false)
+{
+    /// <summary>What carries the figure, when not the usual one of its build and race.</summary>
+    public string mount { get; init; } = "";
+}
 
 /// <summary>One unit type at level 1: the per-soldier numbers a squad template carries, and its figure.</summary>
 internal sealed record UnitType(

@@ -36,14 +36,14 @@ internal static class UnitTypes
         new("human_Calvary", "calvary", 40, 12, 6, 6, 1, 25, 20, 150, new("rider", rider, humanSteel, humanTrim, "spear", true)) { flags = new[] { "charge" } },
         new("human_Crossbow", "crossbow", 18, 7, 9, 4, 4, 10, 0, 90, new("foot", foot, C(0.4f, 0.4f, 0.5f), humanTrim, "crossbow")),
         new("human_Mage", "infantry", 20, 12, 3, 4, 4, 0, 0, 150, new("foot", foot, C(0.3f, 0.3f, 0.8f), humanTrim, "staff")) { flags = new[] { "ignoreArmor" }, ignoreArmorPercent = 50 },
-        new("human_Catapult", "vehicle", 60, 30, 2, 2, 7, 0, 20, 200, new("engine", engine, wood, humanSteel, "cannon")) { rangeMin = 2, flags = new[] { "mortar" } },
+        new("human_Catapult", "vehicle", 60, 30, 2, 2, 7, 0, 20, 200, new("engine", engine, wood, humanSteel, "catapult")) { rangeMin = 2, flags = new[] { "mortar" } },
         new("human_Hero1", "infantry", 120, 25, 1, 5, 1, 40, 40, 0, new("foot", heroFoot, C(0.8f, 0.8f, 0.85f), gold, "sword", true)) { hero = true, flags = new[] { "canUseScrolls" } },
 
         new("human_ShieldBearerP", "infantry", 35, 7, 9, 3, 1, 35, 60, 100, new("foot", heavyFoot, humanSteel, gold, "sword", true)) { premium = true },
         new("human_PikemanP", "pikeman", 30, 9, 9, 4, 1, 25, 15, 110, new("foot", foot, humanSteel, gold, "spear")) { premium = true, flags = new[] { "pikes" } },
         new("human_CalvaryP", "calvary", 48, 14, 6, 6, 1, 30, 25, 180, new("rider", rider, C(0.8f, 0.8f, 0.85f), gold, "spear", true)) { premium = true, flags = new[] { "charge" } },
         new("human_CrossbowP", "crossbow", 22, 9, 9, 4, 5, 15, 5, 110, new("foot", foot, C(0.4f, 0.4f, 0.5f), gold, "crossbow")) { premium = true },
-        new("human_CatapultP", "vehicle", 70, 36, 2, 2, 7, 0, 25, 240, new("engine", engine, wood, gold, "cannon")) { premium = true, rangeMin = 2, flags = new[] { "mortar" } },
+        new("human_CatapultP", "vehicle", 70, 36, 2, 2, 7, 0, 25, 240, new("engine", engine, wood, gold, "catapult")) { premium = true, rangeMin = 2, flags = new[] { "mortar" } },
         new("human_HealerP", "infantry", 22, -20, 3, 4, 3, 0, 0, 150, new("foot", foot, C(0.9f, 0.9f, 0.9f), gold, "staff")) { premium = true },
         new("human_BallistaP", "vehicle", 60, 30, 2, 2, 6, 0, 25, 220, new("engine", engine, wood, gold, "crossbow")) { premium = true, rangeMin = 2, flags = new[] { "ignoreArmor", "ignoreArmorMulti" }, ignoreArmorPercent = 50 },
 
@@ -96,19 +96,19 @@ internal static class UnitTypes
         new("dwarf_BoarNew", "calvary", 45, 12, 6, 5, 1, 30, 20, 150, new("rider", beast, C(0.4f, 0.3f, 0.25f), dwarfTrim, "hammer")) { flags = new[] { "charge" } },
         new("dwarf_Axethrower", "infantry", 22, 8, 9, 3, 3, 15, 10, 80, new("foot", dwarfFoot, dwarfIron, C(0.4f, 0.4f, 0.45f), "throwing")),
         new("dwarf_RifleNew", "crossbow", 22, 12, 9, 3, 5, 15, 10, 110, new("foot", dwarfFoot, C(0.45f, 0.45f, 0.5f), dwarfTrim, "gun")),
-        new("dwarf_Mortar", "vehicle", 50, 30, 2, 2, 7, 0, 20, 200, new("engine", engine, C(0.35f, 0.35f, 0.35f), dwarfIron, "cannon")) { rangeMin = 3, flags = new[] { "mortar" } },
+        new("dwarf_Mortar", "vehicle", 50, 30, 2, 2, 7, 0, 20, 200, new("engine", engine, C(0.35f, 0.35f, 0.35f), dwarfIron, "mortar")) { rangeMin = 3, flags = new[] { "mortar" } },
         new("dwarf_Cannon", "vehicle", 70, 40, 2, 2, 6, 0, 25, 240, new("engine", engine, C(0.3f, 0.3f, 0.3f), dwarfIron, "cannon")) { rangeMin = 2 },
-        new("dwarf_Multicannon", "vehicle", 70, 25, 2, 2, 5, 0, 25, 260, new("engine", engine, C(0.3f, 0.3f, 0.35f), gold, "cannon")) { rangeMin = 2, flags = new[] { "multiattack" } },
+        new("dwarf_Multicannon", "vehicle", 70, 25, 2, 2, 5, 0, 25, 260, new("engine", engine, C(0.3f, 0.3f, 0.35f), gold, "multicannon")) { rangeMin = 2, flags = new[] { "multiattack" } },
         new("dwarf_MainHero", "infantry", 140, 28, 1, 4, 1, 40, 30, 0, new("foot", heroFoot, dwarfIron, gold, "hammer", true))
         {
             hero = true, flags = new[] { "execute", "canHealAndAttack", "canUseScrolls" }, startScroll = "stance",
         },
-        new("dwarf_TankHero", "vehicle", 220, 35, 1, 3, 4, 50, 50, 0, new("engine", engine, C(0.4f, 0.35f, 0.3f), gold, "cannon")) { hero = true },
+        new("dwarf_TankHero", "vehicle", 220, 35, 1, 3, 4, 50, 50, 0, new("engine", engine, C(0.4f, 0.35f, 0.3f), gold, "cannon") { mount = "tank" }) { hero = true },
         new("dwarf_CrossbowHero", "crossbow", 110, 30, 1, 4, 6, 25, 25, 0, new("foot", heroFoot, C(0.45f, 0.45f, 0.5f), gold, "crossbow")) { hero = true },
         new("dwarf_BoarP", "calvary", 52, 14, 6, 5, 1, 35, 25, 180, new("rider", beast, C(0.4f, 0.3f, 0.25f), gold, "hammer")) { premium = true, flags = new[] { "charge" } },
-        new("dwarf_MortarP", "vehicle", 60, 36, 2, 2, 7, 0, 25, 240, new("engine", engine, C(0.35f, 0.35f, 0.35f), gold, "cannon")) { premium = true, rangeMin = 3, flags = new[] { "mortar" } },
+        new("dwarf_MortarP", "vehicle", 60, 36, 2, 2, 7, 0, 25, 240, new("engine", engine, C(0.35f, 0.35f, 0.35f), gold, "mortar")) { premium = true, rangeMin = 3, flags = new[] { "mortar" } },
         new("dwarf_CannonP", "vehicle", 80, 46, 2, 2, 6, 0, 30, 280, new("engine", engine, C(0.3f, 0.3f, 0.3f), gold, "cannon")) { premium = true, rangeMin = 2 },
-        new("dwarf_MulticannonP", "vehicle", 80, 30, 2, 2, 5, 0, 30, 300, new("engine", engine, C(0.3f, 0.3f, 0.35f), gold, "cannon")) { premium = true, rangeMin = 2, flags = new[] { "multiattack" } },
-        new("dwarf_TeslaP", "vehicle", 60, 25, 2, 2, 4, 0, 25, 260, new("engine", engine, C(0.3f, 0.4f, 0.6f), gold, "staff")) { premium = true, flags = new[] { "electrify" } },
+        new("dwarf_MulticannonP", "vehicle", 80, 30, 2, 2, 5, 0, 30, 300, new("engine", engine, C(0.3f, 0.3f, 0.35f), gold, "multicannon")) { premium = true, rangeMin = 2, flags = new[] { "multiattack" } },
+        new("dwarf_TeslaP", "vehicle", 60, 25, 2, 2, 4, 0, 25, 260, new("engine", engine, C(0.3f, 0.4f, 0.6f), gold, "tesla")) { premium = true, flags = new[] { "electrify" } },
     };
 }

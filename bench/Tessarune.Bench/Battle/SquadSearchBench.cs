@@ -25,20 +25,7 @@ public class SquadSearchBench
     public void Setup()
     {
         BenchEngine.Start();
-        Map.sizeX = Map.sizeY = size;
-        int n = size * size;
-        Map.map = new int[n];
-        Map.mapH = new float[n];
-        Map.mapArmor = new int[n];
-        Map.labels = new uint[n];
-        Map.aps = new int[n];
-        var random = new Random(7);
-        for (int i = 0; i < n; i++)
-        {
-            int r = random.Next(20);
-            Map.map[i] = r < 2 ? (int)eMapObject.forest : r < 3 ? (int)eMapObject.water : r < 5 ? (int)eMapObject.road : (int)eMapObject.empty;
-            Map.mapH[i] = random.Next(6) == 0 ? 1.5f : 0f;
-        }
+        BenchField.Fill(size, 7);
         MUI_data.Set(eCheck.controlField, true);
         UnitManager.units = null;
         for (int i = 0; i < 60; i++)
@@ -56,7 +43,7 @@ public class SquadSearchBench
         {
             Map.Set(x, 27, (int)eMapObject.empty);
             Map.Set(x, 28, (int)eMapObject.empty);
-            Map.mapH[x + 27 * size] = Map.mapH[x + 28 * size] = 0f;
+            Map.mapH![x + 27 * size] = Map.mapH[x + 28 * size] = 0f;
         }
         if (Map.GetPath(walker.pos, pathEnd, walker.type, walker.party, walker, buffer) is false || buffer.Count < 40)
             throw new InvalidOperationException("the bench path is not 40 cells");

@@ -1,13 +1,15 @@
-using System.Collections;
-
 namespace Tessarune.Game;
 
 /// <summary>
-/// One soldier figure of a squad. What exists so far places and turns the figure at once, keeps its missile
-/// and its body; the walking, striking and dying animations belong to the figures' own work.
+/// One soldier figure of a squad: a small state machine over the figure's clips that walks it to a point,
+/// turns it, strikes with a blow or a missile at the right moment, plays its steps and its attack, and dies,
+/// leaving a body or a wreck. The squad drives its figures; they answer only through the blows they deal.
 /// </summary>
 public partial class AnimatedCharacter : Behaviour
 {
+    public const string bloodPath = "FX/FX_BloodHit";
+    public const string shadowPath = "FX/FX_shadow_person";
+
     public float attackHitDelay = 0.2f;
     public float runSpeed = 3f;
     public float runAnimSpeed = 1f;
@@ -16,10 +18,18 @@ public partial class AnimatedCharacter : Behaviour
     public GameObject? missileTemplate;
     public GameObject? missileTemplateSave;
     public GameObject? missileHealingTemplate;
+
+    /// <summary>What carries the figure's clips and renderers; the figure's own object when none is set.</summary>
     public GameObject? bones;
+
     public GameObject? gunFire;
+
+    /// <summary>No shadow when x is 0 or less.</summary>
     public Vector3 shadowScale = new(1.4f, 1.4f, 1.4f);
+
+    /// <summary>The local player sees the figure (fog of war).</summary>
     public bool visible = true;
+
     public BodyState state = BodyState.idle;
     public string animIdle = "idle_03";
     public string animAttack = "attack_01";
@@ -27,16 +37,55 @@ public partial class AnimatedCharacter : Behaviour
     public string animDeath = "death";
     public string animDeath2 = "";
     public string animRun = "run_fast";
+
+    /// <summary>What takes the figure's place when it dies (a machine's wreck).</summary>
     public GameObject? wreck;
+
     public bool useBlood = true;
     public bool leaveBody = true;
     public bool soundAtStartAtack;
     public eSoundFX fireSound = eSoundFX.attack_sword;
+
+    /// <summary>The attack sound while the figure is switched off; none takes <see cref="fireSound"/>.</summary>
     public eSoundFX fireSoundInvisible = eSoundFX.none;
+
+    /// <summary>The ground variant of the step sound; the terrain's offset is added. Negative: silent steps.</summary>
     public eSoundFX moveSound = eSoundFX.move_human_ground;
+
+    /// <summary>The step sound now playing.</summary>
+    public AudioSource? sound;
+
+    /// <summary>Where the current strike's target stands.</summary>
+    public Vector3 targetPos;
+
+    /// <summary>Where the current walk ends.</summary>
+    public Vector3 movePos;
+
+    public GameObject? shadow;
     public Unit? unit;
 
-    const eSoundFX silentSteps = (eSoundFX)(-5);
+    /// <summary>Seconds of walking left.</summary>
+    public float moveTime;
+
+    public Vector3 moveDirection;
+
+    /// <summary>The walk keeps to the terrain's height.</summary>
+    public bool raytrace;
+
+    public float speedMul = 1f;
+
+    /// <summary>Seconds before the current walk starts.</summary>
+    public float delayTime;
+
+    /// <summary>The terrain offset of the step sound now playing.</summary>
+    public int soundOffset;
+
+    static GameObject? bloodTemplate;
+    static GameObject? shadowTemplate;
+    static bool templatesLoaded;
+
+    /// <summary>The clips of the figure; none for a figure without parts.</summary>
+    Animation? anim;
 
     protected override void Awake()
     {
@@ -45,61 +94,71 @@ public partial class AnimatedCharacter : Behaviour
         if (gunFire) gunFire!.SetActive(false);
     }
 
-    public void MoveTo(Vector3 pos) => MoveTo(pos, 1f, 0f);
-
-    /// <summary>Goes to a world point on the ground there, facing the way it went.</summary>
-    public void MoveTo(Vector3 pos, float iSpeedMul, float iDelayTime)
+    protected override void Start()
     {
-        if (state == BodyState.dead) return;
-        var target = new Vector3(pos.X, Map.GetH(pos), pos.Z);
-        var step = target - transform.position;
-        if (step.Length() < 0.3f) return;
-        step.Y = 0f;
-        if (step.LengthSquared() > 1e-10f) transform.rotation = Transform.LookRotation(Vector3.Normalize(step), Vector3.UnitY);
-        transform.position = target;
-        state = BodyState.idle;
+        if (!bones) bones = gameObject;
+        if (!templatesLoaded)
+        {
+            templatesLoaded = true;
+            bloodTemplate = Resources.Load<GameObject>(bloodPath);
+            shadowTemplate = Resources.Load<GameObject>(shadowPath);
+        }
+        if (shadowScale.X > 0f && shadowTemplate && !shadow)
+        {
+            shadow = Instantiate(shadowTemplate!, transform.position + new Vector3(0f, 0.2f, 0f), transform.rotation * EulerMath.FromEuler(90f, 0f, 0f), transform);
+            shadow.transform.localScale = shadowScale;
+        }
+        var e = transform.eulerAngles;
+        transform.eulerAngles = new Vector3(0f, e.Y, e.Z);
+
+        anim = bones!.GetComponent<Animation>();
+        if (anim is not null) SetUpClips();
+        state = BodyState.move;
+        ChangeState(BodyState.idle);
+        StartIdleAtRandomTime();
+        PutOnTerrain();
     }
 
-    /// <summary>Faces a horizontal direction.</summary>
-    public IEnumerator TurnToDirection(Vector3 dir)
+    void SetUpClips()
     {
-        dir.Y = 0f;
-        if (state != BodyState.dead && dir.LengthSquared() > 1e-10f)
-            transform.rotation = Transform.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
-        yield break;
+        SetClip(animRun, WrapMode.Loop, runAnimSpeed / MathF.Max(transform.localScale.X, 1e-3f));
+        SetClip(animIdle, WrapMode.Loop, 1f);
+        // both deaths hold their last frame: either may become the one this figure plays
+        SetClip(animDeath, WrapMode.ClampForever, 1f);
+        SetClip(animDeath2, WrapMode.ClampForever, 1f);
+        SetClip(animAttack, null, attackAnimSpeed);
+        SetClip(animAttack2, null, attackAnimSpeed);
     }
 
-    /// <summary>The figure falls; its body stays only when it leaves one and bodies are shown.</summary>
-    public IEnumerator Die()
+    void SetClip(string clip, WrapMode? wrap, float speed)
     {
-        if (state == BodyState.dead) yield break;
-        state = BodyState.dead;
-        gameObject.SetActive(leaveBody && MUI_data.Get(eCheck.bodies));
+        var s = anim![clip];
+        if (s is null) return;
+        if (wrap is { } w) s.wrapMode = w;
+        s.speed = speed;
     }
 
-    public void MuteSteps() => moveSound = silentSteps;
-
-    public void ChangeMissileTemplate(GameObject? newMissileTemplate, eSoundFX newFireSound)
+    protected override void OnEnable()
     {
-        missileTemplate = newMissileTemplate;
-        if ((int)newFireSound >= 0) fireSound = newFireSound;
+        if (anim is null) return;
+        if (state == BodyState.idle) StartIdleAtRandomTime();
+        else if (state == BodyState.dead) FigureClips.ShowLastPose(anim, animDeath);
     }
 
-    /// <summary>The figure fights in melee: its missile is put aside.</summary>
-    public void HideMissileTemplate()
+    /// <summary>Figures of one squad do not breathe in step.</summary>
+    void StartIdleAtRandomTime()
     {
-        if (!missileTemplate) return;
-        missileTemplateSave = missileTemplate;
-        missileTemplate = null;
+        if (anim is null || anim[animIdle] is not { } s) return;
+        anim.Play(animIdle);
+        s.time = GameRandom.Local.Range(0f, MathF.Max(0f, s.length - 0.1f));
     }
 
-    public void ShowMissileTemplate()
+    protected override void OnDisable()
     {
-        if (missileTemplate) return;
-        missileTemplate = missileTemplateSave;
+        if (!sound) return;
+        sound!.Stop();
+        sound = null;
     }
-
-    public float GetAttackTime() => attackHitDelay;
 
     public void SetVisible(bool v) => visible = v;
 
@@ -110,10 +169,17 @@ public partial class AnimatedCharacter : Behaviour
     /// <summary>The figure has not fallen (its object may stay as a body).</summary>
     public new bool IsAlive() => state != BodyState.dead;
 
-    /// <summary>Switches the figure's renderers.</summary>
+    /// <summary>Switches the renderers of the figure's parts.</summary>
     public void Show(bool b)
     {
         var target = bones ? bones! : gameObject;
         foreach (var r in target.GetComponentsInChildren<Renderer>(true)) r.enabled = b;
+    }
+
+    internal static void ResetForTests()
+    {
+        bloodTemplate = null;
+        shadowTemplate = null;
+        templatesLoaded = false;
     }
 }

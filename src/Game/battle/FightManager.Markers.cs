@@ -224,9 +224,6 @@ public partial class FightManager
             if (m && m!.activeSelf) m.SetActive(false);
     }
 
-    /// <summary>On the map and no squad there.</summary>
-    public static bool IsFree(Cube pos) => Map.IsValid(pos) && UnitManager.GetUnitAt(pos) is null;
-
     public static bool IsInTable(Unit u, Unit[]? a) => a is not null && Array.IndexOf(a, u) >= 0;
 
     /// <summary>A marker over a hex, lifted above the ground there.</summary>

@@ -99,12 +99,6 @@ public partial class FightManager
         spirit.Die(false);
     }
 
-    /// <summary>Ends when no missile flies.</summary>
-    public IEnumerator WaitFinishTurn()
-    {
-        while (Missile.HaveActiveMissiles()) yield return null;
-    }
-
     /// <summary>The new-turn window's button: the mission's next turn begins.</summary>
     public void StartNewTurn() => Mission.StartTurn();
 }

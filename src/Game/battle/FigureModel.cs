@@ -1,39 +1,98 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// What a soldier figure looks like: its build, its size in world units, its colours, its weapon and shield.
-/// Until figures are modelled and animated from it, the figure stands as a box of that size in its colour,
-/// capped in its trim colour.
+/// What a soldier figure looks like: its build, race and mount, its size in world units, its colours, its weapon
+/// and shield. When the figure is made the model puts it together from simple solids with its clips
+/// (<see cref="FigureBuilder"/>); the cloth wears the side's colours: the colour team's when a <see cref="Team"/>
+/// stands above the figure, else the colour of the squad's side.
 /// </summary>
 public class FigureModel : Behaviour
 {
     public eFigureBody body;
+    public eRace race;
+    public eFigureMount mount;
     public Vector3 size = new(0.8f, 1.8f, 0.6f);
     public Color colour = new(0.6f, 0.6f, 0.6f);
     public Color trim = new(0.3f, 0.3f, 0.3f);
     public eFigureWeapon weapon = eFigureWeapon.sword;
     public bool shield;
+    public bool hero;
 
-    /// <summary>Share of the height the cap takes.</summary>
-    const float capShare = 0.2f;
+    /// <summary>The figure's strike heals: a healer's hood and a bright staff.</summary>
+    public bool healer;
 
-    static Mesh? box;
+    /// <summary>A war machine's wreck: the machine broken and smoking, without clips.</summary>
+    public bool wrecked;
+
+    /// <summary>The renderers whose first material is the cloth.</summary>
+    internal readonly List<Renderer> clothParts = new();
+
+    Material? clothMaterial;
+
+    /// <summary>The mount, beast, flyer or chassis, or the usual one of the build and race.</summary>
+    public eFigureMount Mount()
+    {
+        if (mount != eFigureMount.none) return mount;
+        return body switch
+        {
+            eFigureBody.rider => race switch
+            {
+                eRace.elf => eFigureMount.unicorn,
+                eRace.dwarf => eFigureMount.boar,
+                eRace.greenskin => eFigureMount.wolf,
+                _ => eFigureMount.horse,
+            },
+            eFigureBody.beast => race == eRace.elf ? eFigureMount.bear : eFigureMount.wolf,
+            eFigureBody.flyer => hero ? eFigureMount.dragon : eFigureMount.wyvern,
+            eFigureBody.engine => eFigureMount.cart,
+            _ => eFigureMount.none,
+        };
+    }
 
     protected override void Awake()
     {
-        if (!box) box = PrimitiveMesh.Cube();
-        float capHeight = size.Y * capShare;
-        AddBox("Body", new Vector3(0f, (size.Y - capHeight) * 0.5f, 0f), new Vector3(size.X, size.Y - capHeight, size.Z), colour);
-        AddBox("Cap", new Vector3(0f, size.Y - capHeight * 0.5f, 0f), new Vector3(size.X * 0.8f, capHeight, size.Z * 0.8f), trim);
+        clothMaterial = new Material("TeamColor") { name = "FigureCloth" };
+        SetClothColours(trim, colour);
+        if (IsPutTogether()) TakeOverCloth();
+        else FigureBuilder.Build(this, clothMaterial, clothParts);
     }
 
-    void AddBox(string part, Vector3 centre, Vector3 scale, Color c)
+    bool IsPutTogether() => transform.Find("Body") || transform.Find("Horse") || transform.Find("Trunk");
+
+    /// <summary>A copy of a figure that is already put together keeps its parts; its cloth gets a material of its own.</summary>
+    void TakeOverCloth()
     {
-        var go = new GameObject(part);
-        go.transform.SetParent(transform, false);
-        go.transform.localPosition = centre;
-        go.transform.localScale = scale;
-        go.AddComponent<MeshFilter>().sharedMesh = box;
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = c };
+        foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var materials = r.sharedMaterials;
+            if (materials.Length < 2 || materials[0] is not { } m || m.shader.kind != RenderKind.TeamColor) continue;
+            materials[0] = clothMaterial;
+            r.sharedMaterials = materials;
+            clothParts.Add(r);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (clothParts.Count == 0) return;
+        if (GetComponentInParent<Team>() is not null)
+        {
+            foreach (var r in clothParts)
+                if (r) r.gameObject.AddComponent<TeamColors>();
+            return;
+        }
+        var figure = GetComponent<AnimatedCharacter>();
+        if (figure is null || !figure.unit) return;
+        var side = Color.Lerp(Party.GetIconColor(figure.unit!.party, figure.unit.hero), Color.white, 0.15f);
+        SetClothColours(new Color(side.r, side.g, side.b, 1f), trim);
+    }
+
+    /// <summary>The cloth's three colours without a colour team: the side's, the trim, the figure's own.</summary>
+    void SetClothColours(Color first, Color second)
+    {
+        if (clothMaterial is null) return;
+        clothMaterial.SetColor("_Color1", first);
+        clothMaterial.SetColor("_Color2", second);
+        clothMaterial.SetColor("_Color3", colour);
     }
 }

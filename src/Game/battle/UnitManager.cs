@@ -97,17 +97,14 @@ public partial class UnitManager : Behaviour
     static bool SideMatches(Unit u, eParty party, bool enemy) => enemy ? Party.AreEnemies(party, u.party) : u.party == party;
 
     /// <summary>Targets in range: seen from pos (unless a mortar asks), accepted by the attacker, not on a force field.</summary>
-    public static Unit[]? GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker)
-    {
-        GetUnitsInRange(pos, rangeMin, range, party, visibleOnly, enemy, attacker, found);
-        return Found();
-    }
+    public static Unit[]? GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker) =>
+        GetUnitsInRange(pos, rangeMin, range, party, visibleOnly, enemy, attacker, found) ? Found() : null;
 
-    /// <summary>The same targets, appended to a list of the caller's; how many were added.</summary>
-    public static int GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker, List<Unit> into)
+    /// <summary>The same into the caller's list; false for none.</summary>
+    public static bool GetUnitsInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy, Unit? attacker, List<Unit> result)
     {
-        if (units is null) return 0;
-        int before = into.Count;
+        result.Clear();
+        if (units is null) return false;
         foreach (var u in units)
         {
             if (!u || !OnActiveObject(u!) || !SideMatches(u!, party, enemy)) continue;
@@ -116,9 +113,9 @@ public partial class UnitManager : Behaviour
             if (visibleOnly && !Map.IsVisible(pos, u.pos, true)) continue;
             if (attacker && !attacker!.CanAttackTargetFilter(u)) continue;
             if (Map.Get(u.pos) == (int)eMapObject.forceField) continue;
-            into.Add(u);
+            result.Add(u);
         }
-        return into.Count - before;
+        return result.Count > 0;
     }
 
     public static bool IsAnyUnitInRange(Cube pos, int rangeMin, int range, eParty party, bool visibleOnly, bool enemy)

@@ -15,4 +15,8 @@ public enum eFigureWeapon
     cannon = 9,
     claws = 10,
     throwing = 11,
+    catapult = 12,
+    mortar = 13,
+    multicannon = 14,
+    tesla = 15,
 }

@@ -46,6 +46,10 @@ internal static class BattleScenery
         camera.backgroundColor = look.distantFog;
         // the fog camera's quad and the colour style's quad are for other cameras
         camera.cullingMask = ~(Layers.GetMask("TransparentFX") | Layers.GetMask(styleLayer));
+        // the camera takes its start and zoom from the map's marker, as on every battle map
+        var marker = new GameObject("LookHere");
+        marker.transform.position = look.lookHere;
+        marker.AddComponent<SetupCamera>().initialZoom = look.zoom;
         pivot.AddComponent<CameraMove>();
         return camera;
     }

@@ -4,6 +4,8 @@ namespace Tessarune.Game;
 public sealed partial class MUI_Input
 {
     const float wheelZoom = 5f;
+    // the engine counts whole wheel notches; the zoom gestures are scaled for a wheel axis of a tenth per notch
+    const float wheelAxisPerNotch = 0.1f;
     const float wheelDeadZone = 0.1f;
     const float pinchZoom = 50f;
 
@@ -27,7 +29,7 @@ public sealed partial class MUI_Input
 
     static void DetectZoom()
     {
-        zoomVal = Input.mouseScrollDelta.Y * wheelZoom;
+        zoomVal = Input.mouseScrollDelta.Y * wheelAxisPerNotch * wheelZoom;
         // the wheel scrolls the view under the pointer instead
         if (zoomVal != 0f && MUI_ClippedScroll.GetActiveScroll(Input.mousePosition) is not null) zoomVal = 0f;
         if (MathF.Abs(zoomVal) > wheelDeadZone)

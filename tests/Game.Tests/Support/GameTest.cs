@@ -49,6 +49,10 @@ public abstract class GameTest : IDisposable
         Skirmish.ResetForTests();
         Map.ResetForTests();
         CameraMove.ResetForTests();
+        LockCameraMove.ResetForTests();
+        Dialogue.ResetForTests();
+        BuildBaseWindow.ResetForTests();
+        WaypointManager.ResetForTests();
         TeamColorManager.ResetForTests();
         TeamColors.ResetForTests();
         HorseMaterial.ResetForTests();
@@ -72,6 +76,14 @@ public abstract class GameTest : IDisposable
         InfoWindow.ResetForTests();
         Unit.ResetForTests();
         UnitManager.ResetForTests();
+        AnimatedCharacter.ResetForTests();
+        Teleport.ResetForTests();
+        FigureParts.ResetForTests();
+        FigureClips.ResetForTests();
+        FxTextures.ResetForTests();
+        BlobShadow.ResetForTests();
+        MissileModel.ResetForTests();
+        MissileTrail.ResetForTests();
         SetupUnits.ResetForTests();
         Missile.ResetForTests();
         Lift.ResetForTests();

@@ -169,8 +169,6 @@ public class SelectionTests : BattleTest
     [Fact]
     public void CenteringOnTheNextSquadGoesRoundTheSquadsThatCanStillAct()
     {
-        var pivot = new GameObject("Pivot");
-        pivot.AddComponent<CameraMove>();
         var a = Fighter(2, 2);
         var b = Fighter(5, 5);
         var done = Fighter(8, 8);
@@ -179,7 +177,8 @@ public class SelectionTests : BattleTest
         for (int i = 0; i < 3; i++)
         {
             fm.CenterOnNext();
-            seen.Add(pivot.transform.position);
+            // the camera glides: where it is heading is what a look-at sets
+            seen.Add(CameraMove.moveToPos);
         }
         Assert.Equal(new[] { a.transform.position, b.transform.position, a.transform.position }, seen);
     }

@@ -33,7 +33,7 @@ public class SquadFigureTests : GameTest
     }
 
     [Fact]
-    public void FiguresStandInFormationSpreadByTheirCell()
+    public void FiguresStandInFormationSpreadByTheirCellOnTheGround()
     {
         Map.Set(5, 5, (int)eMapObject.wall);
         var u = Start(New(5, 5, s => s.count = 5));
@@ -41,6 +41,8 @@ public class SquadFigureTests : GameTest
         for (int i = 0; i < 5; i++)
         {
             var expected = centre + Unit.offset_5[i] * 0.9f * Map.spreadMul[(int)eMapObject.wall];
+            // the field has no ground collider: the ground is at 0 under every place
+            expected.Y = 0f;
             Assert.Equal(expected, u.soldier![i]!.transform.position);
         }
         Assert.All(u.soldier!.Skip(5), f => Assert.Null(f));
@@ -131,17 +133,16 @@ public class SquadFigureTests : GameTest
     }
 
     [Fact]
-    public void AContentSquadStandsAsColouredFiguresOfItsType()
+    public void AContentSquadStandsAsFiguresOfItsType()
     {
         var u = FromTemplate("Units/human/Unit_Calvary_1", 4, 4);
         var figure = u.soldier![0]!;
         var model = figure.GetComponent<FigureModel>()!;
         Assert.Equal(eFigureBody.rider, model.body);
-        var boxes = figure.GetComponentsInChildren<MeshRenderer>(true);
-        Assert.Equal(2, boxes.Length);
-        Assert.Equal(model.colour, boxes[0].sharedMaterial!.color);
-        Assert.Equal(model.trim, boxes[1].sharedMaterial!.color);
-        Assert.Equal(model.size.Y, boxes.Sum(b => b.transform.localScale.Y), 3);
+        Assert.Equal(eFigureMount.horse, model.Mount());
+        Assert.NotNull(figure.transform.Find("Horse/Trunk/Rider/Hips/Torso/ArmR/Weapon"));
+        var head = figure.transform.Find("Horse/Trunk/Rider/Hips/Torso/Head")!.GetComponent<MeshRenderer>()!.bounds;
+        Assert.InRange(head.max.Y - figure.transform.position.Y, model.size.Y * 0.75f, model.size.Y * 1.25f);
         Assert.Equal(6, u.soldier.Count(f => f && f!.GetComponent<FigureModel>()));
     }
 }

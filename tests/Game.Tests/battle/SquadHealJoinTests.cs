@@ -111,6 +111,8 @@ public class SquadHealJoinTests : ActionTest
 
         a.Join(b);
         Assert.Equal((7, 9, 70f, 90f), (a.count, a.maxCount, a.HP, a.maxHP));
+        // the newcomers walk over to their places
+        StepSeconds(3f);
         Assert.Equal(own, a.soldier!.Take(4).Select(f => f!.transform.position));
         var centre = a.transform.position;
         for (int i = 0; i < 3; i++)

@@ -150,6 +150,8 @@ public class SquadMoveTests : ActionTest
         u.SetVisible(visible);
         float took = RunToEnd(u, u.Move(Hexes("2,5 3,5")));
         Assert.InRange(took, seconds - 0.01f, seconds + 0.1f);
+        // the last figures sent off finish their steps
+        StepSeconds(1f);
         var centre = Map.CellCentre(C(3, 5));
         for (int i = 0; i < 3; i++)
         {

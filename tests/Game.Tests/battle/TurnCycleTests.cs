@@ -138,7 +138,7 @@ public class TurnCycleTests : BattleTest
             if (now.Item2.Length > 0 && (turns.Count == 0 || turns[^1] != now)) turns.Add(now);
         }
         Look();
-        for (int i = 0; i < 600 && !fm.newTurnWindow!.activeSelf; i++)
+        for (int i = 0; i < 6000 && !fm.newTurnWindow!.activeSelf; i++)
         {
             Step();
             Look();

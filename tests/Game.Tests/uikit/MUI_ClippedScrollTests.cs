@@ -202,7 +202,7 @@ public class MUI_ClippedScrollTests : InterfaceTest
 
         Assert.Equal(0f, ContainerY(view));
         Assert.True(MUI_Input.zoom);
-        Assert.Equal(-5f, MUI_Input.zoomVal);
+        Assert.Equal(-0.5f, MUI_Input.zoomVal, 4);
     }
 
     [Fact]

@@ -187,7 +187,7 @@ public sealed class MUI_InputTests : InterfaceTest
         input.Scroll(1f);
         Step();
         Assert.True(MUI_Input.zoom);
-        Assert.Equal(5f, MUI_Input.zoomVal);
+        Assert.Equal(0.5f, MUI_Input.zoomVal, 4);
 
         Step();
         Assert.False(MUI_Input.zoom);
@@ -197,7 +197,7 @@ public sealed class MUI_InputTests : InterfaceTest
     [Fact]
     public void AWheelNotchBelowTheDeadZoneDoesNotZoom()
     {
-        input.Scroll(0.01f);
+        input.Scroll(0.1f);
         Step();
 
         Assert.False(MUI_Input.zoom);

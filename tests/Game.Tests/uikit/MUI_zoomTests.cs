@@ -24,10 +24,10 @@ public sealed class MUI_zoomTests : InterfaceTest
     }
 
     [Theory]
-    [InlineData(0.4f, 1.2f)]
-    [InlineData(1f, 1.5f)]
-    [InlineData(-0.4f, 0.8f)]
-    [InlineData(-3f, 0.5f)]
+    [InlineData(4f, 1.2f)]
+    [InlineData(10f, 1.5f)]
+    [InlineData(-4f, 0.8f)]
+    [InlineData(-30f, 0.5f)]
     public void TheWheelZoomsAboutTheParentsOriginWithinTheLimits(float notches, float scale)
     {
         var z = Zoom(new Vector3(2f, -1f, 0f));
@@ -64,7 +64,7 @@ public sealed class MUI_zoomTests : InterfaceTest
         scroll.ScrollTo(-4f, 0f);
         Assert.Equal(4f, z.transform.localPosition.X, 4);
 
-        Wheel(-1f);
+        Wheel(-10f);
 
         Assert.Equal(0.5f, z.transform.localScale.X);
         Assert.Equal(2.5f, z.transform.localPosition.X, 4);

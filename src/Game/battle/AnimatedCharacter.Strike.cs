@@ -2,33 +2,15 @@ using System.Collections;
 
 namespace Tessarune.Game;
 
-// What the squad's actions ask of a figure: its strike with the blow's timing, its sounds, how long its shot
-// flies. The clips that go with them are the figures' own work; these keep the timing.
+// The strike: a blow or a missile, at once or timed to the attack clip; the attack sound; the missile kept aside.
 public partial class AnimatedCharacter
 {
-    /// <summary>Where the current strike's target stands.</summary>
-    public Vector3 targetPos;
-
-    /// <summary>How long a strike winds up before the attack clip starts.</summary>
+    /// <summary>How long a timed strike stands facing its target before the attack clip starts.</summary>
     public const float windUp = 0.5f;
 
     const float volleySpacing = 0.01f;
-    const float muzzleHeight = 1f;
 
-    /// <summary>Changes the figure's state; nothing leaves dead.</summary>
-    public void ChangeState(int newState)
-    {
-        var s = (BodyState)newState;
-        if (s == state || state == BodyState.dead) return;
-        state = s;
-    }
-
-    public void SetIdle()
-    {
-        if (state is not (BodyState.idle or BodyState.dead)) ChangeState((int)BodyState.idle);
-    }
-
-    /// <summary>One strike of squad a on t for damage d; a heal shows its missile and lets the healer heal.</summary>
+    /// <summary>One strike of squad a on t for damage d; a heal shows the healing missile (the healer heals itself).</summary>
     public IEnumerator Attack(Unit a, Unit t, float d, bool healing, bool remote)
     {
         if (state is BodyState.attack or BodyState.dead || !t) yield break;
@@ -36,22 +18,24 @@ public partial class AnimatedCharacter
         var missile = StrikeMissile(healing);
         if (StrikesAtOnce())
         {
-            FaceTarget();
-            PlayAttackSound();
-            Fire();
+            StrikeAtOnce();
             Release(missile, a, t, d, remote);
             yield break;
         }
         bool played = false;
         yield return WindUp(() => played = true);
-        if (state != BodyState.attack || !a || !t) yield break;
-        if (!played) PlayAttackSound();
-        Fire();
-        Release(missile, a, t, d, remote);
+        if (!this || state != BodyState.attack) yield break;
+        // a blow at squads gone meanwhile falls on nothing, but the figure still ends its swing and stands again
+        if (a && t)
+        {
+            if (!played) PlayAttackSound();
+            Fire();
+            Release(missile, a, t, d, remote);
+        }
         yield return FollowThrough();
     }
 
-    /// <summary>One strike on several targets at once, defenderArray[i] receiving damageArray[i].</summary>
+    /// <summary>One strike on several targets at once: defenderArray[i] receives damageArray[i]; the figure faces the first.</summary>
     public IEnumerator Attack(Unit a, Unit[] defenderArray, float[] damageArray, bool healing, bool remote)
     {
         if (state is BodyState.attack or BodyState.dead || defenderArray.Length == 0) yield break;
@@ -60,15 +44,13 @@ public partial class AnimatedCharacter
         int n = Math.Min(defenderArray.Length, damageArray.Length);
         if (StrikesAtOnce())
         {
-            FaceTarget();
-            PlayAttackSound();
-            Fire();
+            StrikeAtOnce();
             for (int i = 0; i < n; i++) Release(missile, a, defenderArray[i], damageArray[i], remote);
             yield break;
         }
         bool played = false;
         yield return WindUp(() => played = true);
-        if (state != BodyState.attack) yield break;
+        if (!this || state != BodyState.attack) yield break;
         if (!played) PlayAttackSound();
         Fire();
         for (int i = 0; i < n; i++)
@@ -81,16 +63,24 @@ public partial class AnimatedCharacter
 
     GameObject? StrikeMissile(bool healing) => healing && missileHealingTemplate ? missileHealingTemplate : missileTemplate;
 
-    // fast battles, and visible figures without animations, strike in the very frame
+    // fast battles, and visible figures without animations, strike in the very frame; an unseen figure keeps the timing
     bool StrikesAtOnce() => FightManager.IsFastAttackMode() || (!MUI_data.Get(eCheck.animations) && visible);
 
+    void StrikeAtOnce()
+    {
+        var p = transform.position;
+        Face(new Vector3(targetPos.X - p.X - 0.1f, 0f, targetPos.Z - p.Z));
+        PlayAttackSound();
+        Fire();
+    }
+
+    /// <summary>Stands and turns to the target, then swings: the blow comes <see cref="attackHitDelay"/> into the clip.</summary>
     IEnumerator WindUp(Action playedAtStart)
     {
-        FaceTarget();
-        ChangeState((int)BodyState.beforeAttack);
+        ChangeState(BodyState.beforeAttack);
         yield return new WaitForSeconds(windUp);
-        ChangeState((int)BodyState.attack);
-        if (soundAtStartAtack)
+        ChangeState(BodyState.attack);
+        if (soundAtStartAtack && state == BodyState.attack)
         {
             PlayAttackSound();
             playedAtStart();
@@ -102,21 +92,10 @@ public partial class AnimatedCharacter
     {
         float rest = AttackClipLength() - attackHitDelay;
         if (rest > 0f) yield return new WaitForSeconds(rest);
-        if (state == BodyState.attack) ChangeState((int)BodyState.idle);
+        if (this && state == BodyState.attack) ChangeState(BodyState.idle);
     }
 
-    float AttackClipLength()
-    {
-        var anim = (bones ? bones! : gameObject).GetComponent<Animation>();
-        return anim?[animAttack]?.length ?? 0f;
-    }
-
-    void FaceTarget()
-    {
-        var p = transform.position;
-        var dir = new Vector3(targetPos.X - p.X - 0.1f, 0f, targetPos.Z - p.Z);
-        if (dir.LengthSquared() > 1e-10f) transform.rotation = Transform.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
-    }
+    float AttackClipLength() => anim?[animAttack]?.length ?? 0f;
 
     void Fire()
     {
@@ -125,7 +104,7 @@ public partial class AnimatedCharacter
         gunFire.SendMessage("Fire");
     }
 
-    /// <summary>The blow leaves the figure: a missile at its muzzle, or the hit itself.</summary>
+    /// <summary>The blow leaves the figure: a missile from its muzzle, or the hit itself. Squads gone meanwhile are skipped.</summary>
     void Release(GameObject? missile, Unit a, Unit t, float amount, bool remote)
     {
         if (!a || !t) return;
@@ -134,30 +113,17 @@ public partial class AnimatedCharacter
             t.Hit(amount, a, a, remote);
             return;
         }
-        var from = missilePos ? missilePos!.position : transform.position + new Vector3(0f, muzzleHeight, 0f);
+        var from = missilePos ? missilePos!.position : transform.position + new Vector3(0f, 1f, 0f);
         var rotation = missilePos ? missilePos!.rotation : transform.rotation;
         var copy = Instantiate(missile!, from, rotation);
         copy.GetComponent<Missile>()?.SetData(a, a, t, amount, remote);
     }
 
+    /// <summary>The attack sound; a switched-off figure plays its own unseen sound when it has one.</summary>
     public void PlayAttackSound()
     {
         var s = !gameObject.activeInHierarchy && fireSoundInvisible != eSoundFX.none ? fireSoundInvisible : fireSound;
         SoundManager.Play(s, gameObject);
-    }
-
-    /// <summary>One looped step sound for a whole walk that is not animated, faded out after delay seconds.</summary>
-    public void PlayOneMoveSound(float delay)
-    {
-        if ((int)moveSound < 0) return;
-        var s = SoundManager.PlayLooped(moveSound + Map.GetSoundType(Map.World2Cube(transform.position)), gameObject);
-        if (s && gameObject.activeInHierarchy) StartCoroutine(FadeStepsAfter(s!, delay));
-    }
-
-    static IEnumerator FadeStepsAfter(AudioSource s, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        SoundManager.FadeOut(s, 0.7f);
     }
 
     /// <summary>
@@ -170,5 +136,27 @@ public partial class AnimatedCharacter
         if (m is null) return 0f;
         float flight = m.immediate || m.speed <= 0f ? 0f : dist / m.speed * (m.zigzag ? m.zigZagTimeMultiplier : 1f);
         return flight + m.hitDelay;
+    }
+
+    public float GetAttackTime() => attackHitDelay;
+
+    public void ChangeMissileTemplate(GameObject? newMissileTemplate, eSoundFX newFireSound)
+    {
+        missileTemplate = newMissileTemplate;
+        if ((int)newFireSound >= 0) fireSound = newFireSound;
+    }
+
+    /// <summary>The figure fights in melee: its missile is put aside.</summary>
+    public void HideMissileTemplate()
+    {
+        if (!missileTemplate) return;
+        missileTemplateSave = missileTemplate;
+        missileTemplate = null;
+    }
+
+    public void ShowMissileTemplate()
+    {
+        if (missileTemplate) return;
+        missileTemplate = missileTemplateSave;
     }
 }
