@@ -13,7 +13,8 @@ internal static class TutorialScene
         look = SceneryLook.clear with
         {
             lookHere = new Vector3(82f, 2f, 46f),
-            zoom = 0.69f,
+            // near enough that the soldiers stand on the field, not just their icons
+            zoom = 0.3f,
             banners = new[] { (10, 6, 0f, eTeam.humanPlayer), (11, 17, 180f, eTeam.goblinEmpire) },
         },
         playerFacing = 0f,
