@@ -46,13 +46,13 @@ public partial class Unit
         moveRange = noMoveLeft;
         var a = Flat(u.transform.position - transform.position);
         bool fast = FightManager.IsFastAttackMode();
-        ignoreArmorFromCharge = GetChargeMul(u) > 1f;
+        var outcome = GetAttackOutcome(u, false);
+        ignoreArmorFromCharge = outcome.chargeMul > 1f;
         isNotBreakAttacking ??= IsNotBreakAttacking;
         strikes.Clear();
-        float d;
+        float d = outcome.blow;
         if (attackRange > 1 || count < 4)
         {
-            d = GetAttack() * GetChargeMul(u) * GetPikemanMul(u) * GetExecuteMul(u) * GetElectrifyMul(u);
             for (int i = 0; i < count && !breakAttacking; i++)
             {
                 if (!Strike(i, u, d, false, remote)) continue;
@@ -61,7 +61,6 @@ public partial class Unit
         }
         else
         {
-            d = GetAttack() * GetChargeMul(u) * GetPikemanMul(u);
             OrderNearest(u);
             for (int k = 0; k < meleeStrikers && !breakAttacking; k++)
             {
@@ -101,7 +100,7 @@ public partial class Unit
         isNotBreakAttacking ??= IsNotBreakAttacking;
         strikes.Clear();
         var damages = new float[targets.Length];
-        Array.Fill(damages, GetAttack());
+        for (int i = 0; i < targets.Length; i++) damages[i] = GetAttackOutcome(targets[i], true).blow;
         var first = soldier is { Length: > 0 } ? soldier[0] : null;
         if (first && targets.Length > 0) Track(StartCoroutine(first!.Attack(this, targets, damages, false, remote)));
         if (!fast)

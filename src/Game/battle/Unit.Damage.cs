@@ -24,13 +24,16 @@ public partial class Unit
         return GetAttack() * n;
     }
 
-    public float GetChargeMul(Unit u)
+    public float GetChargeMul(Unit u) => GetChargeMul(u, transform.position, chargeMul, chargeDir);
+
+    /// <summary>The charge against u of the squad standing at <paramref name="from"/> with a charge built up along <paramref name="dir"/>.</summary>
+    float GetChargeMul(Unit u, Vector3 from, float built, Vector3 dir)
     {
         if (!charge) return 1f;
         if (u.pikes) return 0.3f;
         if (Map.blockCharge[Map.Get(u.pos)] > 0) return 1f;
-        var v = Flat(u.transform.position - transform.position);
-        return Vector3.Dot(v, chargeDir) > chargeStraight ? chargeMul : 1f;
+        var v = Flat(u.transform.position - from);
+        return Vector3.Dot(v, dir) > chargeStraight ? built : 1f;
     }
 
     /// <summary>The horizontal part of a vector as a unit vector; zero when it is too short to have a direction.</summary>
@@ -84,15 +87,15 @@ public partial class Unit
     }
 
     /// <summary>The share of a melee blow from <paramref name="u"/> (none for a spell) that reaches the squad.</summary>
-    public float GetArmorMul(Unit? u) => ProtectionMul(armor, u);
+    public float GetArmorMul(Unit? u) => ProtectionMul(armor, u, u is not null && u.ignoreArmorFromCharge);
 
     /// <summary>The share of a ranged blow that reaches the squad.</summary>
-    public float GetShieldMul(Unit? u) => ProtectionMul(shield, u);
+    public float GetShieldMul(Unit? u) => ProtectionMul(shield, u, u is not null && u.ignoreArmorFromCharge);
 
-    float ProtectionMul(float protection, Unit? u)
+    float ProtectionMul(float protection, Unit? u, bool fromCharge)
     {
         float a = protection;
-        if (u is not null && (u.ignoreArmorFromCharge || u.IgnoreArmorFromParams()))
+        if (u is not null && (fromCharge || u.IgnoreArmorFromParams()))
             a = protection * (1f - u.CountIgnoreArmorPercent() / 100f);
         float s = MathF.Min(GetScrollsArmor(), 100f);
         // in a match effects cover their share of what the squad's own protection leaves open
@@ -103,10 +106,12 @@ public partial class Unit
     }
 
     /// <summary>Shooting down helps, shooting up hurts, by at most half either way.</summary>
-    public float GetHeigthMul(Unit attacker)
+    public float GetHeigthMul(Unit attacker) => GetHeigthMul(attacker, attacker.transform.position.Y);
+
+    float GetHeigthMul(Unit attacker, float attackerY)
     {
         if (attacker.attackRange == 1) return 1f;
-        float h = attacker.transform.position.Y - transform.position.Y;
+        float h = attackerY - transform.position.Y;
         float k = heightFactor;
         if (h < 0f && !attacker.hero && attacker.race == eRace.elf && Player.HasUpgrade(attacker.party, eUpgrade.elf_Hero1HMul))
             k = heightFactor - 0.01f * Player.GetUpgrade(attacker.party, eUpgrade.elf_Hero1HMul);
@@ -114,11 +119,14 @@ public partial class Unit
     }
 
     /// <summary>What a blow of <paramref name="damage"/> takes off the squad's hit points.</summary>
-    public float GetTakenDamage(float damage, Unit? attacker)
+    public float GetTakenDamage(float damage, Unit? attacker) =>
+        attacker is null ? damage : GetTakenDamage(damage, attacker, attacker.ignoreArmorFromCharge, attacker.transform.position.Y);
+
+    /// <summary>The same for an attacker that charges or not and stands at the height <paramref name="attackerY"/>.</summary>
+    float GetTakenDamage(float damage, Unit attacker, bool fromCharge, float attackerY)
     {
-        if (attacker is null) return damage;
-        if (attacker.attackRange < 2) return damage * GetArmorMul(attacker);
-        return GetShieldMul(attacker) * damage * GetHeigthMul(attacker);
+        if (attacker.attackRange < 2) return damage * ProtectionMul(armor, attacker, fromCharge);
+        return ProtectionMul(shield, attacker, fromCharge) * damage * GetHeigthMul(attacker, attackerY);
     }
 
     /// <summary>What one heal of the squad restores.</summary>

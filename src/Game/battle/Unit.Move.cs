@@ -127,10 +127,14 @@ public partial class Unit
     /// </summary>
     int AddCharge(Vector3 v, int steps)
     {
-        if (steps == 0 || Vector3.Dot(v, chargeDir) > chargeStraight) chargeMul += chargeMul <= 1f ? chargeFirstStep : chargeNextStep;
+        chargeMul = ChargeStep(chargeMul, v, chargeDir, steps);
         chargeDir = v;
         return steps + 1;
     }
+
+    /// <summary>The charge after one more step in direction v, the last one having gone along dir.</summary>
+    static float ChargeStep(float built, Vector3 v, Vector3 dir, int steps) =>
+        steps == 0 || Vector3.Dot(v, dir) > chargeStraight ? built + (built <= 1f ? chargeFirstStep : chargeNextStep) : built;
 
     /// <summary>
     /// A flying squad ends its move only where it can land: the path is cut after the last hex it may end on

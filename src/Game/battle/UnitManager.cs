@@ -152,7 +152,20 @@ public partial class UnitManager : Behaviour
     public static Unit[]? GetUnitsForHealing(Cube pos, int range, Unit healer)
     {
         if (healer.HasStance()) return new[] { healer };
-        if (units is null) return null;
+        GetUnitsForHealing(pos, range, healer, found);
+        return Found();
+    }
+
+    /// <summary>The same squads, appended to a list of the caller's; how many were added.</summary>
+    public static int GetUnitsForHealing(Cube pos, int range, Unit healer, List<Unit> into)
+    {
+        if (healer.HasStance())
+        {
+            into.Add(healer);
+            return 1;
+        }
+        if (units is null) return 0;
+        int before = into.Count;
         bool allies = MissionRules.CanHealAllies();
         var effect = healer.attackScrollParam;
         bool treatsHealthy = (effect is not null && effect.IsPositiveOrNeutral()) || healer.attackScroll == eScroll.arandur_dispel;
@@ -164,8 +177,8 @@ public partial class UnitManager : Behaviour
             if (u.GetMaxHeal() <= 0 && !treatsHealthy) continue;
             if (Map.Distance(pos, u.pos) > range && healer.attackScroll != eScroll.spiritTeleport) continue;
             if (!healer.CanAttackTargetFilter(u)) continue;
-            found.Add(u);
+            into.Add(u);
         }
-        return Found();
+        return into.Count - before;
     }
 }

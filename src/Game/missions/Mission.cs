@@ -1,34 +1,111 @@
+using System.Collections;
+
 namespace Tessarune.Game;
 
-/// <summary>The running mission.</summary>
+/// <summary>
+/// The running mission: its turn counter, script counter, gold and scroll stock, and the turn start that steps
+/// its logic nodes (the direct children of its object) and, outside tutorials and matches, ends the mission in
+/// a victory once no enemy squad is left at two turn starts.
+/// </summary>
 public class Mission : Behaviour
 {
+    public static Mission? instance;
+
     /// <summary>What the player found and spent in this mission; merged into the profile on victory.</summary>
     public static Scrolls scrolls = new();
 
     /// <summary>Turn counter: +1 at each turn start; 1 before any mission exists.</summary>
     public static int turn = 1;
 
+    /// <summary>The script counter the logic nodes test and set.</summary>
+    public static int step;
+
+    /// <summary>Gold found in this mission; paid out by the victory screen.</summary>
+    public static int gold;
+
     /// <summary>The side whose turn it is; new effects count down in its turns by default.</summary>
     public static eParty turnOfParty = eParty.player;
 
-    /// <summary>A computer side's turn begins: its effects count down in it.</summary>
-    public static void SetTurnOfAIParty(eParty party)
+    /// <summary>Turn starts counted with no enemy squad left.</summary>
+    public int turnsWithNoEnemy;
+
+    const int testFrames = 4;
+
+    protected override void Awake()
+    {
+        instance = this;
+        scrolls = new Scrolls();
+        turn = 0;
+        step = 0;
+        gold = 0;
+        turnOfParty = eParty.player;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(StartYielded());
+
+    IEnumerator StartYielded()
+    {
+        yield return new WaitForFrames(testFrames);
+        SendToNodes("TestLogic");
+        turnsWithNoEnemy = 0;
+    }
+
+    /// <summary>A turn begins: the counter advances, the player's side plays, the logic nodes step.</summary>
+    public static void StartTurn()
+    {
+        turn++;
+        var match = MultiplayerGame.instance;
+        if (!match) SetTurnOfPlayerParty();
+        if (!instance)
+        {
+            Debug.LogError("Mission: a turn starts without a mission in the scene");
+            return;
+        }
+        instance!.Work();
+        if (Tutorial.tutorial || match) return;
+        if (UnitManager.CountUnits(eParty.enemy) <= 0) instance.turnsWithNoEnemy++;
+        if (instance.turnsWithNoEnemy < 2) return;
+        StopLogic();
+        UI_Victory.Victory();
+    }
+
+    public static void SetTurnOfPlayerParty() => SetTurnOf(Party.GetLocalPlayerParty());
+
+    /// <summary>A computer side's part of the turn begins.</summary>
+    public static void SetTurnOfAIParty(eParty party) => SetTurnOf(party);
+
+    static void SetTurnOf(eParty party)
     {
         turnOfParty = party;
         UnitManager.StepScrollsTurn();
     }
 
-    protected override void Awake()
+    /// <summary>Steps every logic node in child order.</summary>
+    public void Work() => SendToNodes("StepLogic");
+
+    /// <summary>Switches every logic node off.</summary>
+    public static void StopLogic()
     {
-        scrolls = new Scrolls();
-        turn = 0;
+        if (instance) instance!.SendToNodes("DeactiveNode");
+    }
+
+    void SendToNodes(string message)
+    {
+        foreach (Transform child in transform) child.gameObject.SendMessage(message);
     }
 
     internal static void ResetForTests()
     {
+        instance = null;
         scrolls = new Scrolls();
         turn = 1;
+        step = 0;
+        gold = 0;
         turnOfParty = eParty.player;
     }
 }

@@ -6,5 +6,12 @@ public class Skirmish : Behaviour
     /// <summary>A skirmish is being played.</summary>
     public static bool skirmish;
 
-    internal static void ResetForTests() => skirmish = false;
+    /// <summary>The skirmish's difficulty.</summary>
+    public static int difficulty;
+
+    internal static void ResetForTests()
+    {
+        skirmish = false;
+        difficulty = 0;
+    }
 }

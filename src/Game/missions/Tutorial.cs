@@ -6,5 +6,12 @@ public class Tutorial : Behaviour
     /// <summary>A tutorial mission runs.</summary>
     public static bool tutorial;
 
-    internal static void ResetForTests() => tutorial = false;
+    /// <summary>The script's step; 1 while the end-turn lesson waits for the player.</summary>
+    public static int step;
+
+    internal static void ResetForTests()
+    {
+        tutorial = false;
+        step = 0;
+    }
 }

@@ -11,6 +11,9 @@ public static class MultiplayerConfig
     /// <summary>The least move range in hexes every squad has in a match's first turn.</summary>
     public static int firstRoundMinMoveRange = 3;
 
+    /// <summary>Path previews are drawn for other players' squads, and outside the local player's turn.</summary>
+    public static bool showOtherUnitsMove, showOtherTurnMove;
+
     /// <summary>Called once when the start-up component is created: the networking library's settings, with its errors logged.</summary>
     public static void StartupIninitialize()
     {
@@ -21,5 +24,9 @@ public static class MultiplayerConfig
         mapsNames["N_EnaloneCastle"] = "tM_EnaloneCastle";
     }
 
-    internal static void ResetForTests() => firstRoundMinMoveRange = 3;
+    internal static void ResetForTests()
+    {
+        firstRoundMinMoveRange = 3;
+        showOtherUnitsMove = showOtherTurnMove = false;
+    }
 }

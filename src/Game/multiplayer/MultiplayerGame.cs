@@ -11,6 +11,9 @@ public class MultiplayerGame : Behaviour
     public MultiplayerGameConfig gameConfig = new();
     public uint holdRand;
 
+    /// <summary>The match has begun: the battle takes taps.</summary>
+    public bool gameStarted;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -80,6 +83,33 @@ public class MultiplayerGame : Behaviour
 
     /// <summary>Message 30: a new effect on a squad.</summary>
     public void SendAddScroll(Unit u, eScroll id, int turns, int param1, eParty currTurnOfParty) => HasUID(u, nameof(SendAddScroll));
+
+    /// <summary>Message 20: a local move starts along the path.</summary>
+    public void SendCommandMove(Unit u, Cube[] path) => HasUID(u, nameof(SendCommandMove));
+
+    /// <summary>Message 21: a local move ended on the hex with the facing.</summary>
+    public void SendFinishMove(Unit u, Cube pos, float dir) => HasUID(u, nameof(SendFinishMove));
+
+    /// <summary>Message 22: a local undo put the squad back.</summary>
+    public void SendCommandUndoMove(Unit u, Cube pos, float dir, int range) => HasUID(u, nameof(SendCommandUndoMove));
+
+    /// <summary>Message 23: a local attack starts.</summary>
+    public void SendCommandAttack(Unit attacker, Unit defender)
+    {
+        if (HasUID(attacker, nameof(SendCommandAttack))) HasUID(defender, nameof(SendCommandAttack));
+    }
+
+    /// <summary>Message 24: the wait of a local attack is over.</summary>
+    public void SendFinishAttack(Unit u) => HasUID(u, nameof(SendFinishAttack));
+
+    /// <summary>Message 25: a local heal starts.</summary>
+    public void SendCommandHeal(Unit attacker, Unit defender)
+    {
+        if (HasUID(attacker, nameof(SendCommandHeal))) HasUID(defender, nameof(SendCommandHeal));
+    }
+
+    /// <summary>Message 26: the wait of a local heal is over.</summary>
+    public void SendFinishHeal(Unit u) => HasUID(u, nameof(SendFinishHeal));
 
     static bool HasUID(Unit u, string what)
     {

@@ -1,10 +1,11 @@
 namespace Tessarune.Game;
 
-/// <summary>"mainmenu": the game's title, its version and one button per language.</summary>
+/// <summary>"mainmenu": the game's title, its version, the start button and one button per language.</summary>
 internal static class MainMenuScene
 {
-    const float languageRow = -1.5f;
+    const float languageRow = -2f;
     const float languageSpacing = 3f;
+    static readonly Color startColor = new(0.2f, 0.28f, 0.45f, 1f);
 
     public static void Build(Scene scene)
     {
@@ -12,6 +13,10 @@ internal static class MainMenuScene
         var menu = SceneLayout.Group("MainMenu", camera.transform).AddComponent<MainMenu>();
         SceneLayout.TranslatedText("Title", "tMainMenuTitle", new Vector3(0f, 1f, 0f), 80, menu.transform);
         menu.versionText = SceneLayout.Text("Version", "", new Vector3(0f, -3.5f, 0f), 24, menu.transform);
+        var start = SceneLayout.PanelButton("StartButton", "tStartGame", new Vector3(0f, -0.3f, 0f), 48, startColor, menu.transform);
+        var call = start.AddComponent<MUI_click_CallFunction>();
+        call.objectToCall = menu.gameObject;
+        call.functionToCall = nameof(MainMenu.OnStartGame);
         LanguageButtons(menu);
     }
 

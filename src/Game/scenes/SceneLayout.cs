@@ -49,6 +49,28 @@ internal static class SceneLayout
         return go;
     }
 
+    /// <summary>A flat coloured panel of the given size behind the objects at its position (z grows away from the camera).</summary>
+    public static GameObject Panel(string name, Vector3 position, Vector2 size, Color color, Transform parent)
+    {
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        go.transform.localScale = new Vector3(size.X, size.Y, 1f);
+        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color.a < 1f ? "Transparent" : "Unlit") { color = color };
+        return go;
+    }
+
+    /// <summary>A button labelled with a translation key, sized to the label's translation, with a panel of its own behind it.</summary>
+    public static GameObject PanelButton(string name, string key, Vector3 position, int fontSize, Color color, Transform parent)
+    {
+        var button = Button(name, Trl.Get(key), position, fontSize, parent);
+        button.GetComponentInChildren<TextMesh>()!.gameObject.AddComponent<Translate>().oryginalText = key;
+        var size = button.GetComponent<BoxCollider>()!.size;
+        Panel("Background", new Vector3(0f, 0f, buttonDepth), new Vector2(size.X, size.Y), color, button.transform);
+        return button;
+    }
+
     /// <summary>A text mesh showing a translation key, centred on its position.</summary>
     public static TextMesh TranslatedText(string name, string key, Vector3 position, int fontSize, Transform? parent = null)
     {

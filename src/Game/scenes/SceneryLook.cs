@@ -27,7 +27,8 @@ internal sealed record SceneryLook
     public float heading { get; init; }
     public float zoom { get; init; } = 1f;
 
-    public (int x, int y) flagCell { get; init; } = (9, 9);
+    /// <summary>Banners: the cell, the heading and the team whose colours they wear.</summary>
+    public (int x, int y, float yaw, eTeam team)[] banners { get; init; } = new[] { (9, 9, 200f, eTeam.humanPlayer) };
     public (int x, int y)[] reedCells { get; init; } = new[] { (2, 5), (6, 2), (7, 6), (3, 7) };
 
     public static readonly SceneryLook clear = new();

@@ -1,13 +1,32 @@
 namespace Tessarune.Game;
 
-/// <summary>The main menu: the game's title, the application's version and the language buttons.</summary>
+/// <summary>The main menu: the game's title, the application's version, the start button and the language buttons.</summary>
 public sealed class MainMenu : Behaviour
 {
     public TextMesh? versionText;
 
+    /// <summary>A scene change has started.</summary>
+    public bool loading;
+
     protected override void Start()
     {
         if (versionText) versionText!.text = Trl.GetFormat("tVersion", GameConfig.GetApplicationVersion());
+    }
+
+    /// <summary>
+    /// The start button: the tutorial of the edition's first race. Continuing a suspended mission and the base and
+    /// campaign-map scenes it may lead to come with them.
+    /// </summary>
+    public void OnStartGame()
+    {
+        if (loading) return;
+        loading = true;
+        var race = Platform.races_dwarf ? eRace.dwarf : eRace.human;
+        Player.SetCurrentMission("");
+        Player.SetCurrentRace(Player.GetTutorialSceneRace(race));
+        Player.overwrittenDifficulty = -1;
+        Player.raceAfterTutorial = race;
+        LoadingLevel.LoadLevel(Player.GetTutorialSceneName(race), true);
     }
 
     /// <summary>A language button: switches the language, translates every text again and looks for a newer file.</summary>

@@ -70,6 +70,10 @@ public abstract class GameTest : IDisposable
         ScrollsParam.ResetForTests();
         ScrollManager.ResetForTests();
         FightManager.ResetForTests();
+        UnitWindow.ResetForTests();
+        UI_Ingame.ResetForTests();
+        UI_Victory.ResetForTests();
+        InfoWindow.ResetForTests();
         Unit.ResetForTests();
         UnitManager.ResetForTests();
         AnimatedCharacter.ResetForTests();

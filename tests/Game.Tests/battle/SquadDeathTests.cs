@@ -144,7 +144,7 @@ public class SquadDeathTests : ActionTest
         onIt.transform.position = u.transform.position + new Vector3(0.5f, -1f, 0f);
         var elsewhere = new GameObject("A");
         elsewhere.transform.position = Map.CellCentre(C(6, 5));
-        FightManager.hexesAM = new GameObject?[] { elsewhere, onIt };
+        new GameObject("Battle").AddComponent<FightManager>().hexesAM = new GameObject?[] { elsewhere, onIt };
         u.Die(true);
         Assert.Equal((true, false), (elsewhere.activeSelf, onIt.activeSelf));
     }

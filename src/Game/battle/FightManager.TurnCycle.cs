@@ -1,0 +1,104 @@
+using System.Collections;
+
+namespace Tessarune.Game;
+
+// The end of the player's turn: the optional confirmation, the closing, the computer's sides, every squad stepped,
+// and the new-turn window whose button begins the next turn.
+public partial class FightManager
+{
+    /// <summary>The end-turn button: asks first when the option wants it, then closes the turn.</summary>
+    public void EndTurn()
+    {
+        bool shown = endTurnConfirmMsg && endTurnConfirmMsg!.activeSelf;
+        if (endTurnConfirmMsg && MUI_data.Get(eCheck.endTurnConfirmation) && (!Tutorial.tutorial || Tutorial.step > 1) && !shown)
+        {
+            endTurnConfirmMsg!.SetActive(true);
+            showEndTurnCounter = 1;
+            return;
+        }
+        if (shown)
+        {
+            endTurnConfirmMsg!.SetActive(false);
+            showEndTurnCounter = 0;
+        }
+        StartCoroutine(EndTurn2(false));
+    }
+
+    public void EndTurnFromStatic(bool timeOut) => StartCoroutine(EndTurn2(timeOut));
+
+    /// <summary>The player whose turn it is has left the match.</summary>
+    public static void EndDisconnectedPlayerTurn()
+    {
+        if (instance) instance!.StartCoroutine(instance.EndTurn2(false));
+    }
+
+    /// <summary>Another player's clock ran out while that player is paused.</summary>
+    public static void EndPausedPlayerTurn()
+    {
+        if (instance) instance!.StartCoroutine(instance.EndTurn2(false));
+    }
+
+    /// <summary>The local player's clock ran out: the turn ends as soon as a running command is over.</summary>
+    public static void EndTimeOutTurn()
+    {
+        if (instance) instance!.StartCoroutine(instance.EndTurn2(true));
+    }
+
+    /// <summary>Closes the turn; a request while a command runs is dropped, or with timeOut waits for it (one at a time).</summary>
+    public IEnumerator EndTurn2(bool timeOut)
+    {
+        if (!timeOut)
+        {
+            if (busy || busy2) yield break;
+        }
+        else
+        {
+            if (busy2) yield break;
+            busy2 = true;
+            while (busy) yield return null;
+            busy2 = false;
+        }
+        CommandUnselect();
+        busy = true;
+        OtherEndTurnActivities();
+        yield return WaitFinishTurn();
+        busy = false;
+        if (MultiplayerGame.instance)
+        {
+            Debug.LogError("FightManager: a match's turns are not played by this battle yet");
+            yield break;
+        }
+        SetActive(endTurnButton, false);
+        busy = true;
+        yield return StartCoroutine(AITurn());
+        busy = false;
+        SetActive(endTurnButton, true);
+        // in single player every side has played: the turn number advances
+        UnitManager.EndTurn(true);
+        if (UI_Victory.shown) yield break;
+        SetActive(ingameUI, false);
+        UI_Ingame.HideWindowsOnShowAutoDialog();
+        SetActive(newTurnWindow, true);
+    }
+
+    /// <summary>One frame after a tap elsewhere, the end-turn confirmation goes.</summary>
+    public IEnumerator HideEndTurnConfirmWithYield()
+    {
+        yield return null;
+        SetActive(endTurnConfirmMsg, false);
+        showEndTurnCounter = 0;
+    }
+
+    /// <summary>Where the mission's rules ask for it, the player's goblin spirit lasts until the end of the player's turn.</summary>
+    public void OtherEndTurnActivities()
+    {
+        if (!MissionRules.ShouldHandleGoblinSpirit()) return;
+        var spirit = UnitManager.GetUnits(eParty.player)?.FirstOrDefault(u => u.uIdentifier == eUnitIdentifier.GoblinSpirit);
+        if (!spirit) return;
+        spirit!.HideSoldiers();
+        spirit.Die(false);
+    }
+
+    /// <summary>The new-turn window's button: the mission's next turn begins.</summary>
+    public void StartNewTurn() => Mission.StartTurn();
+}

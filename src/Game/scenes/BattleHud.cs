@@ -1,0 +1,158 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
+/// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
+/// the new-turn window, and the victory and defeat windows that lead back to the main menu.
+/// </summary>
+internal static class BattleHud
+{
+    static readonly Color panel = new(0.06f, 0.07f, 0.1f, 0.78f);
+    static readonly Color button = new(0.2f, 0.26f, 0.38f, 0.92f);
+    static readonly Color window = new(0.08f, 0.09f, 0.13f, 0.9f);
+    const int buttonFont = 34;
+
+    /// <summary>Builds the interface and hands its objects to the battle manager.</summary>
+    public static void Build(FightManager fm)
+    {
+        var camera = MUI_CameraSetup.Create();
+        var root = camera.transform;
+        var ingame = SceneLayout.Group("Ingame", root);
+        var hud = ingame.AddComponent<UI_Ingame>();
+        fm.ingameUI = ingame;
+
+        var endTurn = Anchored("EndTurn", new Vector3(5.1f, -4.3f, 0f), ingame.transform);
+        Call(SceneLayout.PanelButton("EndTurnButton", "tEndTurn", Vector3.Zero, buttonFont, button, endTurn.transform),
+            fm.gameObject, nameof(FightManager.EndTurn));
+        fm.endTurnButton = endTurn;
+        var undo = Anchored("Undo", new Vector3(1.9f, -4.3f, 0f), ingame.transform);
+        Call(SceneLayout.PanelButton("UndoMoveButton", "tUndoMove", Vector3.Zero, buttonFont, button, undo.transform),
+            fm.gameObject, nameof(FightManager.UndoMove));
+        fm.undoMoveButton = undo;
+        fm.endTurnConfirmMsg = Message("EndTurnConfirm", "tEndTurnConfirm", new Vector3(0f, -3.1f, 0f), new Vector2(9f, 0.9f), ingame.transform);
+        UnitWindowAt(new Vector3(-6.45f, 4.8f, 0f), ingame.transform);
+        InfoWindowAt(new Vector3(5.2f, 3.3f, 0f), ingame.transform);
+
+        var caption = SceneLayout.Group("EnemyTurn", root);
+        fm.enemyTurnText = SceneLayout.Text("EnemyTurnText", "", new Vector3(0f, 4.1f, 0f), 44, caption.transform);
+        SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
+
+        var newTurn = NewTurnWindow(fm, ingame, root);
+        EndScreens(new[] { ingame, caption, newTurn }, root);
+        hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
+    }
+
+    /// <summary>An object whose horizontal place follows the screen's aspect.</summary>
+    static GameObject Anchored(string name, Vector3 position, Transform parent)
+    {
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        go.AddComponent<MUI_setup_Anchor>();
+        return go;
+    }
+
+    static GameObject Call(GameObject b, GameObject target, string function)
+    {
+        var call = b.AddComponent<MUI_click_CallFunction>();
+        call.objectToCall = target;
+        call.functionToCall = function;
+        return b;
+    }
+
+    static GameObject Message(string name, string key, Vector3 position, Vector2 size, Transform parent)
+    {
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        SceneLayout.TranslatedText("Text", key, Vector3.Zero, 30, go.transform);
+        SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), size, panel, go.transform);
+        return go;
+    }
+
+    /// <summary>The squad window: its origin the top-left corner, the portrait and bar on the left, the texts beside and below.</summary>
+    static void UnitWindowAt(Vector3 corner, Transform parent)
+    {
+        var go = Anchored("UnitWindow", corner, parent);
+        var w = go.AddComponent<UnitWindow>();
+        // opaque: the side colours carry no usable alpha
+        w.bkg = SceneLayout.Panel("Background", Vector3.Zero, Vector2.One, Color.black, go.transform);
+        w.text = TopLeftText("Title", new Vector3(2.3f, -0.2f, 0f), 30, go.transform);
+        w.text2 = TopLeftText("Details", new Vector3(0.2f, -2.5f, 0f), 24, go.transform);
+        var portrait = SceneLayout.Panel("Portrait", new Vector3(1.15f, -1.05f, 0.05f), new Vector2(1.7f, 1.7f), Color.white, go.transform);
+        w.portrait = portrait.GetComponent<Renderer>();
+        var bar = new GameObject("Bar") { layer = MUI_CameraSetup.layer };
+        bar.transform.SetParent(go.transform, false);
+        bar.transform.localPosition = new Vector3(0.3f, -2.1f, 0.05f);
+        bar.transform.localScale = new Vector3(1.7f, 0.16f, 1f);
+        bar.AddComponent<MeshFilter>().sharedMesh = LeftAnchoredQuad();
+        w.progress = bar.AddComponent<MeshRenderer>();
+        w.progress.sharedMaterial = new Material("Unlit") { color = Color.white };
+    }
+
+    static TextMesh TopLeftText(string name, Vector3 position, int size, Transform parent)
+    {
+        var t = SceneLayout.Text(name, "", position, size, parent);
+        t.anchor = TextAnchor.UpperLeft;
+        t.alignment = TextAlignment.Left;
+        return t;
+    }
+
+    /// <summary>A unit quad whose left edge is at its origin, so scaling it keeps the left end in place.</summary>
+    static Mesh LeftAnchoredQuad()
+    {
+        var m = PrimitiveMesh.Quad();
+        var v = m.vertices;
+        for (int i = 0; i < v.Length; i++) v[i].X += 0.5f;
+        m.vertices = v;
+        m.RecalculateBounds();
+        return m;
+    }
+
+    static void InfoWindowAt(Vector3 position, Transform parent)
+    {
+        var go = Anchored("InfoWindow", position, parent);
+        var w = go.AddComponent<InfoWindow>();
+        w.text = SceneLayout.Text("Text", "", Vector3.Zero, 28, go.transform);
+        w.bkg = SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), Vector2.One, panel, go.transform);
+    }
+
+    /// <summary>The window between turns: the number of the turn to come and the button that begins it.</summary>
+    static GameObject NewTurnWindow(FightManager fm, GameObject ingame, Transform root)
+    {
+        var go = SceneLayout.Group("NewTurnWindow", root);
+        SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 3.6f), window, go.transform);
+        SceneLayout.Text("Caption", "", new Vector3(0f, 0.7f, 0f), 60, go.transform).gameObject.AddComponent<NewTurnText>();
+        var start = SceneLayout.PanelButton("StartTurnButton", "tStartTurn", new Vector3(0f, -0.8f, 0f), buttonFont + 4, button, go.transform);
+        // the window goes and the HUD comes back before the turn starts, so an end screen that the turn start opens stays
+        var swap = start.AddComponent<MUI_click_ShowHideObjects>();
+        swap.objectToHide.Add(go);
+        swap.objectToShow.Add(ingame);
+        Call(start, fm.gameObject, nameof(FightManager.StartNewTurn));
+        go.SetActive(false);
+        fm.newTurnWindow = go;
+        return go;
+    }
+
+    static void EndScreens(GameObject[] hidden, Transform root)
+    {
+        var go = SceneLayout.Group("EndScreens", root);
+        var v = go.AddComponent<UI_Victory>();
+        v.hideUI = hidden;
+        v.windowVictory = EndWindow("Victory", go.transform, out v.textVictory);
+        v.windowDefeat = EndWindow("Defeat", go.transform, out v.textDefeat);
+        v.windowVictory.SetActive(false);
+        v.windowDefeat.SetActive(false);
+    }
+
+    static GameObject EndWindow(string name, Transform parent, out TextMesh? text)
+    {
+        var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(parent, false);
+        SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8f, 5f), window, go.transform);
+        text = SceneLayout.Text("Text", "", new Vector3(0f, 0.7f, 0f), 40, go.transform);
+        var back = SceneLayout.PanelButton("BackButton", "tBackToMenu", new Vector3(0f, -1.7f, 0f), buttonFont + 4, button, go.transform);
+        back.AddComponent<MUI_click_LoadScene>().sceneName = LoadingLevel.levelMainMenu;
+        return go;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// Builds a battle scene from its setup: the dressed map, the squad registry, the mission with the logic nodes
+/// that end the battle, the battle manager with its markers, the squads of both sides from their templates in
+/// their teams' colours, and the interface.
+/// </summary>
+internal static class BattleScene
+{
+    public static void Build(BattleSetup setup)
+    {
+        var (camera, map) = BattleScenery.Dress(setup.look);
+        // the squads show their figures or their icons by the zoom the camera was placed at
+        CameraMove.zoom = setup.look.zoom;
+        // the interface has a camera of its own
+        camera.cullingMask &= ~Layers.GetMask(MUI_CameraSetup.layerName);
+        map.moveHexColor = setup.moveHexColor;
+        new GameObject("Units").AddComponent<UnitManager>();
+        MissionWithEnds();
+        var fm = new GameObject("FightManager").AddComponent<FightManager>();
+        BattleMarkers.Build(fm);
+        Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
+        Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
+        BattleHud.Build(fm);
+        MUI_Input.SetCamera(camera);
+    }
+
+    /// <summary>The mission, whose nodes end the battle at a turn start: a defeat once the player has no squad, a victory once the enemy has none.</summary>
+    static void MissionWithEnds()
+    {
+        var mission = new GameObject("Mission").AddComponent<Mission>();
+        Node(mission, "Defeat", new Condition { condition = eCondition.ePartyCountLowerThan, param = (int)eParty.player, range = 1 }, eAction.defeat);
+        Node(mission, "Victory", new Condition { condition = eCondition.enemyPartyDestroyed }, eAction.victory);
+    }
+
+    static void Node(Mission mission, string name, Condition condition, eAction action)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(mission.transform, false);
+        var node = go.AddComponent<MissionLogic>();
+        node.conditions = new List<Condition> { condition };
+        node.actions = new List<LAction> { new() { action = action } };
+    }
+
+    static void Squads((string template, int x, int y)[] squads, eParty side, eTeam team, float facing)
+    {
+        var portrait = new Material("Unlit") { name = "Portrait " + side, color = Party.GetIconColor(side, false) };
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * Mathf.Deg2Rad);
+        foreach (var (path, x, y) in squads)
+        {
+            var template = Resources.Load<GameObject>(path)?.GetComponent<Unit>();
+            if (template is null)
+            {
+                Debug.LogError("BattleScene: no squad template at " + path);
+                continue;
+            }
+            var u = EngineObject.Instantiate(template, Map.CellCentre(new Cube(x, y, -x - y)), turn);
+            u.party = side;
+            u.portrait = portrait;
+            u.gameObject.AddComponent<Team>().team = team;
+        }
+    }
+}

@@ -1,0 +1,205 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// How a battle scene is dressed: the battle camera's rig where the map's look says, the map with its terrain,
+/// decals, woods and rocks, sun, fog and colour style, the roads painted, the lake's surface, banners in their
+/// teams' colours and reeds by the water. The scenery preview and the mission scenes share it.
+/// </summary>
+internal static class BattleScenery
+{
+    /// <summary>Layer of the colour style's quad and of the camera that shows it.</summary>
+    const string styleLayer = "UI";
+    const float terrainScale = 10f;
+
+    /// <summary>Dresses the scene; the map camera and the map.</summary>
+    public static (Camera camera, Map map) Dress(SceneryLook look)
+    {
+        var camera = CameraRig(look);
+        var map = MapObject(look);
+        Sun(look);
+        Fog(look);
+        StyleQuad(camera);
+        Props(look);
+        Roads(map.GetComponent<Map>()!.tex);
+        Water(look);
+        if (look.weather is { } weather && Resources.Load<GameObject>(weather) is { } template)
+            EngineObject.Instantiate(template, camera.transform.parent!.position, Quaternion.Identity);
+        return (camera, map.GetComponent<Map>()!);
+    }
+
+    /// <summary>The battle camera's rig at its start: the pivot over the map, the camera pitched and drawn back by the zoom.</summary>
+    static Camera CameraRig(SceneryLook look)
+    {
+        var pivot = new GameObject("CameraPivot");
+        pivot.transform.position = look.lookHere;
+        pivot.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, look.heading * Mathf.Deg2Rad);
+        var cameraObject = new GameObject("Camera") { tag = "MainCamera" };
+        cameraObject.transform.SetParent(pivot.transform, false);
+        float pitch = 45f + 20f * look.zoom, distance = 7f + 28f * look.zoom;
+        cameraObject.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Mathf.Deg2Rad);
+        cameraObject.transform.localPosition = -Vector3.Transform(Vector3.UnitZ, cameraObject.transform.localRotation) * distance;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 1f;
+        camera.farClipPlane = 600f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = look.distantFog;
+        // the fog camera's quad and the colour style's quad are for other cameras
+        camera.cullingMask = ~(Layers.GetMask("TransparentFX") | Layers.GetMask(styleLayer));
+        // the camera takes its start and zoom from the map's marker, as on every battle map
+        var marker = new GameObject("LookHere");
+        marker.transform.position = look.lookHere;
+        marker.AddComponent<SetupCamera>().initialZoom = look.zoom;
+        pivot.AddComponent<CameraMove>();
+        return camera;
+    }
+
+    static GameObject MapObject(SceneryLook look)
+    {
+        var root = new GameObject("Map");
+        var map = root.AddComponent<Map>();
+        map.tex = Resources.Load<Texture2D>("Maps/Meadow");
+        map.colorSetupMaterial = look.colorStyle;
+
+        var terrain = new GameObject("Terrain");
+        terrain.transform.SetParent(root.transform, false);
+        terrain.AddComponent<MeshFilter>();
+        terrain.AddComponent<MeshRenderer>().sharedMaterial = Resources.Load<Material>("Terrain/" + look.terrain);
+        var generator = terrain.AddComponent<IslandGenerator>();
+        generator.scale = terrainScale;
+        generator.useCollider = true;
+        // one layout every time the preview is opened
+        generator.seed = 7;
+        if (Resources.Load<GameObject>("Decals/DecalsGenerator") is { } decals)
+        {
+            generator.decals = EngineObject.Instantiate(decals, root.transform);
+            if (generator.decals.GetComponent<Renderer>()?.material is { } m) m.color = look.decals;
+        }
+        map.terrain = terrain;
+
+        var forests = new GameObject("Forests");
+        forests.transform.SetParent(root.transform, false);
+        var builder = forests.AddComponent<ForestBuilder>();
+        builder.weather = look.rockWeather;
+        builder.forest = look.forests.Select(f => Resources.Load<GameObject>("Forest/" + f)).Where(f => f is not null).ToArray()!;
+        map.forestBuilder = forests;
+        return root;
+    }
+
+    static void Sun(SceneryLook look)
+    {
+        RenderSettings.ambientLight = look.ambient;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.color = look.sunColor;
+        sun.intensity = look.sunIntensity;
+        sun.transform.rotation = Quaternion.CreateFromYawPitchRoll(-35f * Mathf.Deg2Rad, 50f * Mathf.Deg2Rad, 0f);
+    }
+
+    static void Fog(SceneryLook look)
+    {
+        var fog = new GameObject("MapLightFogSetup").AddComponent<MapLightFogSetup>();
+        fog.distantFog = look.distantFog;
+        fog.fogColor = look.fogColor;
+        fog.colorWater = look.water;
+        fog.fogBase = look.fogBase;
+        fog.fogHeight = look.fogHeight;
+    }
+
+    /// <summary>The colour style's full-screen quad and the orthographic camera (size 5) behind the map camera that shows it.</summary>
+    static void StyleQuad(Camera mapCamera)
+    {
+        int layer = Layers.NameToLayer(styleLayer);
+        var rig = new GameObject("ColorSetup") { layer = layer };
+        rig.transform.position = new Vector3(0f, -1000f, 0f);
+        var view = rig.AddComponent<Camera>();
+        view.orthographic = true;
+        view.orthographicSize = 5f;
+        view.nearClipPlane = 0.1f;
+        view.farClipPlane = 20f;
+        view.depth = -1f;
+        view.cullingMask = 1 << layer;
+        view.clearFlags = CameraClearFlags.SolidColor;
+        view.backgroundColor = mapCamera.backgroundColor;
+        var quad = new GameObject("Quad") { layer = layer };
+        quad.transform.SetParent(rig.transform, false);
+        quad.transform.localPosition = new Vector3(0f, 0f, 5f);
+        quad.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
+        quad.AddComponent<MeshRenderer>();
+        quad.SetActive(false);
+        var setup = rig.AddComponent<ColorSetup>();
+        setup.quad = quad;
+        setup.cam = mapCamera;
+    }
+
+    /// <summary>
+    /// Map markers as a battle scene places them: a road marker on every road cell of the map picture, and a
+    /// clear-shade marker on the plain cells north and east of one. The terrain samples the picture between
+    /// cells, so a road one cell wide stays below its road threshold and shades the vertices on either side of it;
+    /// the markers paint its own vertices as road and clear the shade where it leaks onto open ground.
+    /// </summary>
+    static void Roads(Texture2D? cells)
+    {
+        if (cells is null) return;
+        var markers = new GameObject("MapElements");
+        bool Road(int x, int y) => cells.GetPixel(x, y).g > 0.8f;
+        for (int x = 1; x < cells.width - 1; x++)
+            for (int y = 1; y < cells.height - 1; y++)
+            {
+                if (Road(x, y)) Marker(markers, x, y, eMapObject.road);
+                else if (Road(x - 1, y) || Road(x, y - 1) || Road(x - 1, y - 1))
+                {
+                    var c = cells.GetPixel(x, y);
+                    if (c.g < 0.3f && c.b < 0.3f) Marker(markers, x, y, eMapObject.empty);
+                }
+            }
+    }
+
+    static void Marker(GameObject parent, int x, int y, eMapObject kind)
+    {
+        var marker = new GameObject(kind == eMapObject.road ? "Road" : "Open");
+        marker.transform.SetParent(parent.transform, false);
+        marker.transform.position = Map.CellCentre(new Cube(x, y, -x - y));
+        var element = marker.AddComponent<MapElement>();
+        element.mapObject = kind;
+        element.road = kind == eMapObject.road;
+        // twice the neutral half: no shade
+        element.shadowVal = 1f;
+    }
+
+    /// <summary>The lake's surface, in the map's water colour, just above its bed.</summary>
+    static void Water(SceneryLook look)
+    {
+        var water = new GameObject("Water");
+        water.transform.position = look.waterCentre;
+        water.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * Mathf.Deg2Rad);
+        water.transform.localScale = new Vector3(60f, 50f, 1f);
+        water.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
+        water.AddComponent<MeshRenderer>().sharedMaterial = new Material("Transparent") { name = "Water", color = look.water };
+    }
+
+    /// <summary>The banners in their teams' colours and reeds along the lake, set on the ground once it exists.</summary>
+    static void Props(SceneryLook look)
+    {
+        var props = new GameObject("Props");
+        // the ground pass of a group of trees serves any group of things that stand on the ground
+        props.AddComponent<Forest>();
+        var banner = Resources.Load<GameObject>("FLAGS/Banner");
+        foreach (var (x, y, yaw, team) in look.banners)
+        {
+            var flag = new GameObject("Flag");
+            flag.transform.SetParent(props.transform, false);
+            flag.transform.position = Map.CellCentre(new Cube(x, y, -x - y));
+            flag.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad);
+            // a standard-bearer's banner, large enough to read its colours from the battle camera
+            flag.transform.localScale = new Vector3(1.6f);
+            flag.AddComponent<Team>().team = team;
+            if (banner) EngineObject.Instantiate(banner!, flag.transform, false);
+        }
+        if (Resources.Load<GameObject>("Weather/Reed") is not { } reed) return;
+        foreach (var (x, y) in look.reedCells)
+        {
+            var clump = EngineObject.Instantiate(reed, props.transform);
+            clump.transform.position = Map.CellCentre(new Cube(x, y, -x - y));
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Tessarune.Game;
+
+/// <summary>What a battle scene holds: the map's look, and each side's squads (template, cell) with the team whose colours it wears.</summary>
+internal sealed record BattleSetup
+{
+    public SceneryLook look { get; init; } = SceneryLook.clear;
+
+    /// <summary>The colour of the move markers on this map.</summary>
+    public Color moveHexColor { get; init; } = new(0.85f, 0.95f, 1f, 0.4f);
+
+    /// <summary>The heading the player's squads start with; the enemy's face the other way.</summary>
+    public float playerFacing { get; init; } = 90f;
+
+    public eTeam playerTeam { get; init; } = eTeam.humanPlayer;
+    public eTeam enemyTeam { get; init; } = eTeam.goblinEmpire;
+    public (string template, int x, int y)[] player { get; init; } = Array.Empty<(string, int, int)>();
+    public (string template, int x, int y)[] enemy { get; init; } = Array.Empty<(string, int, int)>();
+}

@@ -1,0 +1,36 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// "Tutorial", the humans' first battle: seven squads of the player's humans in two ranks south of the meadow's
+/// road against seven squads of greenskins north of it, three hexes apart, under their banners.
+/// </summary>
+internal static class TutorialScene
+{
+    public const string name = "Tutorial";
+
+    static readonly BattleSetup setup = new()
+    {
+        look = SceneryLook.clear with
+        {
+            lookHere = new Vector3(82f, 2f, 46f),
+            // near enough that the soldiers stand on the field, not just their icons
+            zoom = 0.3f,
+            banners = new[] { (10, 6, 0f, eTeam.humanPlayer), (11, 17, 180f, eTeam.goblinEmpire) },
+        },
+        playerFacing = 0f,
+        player = new[]
+        {
+            ("Units/human/Unit_Militia_1", 8, 10), ("Units/human/Unit_ShieldBearer_1", 10, 10), ("Units/human/Unit_Pikeman_1", 12, 10),
+            ("Units/human/Unit_Calvary_1", 14, 10), ("Units/human/Unit_Crossbow_1", 10, 8), ("Units/human/Unit_Hero1_1", 12, 8),
+            ("Units/human/Unit_HealerP_1", 14, 8),
+        },
+        enemy = new[]
+        {
+            ("Units/greenskin/Unit_MeleeNew_1", 7, 13), ("Units/greenskin/Unit_Shield_1", 9, 13), ("Units/greenskin/Unit_Orc_1", 11, 13),
+            ("Units/greenskin/Unit_WolfNew_1", 13, 13), ("Units/greenskin/Unit_BowNew_1", 9, 15), ("Units/greenskin/Unit_Shaman_1", 11, 15),
+            ("Units/greenskin/Unit_GoblinHero_1", 13, 15),
+        },
+    };
+
+    public static void Build(Scene scene) => BattleScene.Build(setup);
+}
