@@ -9,7 +9,9 @@ public class CloudSaveCopyTests : PlayerTest
     const string human2Record = "b#1@0@0@#@##0#0#1#0#";
     const string missionsField = "\"SaveLoadManager\"";
 
-    readonly CloudSave_Game bridge = new GameObject("CloudSave_Game").AddComponent<CloudSave_Game>();
+    readonly CloudSave_Game bridge;
+
+    public CloudSaveCopyTests() => bridge = new GameObject("CloudSave_Game").AddComponent<CloudSave_Game>();
 
     static void Suspend(string mission, string record)
     {
