@@ -42,10 +42,7 @@ public static partial class Player
             ["fairnessVal"] = netFairnessRatingVal,
             ["fairnessTime"] = netFairnessRatingUpdateTime.ToString(dateFormat, CultureInfo.InvariantCulture),
         };
-        var text = SaveJson.Print(record);
-        // flushed with the next write, so the record and the guard's removal reach the disk together
-        DeleteFairnessRatingFromPrefs();
-        return text;
+        return SaveJson.Print(record);
     }
 
     /// <summary>Clears the profile and reads a record into it; false when the text is no record of this version.</summary>
@@ -139,10 +136,16 @@ public static partial class Player
         return true;
     }
 
+    /// <summary>
+    /// Writes the profile. The record now holds the fairness rating, so its guard in the preferences goes,
+    /// in the same write; a record only read as text (an export) leaves the guard alone.
+    /// </summary>
     public static void SaveToDisk()
     {
         Init();
-        StoreGameSave(GetSaveString());
+        var text = GetSaveString();
+        DeleteFairnessRatingFromPrefs();
+        StoreGameSave(text);
     }
 
     public static bool LoadFromDisk()

@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
 /// <summary>The mission suspend saves: one record per mission under "MSv1_" and the mission id.</summary>
-public static class SaveLoadManager
+public static partial class SaveLoadManager
 {
     public const string prefix = "MSv1_";
     public const string lastSaveMission = "MS_last";

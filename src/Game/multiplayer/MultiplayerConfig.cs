@@ -14,6 +14,9 @@ public static class MultiplayerConfig
     /// <summary>Path previews are drawn for other players' squads, and outside the local player's turn.</summary>
     public static bool showOtherUnitsMove, showOtherTurnMove;
 
+    /// <summary>The player's ban list keeps the banned accounts out of the sessions the player hosts.</summary>
+    public static bool usePlayerBans;
+
     /// <summary>Called once when the start-up component is created: the networking library's settings, with its errors logged.</summary>
     public static void StartupIninitialize()
     {
@@ -28,5 +31,6 @@ public static class MultiplayerConfig
     {
         firstRoundMinMoveRange = 3;
         showOtherUnitsMove = showOtherTurnMove = false;
+        usePlayerBans = false;
     }
 }

@@ -14,4 +14,12 @@ public sealed class CloudSave_GameTranslateTests : GameTest
         Assert.Same(bridge, CloudSave_GameInterface.instance);
         Assert.Equal(expected, CloudSave_GameInterface.instance!.TranslateText(trl));
     }
+
+    [Fact]
+    public void ThePreviewsCaptionsAreTheTranslatedLabelsOneALine()
+    {
+        var bridge = new GameObject("CloudSave_Game").AddComponent<CloudSave_Game>();
+
+        Assert.Equal("Missions\nUpgrades\nGems\nGold", bridge.GetSavePreviewLabels());
+    }
 }

@@ -6,7 +6,7 @@ namespace Tessarune.Game.Tests.Foundation;
 public class PlayerCompareSaveTests : PlayerTest
 {
     /// <summary>A record with what the comparison reads; null leaves a field out.</summary>
-    static string Record(uint? uid = 7, int? counter = 3, int[]? missions = null, (string e, int v)[]? upgrades = null, int? gems = 1, int? gold = 0)
+    internal static string Record(uint? uid = 7, int? counter = 3, int[]? missions = null, (string e, int v)[]? upgrades = null, int? gems = 1, int? gold = 0)
     {
         var o = new JsonObject();
         if (uid is not null) o["uid"] = uid.Value;

@@ -144,7 +144,7 @@ public class PlayerRecordTests : PlayerTest
     }
 
     [Fact]
-    public void TheFairnessGuardInThePreferencesWinsOnLoadAndGoesOnWrite()
+    public void TheFairnessGuardInThePreferencesWinsOnLoadAndGoesOnlyWhenTheRecordIsStored()
     {
         Player.Init();
         Prefs.SetInt(Player.fairnessRatingValKey, 1);
@@ -154,7 +154,13 @@ public class PlayerRecordTests : PlayerTest
         Assert.Equal(new DateTime(2026, 3, 1, 8, 0, 0), Player.netFairnessRatingUpdateTime);
         Assert.Contains("Fairness read from prefs -> 1", Lines);
 
+        // the text alone (an export, a comparison) is no write: a match under way keeps its guard
         Assert.Contains("\"fairnessVal\":1,", Player.GetSaveString());
+        Assert.True(Prefs.HasKey(Player.fairnessRatingValKey));
+        Assert.True(Prefs.HasKey(Player.fairnessRatingUpdateTimeKey));
+
+        Player.SaveToDisk();
+        Assert.Contains("\"fairnessVal\":1,", Stored);
         Assert.False(Prefs.HasKey(Player.fairnessRatingValKey));
         Assert.False(Prefs.HasKey(Player.fairnessRatingUpdateTimeKey));
     }
