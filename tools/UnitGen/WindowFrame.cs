@@ -14,11 +14,11 @@ internal static class WindowFrame
     {
         // distance to the nearest edge in pixels
         float d = MathF.Min(MathF.Min(u, 1f - u), MathF.Min(v, 1f - v)) * size;
-        if (d < 1.5f) return new Rgba(0.18f, 0.18f, 0.18f);
-        if (d < 4f) return new Rgba(1f, 1f, 1f).Shade(0.92f + 0.08f * v);
-        if (d < 5f) return new Rgba(0.45f, 0.45f, 0.45f);
+        if (d < 3f) return new Rgba(0.15f, 0.15f, 0.15f);
+        if (d < 10f) return new Rgba(1f, 1f, 1f).Shade(0.9f + 0.1f * v);
+        if (d < 12f) return new Rgba(0.35f, 0.35f, 0.35f);
         // lighter towards the top, a faint weave so large windows are not flat
         float weave = 0.025f * MathF.Sin(u * 40f) * MathF.Sin(v * 40f);
-        return new Rgba(1f, 1f, 1f).Shade(0.72f + 0.16f * v + weave);
+        return new Rgba(1f, 1f, 1f).Shade(0.62f + 0.2f * v + weave);
     });
 }

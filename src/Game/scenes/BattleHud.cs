@@ -11,7 +11,6 @@ internal static class BattleHud
     static readonly Color button = new(0.2f, 0.26f, 0.38f, 0.92f);
     static readonly Color window = new(0.08f, 0.09f, 0.13f, 0.9f);
     const int buttonFont = 34;
-    static readonly Color portraitFrame = new(0.05f, 0.04f, 0.03f, 1f);
     const string windowFrame = "UI/UnitWindowFrame";
 
     /// <summary>Builds the interface and hands its objects to the battle manager.</summary>
@@ -73,7 +72,7 @@ internal static class BattleHud
     }
 
     /// <summary>
-    /// The squad window: its origin the top-left corner, the portrait in a dark frame with the bar below it on
+    /// The squad window: its origin the top-left corner, the framed portrait with the bar below it on
     /// the left, the title beside it and the details below both, on a sliced background the window refits.
     /// </summary>
     static void UnitWindowAt(Vector3 corner, Transform parent)
@@ -81,9 +80,8 @@ internal static class BattleHud
         var go = Anchored("UnitWindow", corner, parent);
         var w = go.AddComponent<UnitWindow>();
         w.bkg = WindowBackground(go.transform);
-        w.text = TopLeftText("Title", new Vector3(2.3f, -0.2f, 0f), 30, go.transform);
+        w.text = TopLeftText("Title", new Vector3(2.25f, -0.2f, 0f), 30, go.transform);
         w.text2 = TopLeftText("Details", new Vector3(0.1f, -2.4f, 0f), 24, go.transform);
-        SceneLayout.Panel("PortraitFrame", new Vector3(1.2f, -1.05f, 0.07f), new Vector2(1.96f, 1.96f), portraitFrame, go.transform);
         var portrait = SceneLayout.Panel("Portrait", new Vector3(1.2f, -1.05f, 0.05f), new Vector2(1.8f, 1.8f), Color.white, go.transform);
         w.portrait = portrait.GetComponent<Renderer>();
         var bar = new GameObject("Bar") { layer = MUI_CameraSetup.layer };
@@ -107,7 +105,8 @@ internal static class BattleHud
         bkg.GetComponent<Renderer>()!.sharedMaterial = material;
         var slice = bkg.AddComponent<MUI_setup_SliceCorners>();
         slice.marginU = slice.marginV = 0.25f;
-        slice.borderScale = 0.5f;
+        // a tenth of a unit: the details keep that much room on either side
+        slice.borderScale = 0.4f;
         return bkg;
     }
 
