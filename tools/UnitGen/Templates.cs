@@ -34,6 +34,7 @@ internal static class Templates
             ["recruitPrice"] = price,
             ["teleportCost"] = Levels.TeleportCost(price),
             ["template"] = new JsonObject { ["res"] = "Units/" + t.race + "/Figure_" + t.namePart },
+            ["portrait"] = new JsonObject { ["res"] = "Units/" + t.race + "/Portrait_" + t.namePart },
         };
         if (t.hero) unit["hero"] = true;
         foreach (var flag in t.flags) unit[flag] = true;
@@ -53,6 +54,13 @@ internal static class Templates
             components.Add(new JsonObject { ["type"] = "AddScrollOnStart", ["scroll"] = t.startScroll, ["duration"] = 1000, ["param1"] = 0 });
         return new JsonObject { ["name"] = "Unit_" + t.namePart + "_" + level, ["layer"] = "unit", ["components"] = components };
     }
+
+    /// <summary>The squad window's portrait material: its picture drawn as it is.</summary>
+    public static JsonObject Portrait(UnitType t) => new()
+    {
+        ["shader"] = "Unlit",
+        ["textures"] = new JsonObject { ["_MainTex"] = new JsonObject { ["res"] = "Units/" + t.race + "/Portrait_" + t.namePart } },
+    };
 
     public static JsonObject Figure(UnitType t)
     {

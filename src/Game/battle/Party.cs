@@ -23,6 +23,13 @@ public static class Party
         new(37, 98, 57, 1), new(80, 80, 80, 1), new(80, 80, 80, 1), new(255, 255, 255, 1),
     };
 
+    // the squad window's texts, light on the dark window colours above and dark on the white one
+    static readonly Color[] textColor =
+    {
+        new(232, 245, 222, 255), new(255, 226, 204, 255), new(250, 244, 214, 255), new(222, 234, 255, 255), new(255, 222, 250, 255),
+        new(255, 224, 140, 255), new(240, 240, 240, 255), new(240, 240, 240, 255), new(40, 40, 40, 255),
+    };
+
     static bool[] BuildHostility()
     {
         var t = new bool[64];
@@ -129,6 +136,8 @@ public static class Party
 
     public static void SetUnitWindowColor(eParty p, Material m, bool hero) =>
         m.SetColor("_Color", ToColor(unitWindowColor[ColorEntry(p, hero)]));
+
+    public static Color GetTextColor(eParty p, bool hero) => ToColor(textColor[ColorEntry(p, hero)]);
 
     static int ColorEntry(eParty p, bool hero)
     {

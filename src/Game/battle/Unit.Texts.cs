@@ -50,8 +50,13 @@ public partial class Unit
     public string GetInfo()
     {
         var t = new StringBuilder();
-        if (info.Length > 0 && !(upgrade == eUpgrade.greenskin_GoblinHero && MultiplayerGame.instance))
+        var match = MultiplayerGame.instance;
+        if (info.Length > 0 && !(upgrade == eUpgrade.greenskin_GoblinHero && match))
             foreach (var key in info.Split('|')) t.Append('\n').Append(Trl.Get(key));
+        // in a match an offensive effect may be put on only every other turn
+        if (match && match!.gameConfig.useScrollsAndPotions != eMultiUseScrolls.unlimited
+            && ScrollManager.IsOffensiveScroll(attackScroll) && Mission.turn - lastAttackScrollTurn == 1)
+            t.Append('\n').Append(Trl.Get("tNetNoOffensiveAttackScrollCooldown"));
         if (IgnoreArmorFromParams()) t.Append('\n').Append(Trl.Get("tArmorPiercing")).Append(' ').Append(CountIgnoreArmorPercent()).Append('%');
         if (!CanMoveAndAttack()) t.Append('\n').Append(Trl.Get("tMoveOrShoot"));
         if (pikes) t.Append('\n').Append(Trl.Get("tAgainstCalvary"));
@@ -59,7 +64,7 @@ public partial class Unit
         if (charge) t.Append('\n').Append(Trl.Get("tChargeAbility"));
         if (multiattack) t.Append('\n').Append(Trl.Get("tMultiattackAbility"));
         if (lifesteal) t.Append('\n').Append(Trl.Get("tUnitInfoLifesteal"));
-        if (canUseScrolls && Party.IsPlayerParty(party) && !MultiplayerGame.instance) t.Append('\n').Append(Trl.Get("tCanUseScrolls"));
+        if (canUseScrolls && Party.IsPlayerParty(party)) AppendScrollUse(t, match);
         if (scrolls is not null)
             foreach (var s in scrolls)
             {
@@ -70,5 +75,15 @@ public partial class Unit
                 if (s.turns < endlessTurns) t.Append(' ').Append(s.turns.ToString(CultureInfo.InvariantCulture)).Append(Trl.Get("tTurnInitials"));
             }
         return Trimmed(t);
+    }
+
+    static void AppendScrollUse(StringBuilder t, MultiplayerGame? match)
+    {
+        if (match && match!.gameConfig.useScrollsAndPotions == eMultiUseScrolls.none) return;
+        t.Append('\n').Append(Trl.Get("tCanUseScrolls"));
+        if (!match || !MultiplayerMission.IsUsingScrollsCountLimit()) return;
+        var used = MultiplayerMission.GetUsedScrollsCount().ToString(CultureInfo.CurrentCulture);
+        var limit = MultiplayerMission.GetScrollsCountLimit().ToString(CultureInfo.CurrentCulture);
+        t.Append('\n').Append(Trl.GetFormat("tNetUnitInfoLeftScrollsLimit", used, limit));
     }
 }

@@ -28,8 +28,10 @@ public class UnitWindow : Behaviour
     static readonly Color scrollBackground = new(33f / 255f, 47f / 255f, 99f / 255f, 208f / 255f);
     static readonly Color scrollText = new(1f, 216f / 255f, 169f / 255f, 1f);
 
-    // the bar's full length, taken the first time it shows
-    Vector3? barScale;
+    const int barVertices = 8;
+    static readonly Color barFull = new(0.42f, 0.86f, 0.3f, 1f);
+    static readonly Color barLow = new(0.9f, 0.22f, 0.12f, 1f);
+    static readonly Color barEmpty = new(0.08f, 0.06f, 0.05f, 1f);
 
     protected override void Awake()
     {
@@ -81,7 +83,6 @@ public class UnitWindow : Behaviour
     {
         if (portrait && u.portrait) portrait!.sharedMaterial = u.portrait;
         typeScroll = false;
-        var colour = Party.GetIconColor(u.party, u.hero);
         SetText(text, u.GetText(), Color.white);
         SetText(text2, u.GetInfo(), Color.white);
         if (progress)
@@ -89,13 +90,66 @@ public class UnitWindow : Behaviour
             float c = Math.Clamp(u.GetCondition(), 0f, 1f);
             progress!.enabled = true;
             progress.material?.SetFloat(progressProperty, c);
-            // the bar shows the condition by its length as well, for materials that do not read the value
-            var full = barScale ??= progress.transform.localScale;
-            progress.transform.localScale = new Vector3(full.X * c, full.Y, full.Z);
-            progress.material?.SetColor("_Color", colour);
+            FillBar(c);
         }
         ShowNow();
-        if (bkg && bkg!.GetComponent<Renderer>()?.material is { } m) Party.SetUnitWindowColor(u.party, m, u.hero && Party.IsPlayerParty(u.party));
+        bool heroSlot = u.hero && Party.IsPlayerParty(u.party);
+        if (bkg && bkg!.GetComponent<Renderer>()?.material is { } m) Party.SetUnitWindowColor(u.party, m, heroSlot);
+        var ink = Party.GetTextColor(u.party, heroSlot);
+        if (text) text!.color = ink;
+        if (text2) text2!.color = ink;
+    }
+
+    /// <summary>
+    /// The bar's mesh, when it has one of the two quads <see cref="BarMesh"/> makes: the filled part from the left
+    /// edge to the condition, the empty rest after it, so the bar reads the same whatever its material does with
+    /// the value.
+    /// </summary>
+    void FillBar(float c)
+    {
+        if (progress!.GetComponent<MeshFilter>()?.sharedMesh is not { } mesh || mesh.vertexCount != barVertices) return;
+        var v = mesh.vertices;
+        var colours = mesh.colors;
+        var fill = Color.Lerp(barLow, barFull, c);
+        for (int i = 0; i < barVertices; i++)
+        {
+            bool filled = i < 4;
+            // 0 and 3 are each quad's left corners, 1 and 2 its right ones
+            bool left = (i & 3) is 0 or 3;
+            float x = filled ? (left ? 0f : c) : (left ? c : 1f);
+            v[i] = new Vector3(x, v[i].Y, 0f);
+            colours[i] = filled ? fill : barEmpty;
+        }
+        mesh.vertices = v;
+        mesh.colors = colours;
+        mesh.RecalculateBounds();
+    }
+
+    /// <summary>A bar of unit length and height whose left edge is at its origin: a filled and an empty quad.</summary>
+    public static Mesh BarMesh()
+    {
+        var v = new Vector3[barVertices];
+        var uv = new Vector2[barVertices];
+        var colours = new Color[barVertices];
+        var triangles = new int[12];
+        for (int q = 0; q < 2; q++)
+        {
+            int o = 4 * q;
+            v[o] = new Vector3(0f, 0.5f, 0f);
+            v[o + 1] = new Vector3(1f, 0.5f, 0f);
+            v[o + 2] = new Vector3(1f, -0.5f, 0f);
+            v[o + 3] = new Vector3(0f, -0.5f, 0f);
+            for (int k = 0; k < 4; k++)
+            {
+                uv[o + k] = new Vector2(v[o + k].X, v[o + k].Y + 0.5f);
+                colours[o + k] = barEmpty;
+            }
+            new[] { o, o + 1, o + 2, o, o + 2, o + 3 }.CopyTo(triangles, 6 * q);
+        }
+        var m = new Mesh { vertices = v, uv = uv, colors = colours, triangles = triangles };
+        m.RecalculateNormals();
+        m.RecalculateBounds();
+        return m;
     }
 
     static void SetText(TextMesh? mesh, string t, Color c)

@@ -14,6 +14,10 @@ public class MultiplayerMission : Behaviour
     /// <summary>Game time of the last death; victory and defeat are tested again after it.</summary>
     public float lastUnitKilledTime = -1f;
 
+    /// <summary>Scrolls the local player has cast in this match, and how many the match allows (0: no limit).</summary>
+    public int usedScrolls;
+    public int scrollsCountLimit;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -31,6 +35,12 @@ public class MultiplayerMission : Behaviour
         var local = match!.GetLocalPlayer();
         return local is not null && local.party == instance!.currentTurnPlayerParty;
     }
+
+    public static bool IsUsingScrollsCountLimit() => instance && instance!.scrollsCountLimit > 0;
+
+    public static int GetUsedScrollsCount() => instance ? instance!.usedScrolls : 0;
+
+    public static int GetScrollsCountLimit() => instance ? instance!.scrollsCountLimit : 0;
 
     public static void OnUnitKilled(Unit u)
     {

@@ -11,6 +11,7 @@ internal static class BattleHud
     static readonly Color button = new(0.2f, 0.26f, 0.38f, 0.92f);
     static readonly Color window = new(0.08f, 0.09f, 0.13f, 0.9f);
     const int buttonFont = 34;
+    const string windowFrame = "UI/UnitWindowFrame";
 
     /// <summary>Builds the interface and hands its objects to the battle manager.</summary>
     public static void Build(FightManager fm)
@@ -70,24 +71,43 @@ internal static class BattleHud
         return go;
     }
 
-    /// <summary>The squad window: its origin the top-left corner, the portrait and bar on the left, the texts beside and below.</summary>
+    /// <summary>
+    /// The squad window: its origin the top-left corner, the framed portrait with the bar below it on
+    /// the left, the title beside it and the details below both, on a sliced background the window refits.
+    /// </summary>
     static void UnitWindowAt(Vector3 corner, Transform parent)
     {
         var go = Anchored("UnitWindow", corner, parent);
         var w = go.AddComponent<UnitWindow>();
-        // opaque: the side colours carry no usable alpha
-        w.bkg = SceneLayout.Panel("Background", Vector3.Zero, Vector2.One, Color.black, go.transform);
-        w.text = TopLeftText("Title", new Vector3(2.3f, -0.2f, 0f), 30, go.transform);
-        w.text2 = TopLeftText("Details", new Vector3(0.2f, -2.5f, 0f), 24, go.transform);
-        var portrait = SceneLayout.Panel("Portrait", new Vector3(1.15f, -1.05f, 0.05f), new Vector2(1.7f, 1.7f), Color.white, go.transform);
+        w.bkg = WindowBackground(go.transform);
+        w.text = TopLeftText("Title", new Vector3(2.25f, -0.2f, 0f), 30, go.transform);
+        w.text2 = TopLeftText("Details", new Vector3(0.1f, -2.4f, 0f), 24, go.transform);
+        var portrait = SceneLayout.Panel("Portrait", new Vector3(1.2f, -1.05f, 0.05f), new Vector2(1.8f, 1.8f), Color.white, go.transform);
         w.portrait = portrait.GetComponent<Renderer>();
         var bar = new GameObject("Bar") { layer = MUI_CameraSetup.layer };
         bar.transform.SetParent(go.transform, false);
-        bar.transform.localPosition = new Vector3(0.3f, -2.1f, 0.05f);
-        bar.transform.localScale = new Vector3(1.7f, 0.16f, 1f);
-        bar.AddComponent<MeshFilter>().sharedMesh = LeftAnchoredQuad();
+        bar.transform.localPosition = new Vector3(0.3f, -2.17f, 0.05f);
+        bar.transform.localScale = new Vector3(1.8f, 0.2f, 1f);
+        bar.AddComponent<MeshFilter>().sharedMesh = UnitWindow.BarMesh();
         w.progress = bar.AddComponent<MeshRenderer>();
         w.progress.sharedMaterial = new Material("Unlit") { color = Color.white };
+    }
+
+    /// <summary>
+    /// The window's frame picture, sliced so its border keeps its width as the window grows. Opaque: the side
+    /// colours it is tinted with carry no usable alpha.
+    /// </summary>
+    static GameObject WindowBackground(Transform parent)
+    {
+        var bkg = SceneLayout.Panel("Background", Vector3.Zero, Vector2.One, Color.white, parent);
+        var material = new Material("Unlit") { name = "UnitWindow", color = Color.white };
+        material.mainTexture = Resources.Load<Texture2D>(windowFrame);
+        bkg.GetComponent<Renderer>()!.sharedMaterial = material;
+        var slice = bkg.AddComponent<MUI_setup_SliceCorners>();
+        slice.marginU = slice.marginV = 0.25f;
+        // a tenth of a unit: the details keep that much room on either side
+        slice.borderScale = 0.4f;
+        return bkg;
     }
 
     static TextMesh TopLeftText(string name, Vector3 position, int size, Transform parent)
@@ -96,17 +116,6 @@ internal static class BattleHud
         t.anchor = TextAnchor.UpperLeft;
         t.alignment = TextAlignment.Left;
         return t;
-    }
-
-    /// <summary>A unit quad whose left edge is at its origin, so scaling it keeps the left end in place.</summary>
-    static Mesh LeftAnchoredQuad()
-    {
-        var m = PrimitiveMesh.Quad();
-        var v = m.vertices;
-        for (int i = 0; i < v.Length; i++) v[i].X += 0.5f;
-        m.vertices = v;
-        m.RecalculateBounds();
-        return m;
     }
 
     static void InfoWindowAt(Vector3 position, Transform parent)

@@ -44,7 +44,6 @@ internal static class BattleScene
 
     static void Squads((string template, int x, int y)[] squads, eParty side, eTeam team, float facing)
     {
-        var portrait = new Material("Unlit") { name = "Portrait " + side, color = Party.GetIconColor(side, false) };
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * Mathf.Deg2Rad);
         foreach (var (path, x, y) in squads)
         {
@@ -56,7 +55,6 @@ internal static class BattleScene
             }
             var u = EngineObject.Instantiate(template, Map.CellCentre(new Cube(x, y, -x - y)), turn);
             u.party = side;
-            u.portrait = portrait;
             u.gameObject.AddComponent<Team>().team = team;
         }
     }
