@@ -98,6 +98,7 @@ public abstract class GameTest : IDisposable
         TestingHelper.ResetForTests();
         UI_Base.ResetForTests();
         UI_Multiplayer.ResetForTests();
+        MUI_setup_Scaler.ResetForTests();
     }
 
     protected IEnumerable<string> Lines
