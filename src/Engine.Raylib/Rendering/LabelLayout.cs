@@ -34,29 +34,13 @@ internal static class LabelLayout
 
     static void PlaceLine(Font font, ReadOnlySpan<char> line, float scale, Rect rect, int column, int baseline, List<PlacedGlyph> into)
     {
-        float width = 0f;
-        for (int i = 0; i < line.Length; i++) width += Next(font, line, ref i, out _);
-        width *= scale;
+        float width = LabelMetrics.LineWidth(font, line, 1) * font.lineHeight * scale;
         float pen = column == 0 ? rect.xMin : column == 1 ? rect.center.X - width * 0.5f : rect.xMax - width;
         for (int i = 0; i < line.Length; i++)
         {
-            float advance = Next(font, line, ref i, out var g);
+            float advance = LabelMetrics.Advance(font, line, ref i, out var g);
             if (g.hasInk) into.Add(new PlacedGlyph(g.index, (int)MathF.Round(pen), baseline));
             pen += advance * scale;
         }
-    }
-
-    /// <summary>The advance of the character at <paramref name="i"/> in font units (a tab is four spaces); <paramref name="i"/> steps over a surrogate pair.</summary>
-    static float Next(Font font, ReadOnlySpan<char> line, ref int i, out GlyphMetrics glyph)
-    {
-        glyph = default;
-        char c = line[i];
-        if (c == '\r') return 0f;
-        if (c == '\t') return 4f * font.Glyph(' ').advance;
-        int codepoint = c;
-        if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
-            codepoint = char.ConvertToUtf32(c, line[++i]);
-        glyph = font.Glyph(codepoint);
-        return glyph.advance;
     }
 }

@@ -12,6 +12,8 @@ public partial class CameraMove
 
     protected override void Update()
     {
+        // the developers' free camera has the view while it is on
+        if (TestingHelper.StepTestFreeCamera(t)) return;
         if (!LockCameraMove.activated && !Dialogue.IsOpen())
         {
             if (MUI_Input.drag && !BuildBaseWindow.drag) Pan(MUI_Input.vDrag);

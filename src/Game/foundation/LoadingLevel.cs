@@ -32,6 +32,15 @@ public sealed class LoadingLevel : Behaviour
         SceneManager.LoadScene(async ? levelLoading : level);
     }
 
+    /// <summary>From now on every scene load is named in the log, so a player's log shows where the game was.</summary>
+    public static void LogSceneLoads()
+    {
+        SceneManager.sceneLoaded -= LogSceneLoaded;
+        SceneManager.sceneLoaded += LogSceneLoaded;
+    }
+
+    static void LogSceneLoaded(Scene scene) => Debug.Log("Scene loaded: " + scene.name);
+
     /// <summary>Whether the open scene is one of the races' bases.</summary>
     public static bool IsCurrentLoadedLevelBase() =>
         SceneManager.activeScene.name.StartsWith(levelBasePrefix, StringComparison.OrdinalIgnoreCase);

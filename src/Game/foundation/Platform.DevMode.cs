@@ -9,6 +9,15 @@ public static partial class Platform
 
     public static bool devModeChecked { get; private set; }
 
+    /// <summary>The developer-mode file was found on this device: the developers' tools and their actions are on.</summary>
+    public static bool devModeOn { get; private set; }
+
+    public static bool IsDevMode()
+    {
+        CheckDevMode();
+        return devModeOn;
+    }
+
     /// <summary>Reads the developer-mode file of the data folder, once per run.</summary>
     public static void CheckDevMode()
     {
@@ -21,6 +30,7 @@ public static partial class Platform
         try
         {
             dev_mode_contents = File.ReadAllText(path);
+            devModeOn = true;
             Debug.Log("#CheckDevMode dev_mode on, dev_mode_contents.Length=" + dev_mode_contents.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -33,5 +43,6 @@ public static partial class Platform
     {
         dev_mode_contents = "";
         devModeChecked = false;
+        devModeOn = false;
     }
 }

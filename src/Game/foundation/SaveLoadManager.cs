@@ -14,4 +14,16 @@ public static partial class SaveLoadManager
             if (SaveWrapper.HasKey(prefix + m.scene_name)) SaveWrapper.DeleteKey(prefix + m.scene_name);
         SaveWrapper.DeleteKey(lastSaveMission);
     }
+
+    /// <summary>False during a match; true with no current mission or in one of the two tutorials.</summary>
+    public static bool IsCurrentMissionTutorial()
+    {
+        if (MultiplayerGame.instance) return false;
+        Player.Init();
+        return Player.currentMission.Length == 0 || MissionManager.IsMissionTutorial(Player.currentMission);
+    }
+
+    /// <summary>The current mission has a record to go back to: not in a match, not in a tutorial.</summary>
+    public static bool HasSave() =>
+        !MultiplayerGame.instance && !IsCurrentMissionTutorial() && SaveWrapper.HasKey(prefix + Player.currentMission);
 }

@@ -17,7 +17,10 @@ public sealed class StartApplication : Behaviour
         Trl.InitCalendars();
         QuorlanInitialize.Initialize();
         MultiplayerConfig.StartupIninitialize();
+        KeyboardShortcuts.Init();
         Platform.CheckDevMode();
+        // the profile's first start rebuilds the upgrade catalogue, so it comes before anything can change an entry
+        Player.Init();
     }
 
     protected override void Start() => StartCoroutine(StartYielded());

@@ -23,11 +23,11 @@ internal static class BattleHud
         fm.ingameUI = ingame;
 
         var endTurn = Anchored("EndTurn", new Vector3(5.1f, -4.3f, 0f), ingame.transform);
-        Call(SceneLayout.PanelButton("EndTurnButton", "tEndTurn", Vector3.Zero, buttonFont, button, endTurn.transform),
+        var endTurnButton = Call(SceneLayout.PanelButton("EndTurnButton", "tEndTurn", Vector3.Zero, buttonFont, button, endTurn.transform),
             fm.gameObject, nameof(FightManager.EndTurn));
         fm.endTurnButton = endTurn;
         var undo = Anchored("Undo", new Vector3(1.9f, -4.3f, 0f), ingame.transform);
-        Call(SceneLayout.PanelButton("UndoMoveButton", "tUndoMove", Vector3.Zero, buttonFont, button, undo.transform),
+        var undoButton = Call(SceneLayout.PanelButton("UndoMoveButton", "tUndoMove", Vector3.Zero, buttonFont, button, undo.transform),
             fm.gameObject, nameof(FightManager.UndoMove));
         fm.undoMoveButton = undo;
         fm.endTurnConfirmMsg = Message("EndTurnConfirm", "tEndTurnConfirm", new Vector3(0f, -3.1f, 0f), new Vector2(9f, 0.9f), ingame.transform);
@@ -41,6 +41,15 @@ internal static class BattleHud
         var newTurn = NewTurnWindow(fm, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
+        Keyboard(endTurnButton, undoButton);
+    }
+
+    /// <summary>The keys for the HUD's buttons, on the object the mission's suspend save shares.</summary>
+    static void Keyboard(GameObject endTurn, GameObject undo)
+    {
+        var keys = new GameObject("SaveLoadManager").AddComponent<KeyboardControl>();
+        keys.mission_buttonEndTurn = endTurn;
+        keys.mission_buttonUndoMove = undo;
     }
 
     /// <summary>An object whose horizontal place follows the screen's aspect.</summary>

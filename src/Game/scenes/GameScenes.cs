@@ -7,6 +7,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        LoadingLevel.LogSceneLoads();
         SceneManager.Register(FirstScene, StartScene.Build);
         SceneManager.Register(LoadingLevel.levelLoading, LoadingScene.Build);
         SceneManager.Register(CloudSave_Config.cloudSaveSceneName, CloudSaveScene.Build);

@@ -38,12 +38,13 @@ public sealed class MUI_click_LoadScene_Fade : Behaviour
             yield return new WaitForSeconds(fadeTime - loadAhead);
             busy = false;
         }
-        if (showFullScreenAd) AskForAd();
+        if (showFullScreenAd) AskForAd(allowRewardedInterstitial);
         if (switchRace != eRace.num) Player.SetCurrentRace(switchRace);
         LoadingLevel.LoadLevel(sceneName, false);
     }
 
-    void AskForAd()
+    /// <summary>Asks for the ad shown on the way to the next scene: a rewarded interstitial when allowed and due, else a full-screen ad.</summary>
+    internal static void AskForAd(bool allowRewardedInterstitial)
     {
         if (allowRewardedInterstitial && (AdsManager.DrawShowRewardedInterstitialAd()
             || (AdsManager.CanShowRewardedInterstitialAd() && !AdsManager.CanShowFullScreenAd())))

@@ -96,4 +96,10 @@ public sealed class MUI_setup_Scaler : Behaviour
         if (height > 950) return h * 0.8f;
         return h;
     }
+
+    internal static void ResetForTests()
+    {
+        currTestResolutionsIndex = -1;
+        currTestMobileDpi = false;
+    }
 }

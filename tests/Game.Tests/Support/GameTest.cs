@@ -93,6 +93,12 @@ public abstract class GameTest : IDisposable
         MultiplayerMission.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
+        KeyboardShortcuts.ResetForTests();
+        DevConsole.ResetForTests();
+        TestingHelper.ResetForTests();
+        UI_Base.ResetForTests();
+        UI_Multiplayer.ResetForTests();
+        MUI_setup_Scaler.ResetForTests();
     }
 
     protected IEnumerable<string> Lines

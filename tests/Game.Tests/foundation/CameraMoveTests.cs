@@ -71,6 +71,21 @@ public sealed class CameraMoveTests : InterfaceTest
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void AnInterfaceScaleNotAboveZeroPlacesTheCameraAsAtScaleOne(float scale)
+    {
+        MUI_data.scale = scale;
+        var move = Rig();
+        CameraMove.zoom = 1f;
+
+        move.Clamp();
+
+        Assert.Equal(35f, Distance, 3);
+        Assert.True(float.IsFinite(CameraMove.t!.position.X + CameraMove.t.position.Y + CameraMove.t.position.Z));
+    }
+
+    [Theory]
     [InlineData(false, 0.3f, true, true)]
     [InlineData(false, 0.5f, true, false)]
     [InlineData(false, 0.7f, false, false)]

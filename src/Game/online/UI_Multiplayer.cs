@@ -1,0 +1,28 @@
+namespace Tessarune.Game;
+
+/// <summary>The multiplayer HUD; until its screens exist it holds only the match chat window.</summary>
+public class UI_Multiplayer : Behaviour
+{
+    public static UI_Multiplayer? instance;
+
+    public GameObject? chatWindow;
+
+    protected override void Awake()
+    {
+        if (!instance) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Opens the match chat; nothing without the multiplayer HUD or outside a match.</summary>
+    public static void ShowMultiplayerChat()
+    {
+        if (!instance || !MultiplayerGame.instance || !instance!.chatWindow) return;
+        instance.chatWindow!.SetActive(true);
+    }
+
+    internal static void ResetForTests() => instance = null;
+}
