@@ -71,4 +71,15 @@ public partial class Unit
             }
         return Trimmed(t);
     }
+
+    /// <summary>
+    /// The level on the floating icon, from 1: the squad's own in a match, for a hero and without difficulty tables;
+    /// otherwise the difficulty (1, 3 or 5), which is what scaled such a squad.
+    /// </summary>
+    public int GetDisplayUpgradeVal()
+    {
+        bool tables = difficultyAttack is { Length: > 0 } || difficultyHP is { Length: > 0 };
+        if (MultiplayerGame.instance || hero || !tables) return upgradeVal;
+        return 2 * Player.GetDifficulty() + 1;
+    }
 }
