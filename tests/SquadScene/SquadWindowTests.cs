@@ -32,11 +32,12 @@ public sealed class SquadWindowTests : IDisposable
             return new Color32(image.Data[o], image.Data[o + 1], image.Data[o + 2], image.Data[o + 3]);
         }
 
+        // a point of the badge's white field that no symbol covers: there the badge shows the colour it was given
         foreach (var u in demo.squads)
         {
-            var badge = u.floatingIcon!.GetComponentInChildren<MeshRenderer>()!;
-            var seen = At(badge.bounds.center);
-            Assert.True(Near(seen, badge.sharedMaterial!.color), $"the icon of {u.name} shows {seen}");
+            var icon = u.floatingIcon!.GetComponent<UnitIcon_Floating_New>()!;
+            var seen = At(icon.transform.TransformPoint(new Vector3(0.55f, -0.1f, 0f)));
+            Assert.True(Near(seen, icon.colors[0]), $"the icon of {u.name} shows {seen} for {(Color32)icon.colors[0]}");
         }
 
         // a soldier's tabard is lit, so only its strongest colour channel is compared with the side's colour, and it is

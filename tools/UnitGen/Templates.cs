@@ -21,6 +21,7 @@ internal static class Templates
             ["race"] = t.race,
             ["upgrade"] = t.upgrade,
             ["upgradeVal"] = level,
+            ["iconIndex"] = TypePictures.For(t),
             ["uName"] = "",
             ["type"] = t.type,
             ["HP"] = Levels.Scaled(t.hp, level),

@@ -27,6 +27,7 @@ internal sealed class GpuMesh
         var result = new List<GpuGeometry>[mesh.subMeshCount];
         var positions = mesh.vertexData;
         var uvs = mesh.uvData;
+        var uv2s = mesh.uv2Data;
         var normals = mesh.normalData;
         var colors = mesh.colorData;
         for (int s = 0; s < result.Length; s++)
@@ -34,8 +35,8 @@ internal sealed class GpuMesh
             var parts = new List<GpuGeometry>();
             foreach (var chunk in MeshSplitter.Split(mesh.SubmeshData(s), positions.Length))
             {
-                scratch.Gather(chunk.vertices, positions, uvs, normals, colors);
-                parts.Add(GpuGeometry.Upload(scratch.positions, scratch.uvs, scratch.normals, scratch.colors, chunk.indices));
+                scratch.Gather(chunk.vertices, positions, uvs, uv2s, normals, colors);
+                parts.Add(GpuGeometry.Upload(scratch.positions, scratch.uvs, scratch.uv2s, scratch.normals, scratch.colors, chunk.indices));
             }
             result[s] = parts;
         }

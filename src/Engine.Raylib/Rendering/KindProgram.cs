@@ -27,6 +27,7 @@ internal sealed unsafe class KindProgram : IDisposable
     public readonly int variantTransform, roadTransform, rockTransform;
     public readonly int maskSource, color1, color2, color3;
     public readonly int saturation, contrast, brightness, styleTint, vignette, gain;
+    public readonly int symbolTransform, symbolSource, progress;
     public readonly int snowY, rainY, fogBase, fogHeight, fogMul, fogUV, colorFog;
 
     /// <summary>False when it did not compile: Raylib then hands back its own default shader instead.</summary>
@@ -66,6 +67,9 @@ internal sealed unsafe class KindProgram : IDisposable
         styleTint = Uniform("styleTint");
         vignette = Uniform("vignette");
         gain = Uniform("gain");
+        symbolTransform = Uniform("symbolTransform");
+        symbolSource = Uniform("symbolSource");
+        progress = Uniform("progress");
         snowY = Uniform("snowY");
         rainY = Uniform("rainY");
         fogBase = Uniform("fogBase");

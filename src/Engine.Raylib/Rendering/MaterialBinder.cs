@@ -73,6 +73,12 @@ internal sealed class MaterialBinder
                 p.SetColor(p.tint, m.color);
                 p.SetFloat(p.rainY, GlobalValues.Resolve(m, GlobalValues.RainY, globals.rainY));
                 break;
+            case ShaderFamily.UnitIcon:
+                Layer(p, m, 1, "_SymbolTex", p.symbolTransform, frame);
+                p.SetFlag(p.symbolSource, m.GetTexture("_SymbolTex") is null ? 0 : 1);
+                p.SetColor(p.color1, m.GetColor("_Color1"));
+                p.SetFloat(p.progress, m.TryGetFloat("_progress", out float fill) ? fill : 1f);
+                break;
             default:
                 bool tinted = kind is RenderKind.Transparent or RenderKind.Additive;
                 p.SetColor(p.tint, tinted ? m.color * globals.Tint(m) : m.color);

@@ -11,11 +11,12 @@ internal enum ShaderFamily
     ColorStyle,
     Snow,
     Rain,
+    UnitIcon,
 }
 
 internal static class ShaderFamilies
 {
-    public const int Count = 7;
+    public const int Count = 8;
 
     public static ShaderFamily Of(RenderKind kind) => kind switch
     {
@@ -25,6 +26,7 @@ internal static class ShaderFamilies
         RenderKind.ColorStyle => ShaderFamily.ColorStyle,
         RenderKind.Snow => ShaderFamily.Snow,
         RenderKind.Rain => ShaderFamily.Rain,
+        RenderKind.UnitIcon => ShaderFamily.UnitIcon,
         _ => ShaderFamily.Mesh,
     };
 

@@ -121,8 +121,30 @@ internal static partial class ShaderSource
         }
         """;
 
+    const string UnitIconMain = """
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 texTransform;
+        uniform vec4 symbolTransform;
+        uniform int symbolSource;
+        uniform vec4 color1;
+        uniform float progress;
+        void main()
+        {
+            if (fragTexCoord.x > progress) discard;
+            vec4 picture = texture(texture0, Placed(texTransform));
+            vec4 symbol = symbolSource == 1 ? texture(texture1, fragTexCoord2 * symbolTransform.xy + symbolTransform.zw) : vec4(0.0);
+            // the symbol lies over the picture; the tints give colour only, their alpha is not looked at
+            float a = symbol.a + picture.a * (1.0 - symbol.a);
+            if (a < 0.004) discard;
+            vec3 c = (symbol.rgb * symbol.a + picture.rgb * picture.a * (1.0 - symbol.a)) / a;
+            finalColor = vec4(c * fragColor.rgb * color1.rgb, a);
+        }
+        """;
+
     static string FragmentMain(ShaderFamily family) => family switch
     {
+        ShaderFamily.UnitIcon => UnitIconMain,
         ShaderFamily.Terrain => TerrainMain,
         ShaderFamily.Decal => DecalMain,
         ShaderFamily.TeamColor => TeamColorMain,

@@ -13,6 +13,7 @@ internal static partial class ShaderSource
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
+        layout(location = 11) in vec2 vertexTexCoord2;
         #ifdef INSTANCED
         layout(location = 4) in mat4 instanceModel;
         layout(location = 8) in mat3 instanceNormal;
@@ -28,6 +29,7 @@ internal static partial class ShaderSource
         uniform float depthBias;
         #endif
         out vec2 fragTexCoord;
+        out vec2 fragTexCoord2;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragWorld;
@@ -47,6 +49,7 @@ internal static partial class ShaderSource
         #endif
             fragWorld = world.xyz;
             fragTexCoord = vertexTexCoord;
+            fragTexCoord2 = vertexTexCoord2;
             fragColor = vertexColor;
             // the same product in both forms, so an instanced draw covers exactly the pixels of a plain one
             gl_Position = viewProjection * world;
@@ -59,6 +62,7 @@ internal static partial class ShaderSource
 
     const string FragmentCommon = """
         in vec2 fragTexCoord;
+        in vec2 fragTexCoord2;
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragWorld;

@@ -43,7 +43,7 @@ internal sealed class TextGeometry
             {
                 int n = Gather(glyphs, slotBuffer, page, ref start, unit, scratch);
                 if (n == 0) continue;
-                result.pieces.Add((page, GpuGeometry.Upload(scratch.positions, scratch.uvs, scratch.normals, scratch.colors, QuadIndices(n))));
+                result.pieces.Add((page, GpuGeometry.Upload(scratch.positions, scratch.uvs, scratch.uv2s, scratch.normals, scratch.colors, QuadIndices(n))));
             }
         }
         return result;
@@ -61,6 +61,7 @@ internal sealed class TextGeometry
         var uv = scratch.writeUvs;
         var normal = scratch.writeNormals;
         var color = scratch.writeColors;
+        scratch.writeUv2s.Clear();
         const float texel = 1f / AtlasPage.Size;
         int v = 0;
         for (int j = start; j < i; j++)

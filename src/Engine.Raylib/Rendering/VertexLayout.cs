@@ -11,4 +11,6 @@ internal static class VertexLayout
     public const uint InstanceModel = 4;
     /// <summary>Three columns of the instance's normal matrix: locations 8 to 10.</summary>
     public const uint InstanceNormal = 8;
+    /// <summary>The second texture coordinates, after the instance matrices.</summary>
+    public const uint TexCoord2 = 11;
 }

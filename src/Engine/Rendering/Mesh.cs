@@ -167,6 +167,7 @@ public sealed partial class Mesh : EngineObject
     internal ReadOnlySpan<Vector3> vertexData => vertexArray;
     internal ReadOnlySpan<Vector3> normalData => normalArray;
     internal ReadOnlySpan<Vector2> uvData => uvArray;
+    internal ReadOnlySpan<Vector2> uv2Data => uv2Array;
     internal ReadOnlySpan<Color> colorData => colorArray;
     internal ReadOnlySpan<int> SubmeshData(int submesh) => submeshes[submesh];
 

@@ -57,4 +57,12 @@ public enum RenderKind
     /// moves down its mesh; the mesh itself stays put).
     /// </summary>
     Rain,
+
+    /// <summary>
+    /// Alpha-blended, unlit icons: the "_SymbolTex" sample at the second texture coordinates lies over the
+    /// "_MainTex" sample at the first (no symbol texture: the picture alone); the colour is multiplied by the vertex
+    /// colour's and "_Color1"'s rgb, whose alphas are not used, so the alpha is the pictures' own. Where the first
+    /// coordinates' u passes "_progress" (unset: 1) nothing is drawn, which fills a bar.
+    /// </summary>
+    UnitIcon,
 }

@@ -45,6 +45,7 @@ public sealed partial class Shader
         Register("ColorStyle", RenderKind.ColorStyle, colorStyle);
         Register("Snow", RenderKind.Snow, basic);
         Register("Rain", RenderKind.Rain, basic);
+        Register("UnitIcon", RenderKind.UnitIcon, new[] { "_MainTex", "_SymbolTex", "_Color1", "_progress" });
     }
 
     public static Shader Register(string name, RenderKind kind, IEnumerable<string> properties)

@@ -1,33 +1,60 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// The icon that floats above a squad and faces the camera. So far it is a badge in the side's colour whose width
-/// follows the squad's condition; the race badge, counters and pictures come with the icons' own work.
+/// The icon that floats above a squad and faces the camera: one mesh of quads over two sheets, the race badge in the
+/// side's colour with the hit-point bar, soldier count, level, unit-type picture and cover pips (the .Mesh part).
+/// It looks at the squad once a second and rebuilds only when what it shows has changed.
 /// </summary>
-public class UnitIcon_Floating_New : Behaviour
+public partial class UnitIcon_Floating_New : Behaviour
 {
     public Unit? unit;
 
-    /// <summary>Height of the badge above the squad's object.</summary>
-    public float y = 4f;
+    /// <summary>When the next look at the squad is due.</summary>
+    public float time;
+
+    /// <summary>The camera zoom the size was last fitted to; −1 so the first frame always fits it.</summary>
+    public float zoom = -1f;
+
+    /// <summary>Height above the squad.</summary>
+    public float y = 0.5f;
+
+    public Vector3[] vertices = Array.Empty<Vector3>();
+    public Color[] colors = Array.Empty<Color>();
+    public Vector2[] uv = Array.Empty<Vector2>();
+    public Vector2[] uv2 = Array.Empty<Vector2>();
+    public int[] triangles = Array.Empty<int>();
+
+    /// <summary>The cell of the unit-type picture on the symbol sheet.</summary>
+    public int index;
+
+    public int race;
+    public int counter = 1;
+
+    /// <summary>The level shown, counted from 0.</summary>
+    public int level = 1;
+
+    /// <summary>Hit points over their maximum.</summary>
+    public float hp = 1f;
+
+    /// <summary>The badge's colour when no squad is set.</summary>
+    public Color color = Color.white;
 
     public eParty party;
     public bool hero;
-    public float hp = 1f;
 
-    const float badgeWidth = 2.4f;
-    const float badgeHeight = 0.5f;
+    /// <summary>The cover of the squad's cell in percent.</summary>
+    public float armorMap;
 
-    MeshRenderer? badge;
+    public Mesh? mesh;
 
-    protected override void Awake()
+    const float checkInterval = 1f;
+    const float followRate = 3f;
+
+    protected override void Awake() => time = Time.time + checkInterval;
+
+    protected override void OnEnable()
     {
-        var go = new GameObject("Badge");
-        go.transform.SetParent(transform, false);
-        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
-        badge = go.AddComponent<MeshRenderer>();
-        badge.sharedMaterial = new Material("Unlit");
-        gameObject.AddComponent<Billboard>();
+        if (unit) transform.position = Target();
     }
 
     public void InitUnit(Unit u) => unit = u;
@@ -35,24 +62,52 @@ public class UnitIcon_Floating_New : Behaviour
     public void SetUnit(Unit u)
     {
         unit = u;
-        if (badge) badge!.enabled = u.uIdentifier != eUnitIdentifier.Dummy;
+        var r = GetComponent<MeshRenderer>();
+        if (r) r!.enabled = u.uIdentifier != eUnitIdentifier.Dummy;
         BuildMesh();
+        time = Time.time + checkInterval;
     }
 
-    /// <summary>Takes the squad's side and condition again.</summary>
-    public void BuildMesh()
+    protected override void Update()
     {
-        if (!unit || !badge) return;
-        party = unit!.party;
-        hero = unit.hero;
-        hp = Math.Clamp(unit.GetCondition(), 0f, 1f);
-        var c = Party.GetIconColor(party, hero);
-        badge!.material!.color = new Color(c.r, c.g, c.b, 1f);
-        badge.transform.localScale = new Vector3(badgeWidth * MathF.Max(hp, 0.1f), badgeHeight, 1f);
+        if (Time.time > time)
+        {
+            if (!unit || !unit!.IsAlive())
+            {
+                Destroy(gameObject);
+                return;
+            }
+            time = Time.time + checkInterval;
+            if (Changed()) BuildMesh();
+        }
+        if (unit)
+        {
+            var target = Target();
+            transform.position = FightManager.IsFastMovesMode()
+                ? target
+                : Vector3.Lerp(transform.position, target, MathF.Min(1f, followRate * Time.deltaTime));
+        }
+        var view = CameraMove.t ?? Camera.main?.transform;
+        if (view is not null) transform.rotation = view.rotation;
+        if (CameraMove.zoom != zoom)
+        {
+            zoom = CameraMove.zoom;
+            Resize();
+        }
     }
 
-    protected override void LateUpdate()
+    Vector3 Target() => unit!.transform.position + new Vector3(0f, y, 0f);
+
+    /// <summary>Whether the squad's condition, soldiers, side or cover differ from what the mesh shows.</summary>
+    bool Changed() =>
+        hp != unit!.GetCondition() || counter != unit.count || party != unit.party || armorMap != Map.GetArmor(unit.pos);
+
+    void Resize()
     {
-        if (unit) transform.position = unit!.transform.position + new Vector3(0f, y, 0f);
+        float scale;
+        if (MUI_data.Get(eCheck.lowEndPlatform) || zoom >= 0.7f) (scale, y) = (2f, 0.5f);
+        else (scale, y) = (1.2f, 2f);
+        if (unit && unit!.simple) y = 0.4f;
+        transform.localScale = new Vector3(scale, scale, scale);
     }
 }

@@ -48,6 +48,17 @@ public static class KindReference
         return Opaque(new Color(graded.r * k, graded.g * k, graded.b * k, 1f));
     }
 
+    /// <summary>The symbol over the picture, coloured by the rgb of both tints, then blended over what is behind.</summary>
+    public static Color UnitIcon(Color picture, Color symbol, Color vertex, Color tint, Color behind)
+    {
+        float a = symbol.a + picture.a * (1f - symbol.a);
+        if (a <= 0f) return behind;
+        float Channel(float s, float p, float v, float t) => (s * symbol.a + p * picture.a * (1f - symbol.a)) / a * v * t;
+        var c = new Color(Channel(symbol.r, picture.r, vertex.r, tint.r), Channel(symbol.g, picture.g, vertex.g, tint.g),
+            Channel(symbol.b, picture.b, vertex.b, tint.b), a);
+        return Over(c, behind);
+    }
+
     /// <summary>Alpha blending of <paramref name="src"/> over <paramref name="dst"/>.</summary>
     public static Color Over(Color src, Color dst) => Opaque(Mix(dst, src, src.a));
 

@@ -1,0 +1,19 @@
+using Tessarune.IconGen;
+using Tessarune.SceneryGen;
+using static Tessarune.SceneryGen.Content;
+
+// dotnet run --project tools/IconGen -- [content folder]   (default: content)
+// Writes the squad icons' two sheets and material, the floating icon every squad carries (Units/Unit_Icon), and the
+// older icons' pictures, materials and template.
+var content = new Content(args.Length > 0 ? args[0] : "content");
+var badges = BadgeSheet.Make();
+content.Png("Units/Icons/UnitIconBadges", badges);
+content.Png("Units/Icons/UnitIconSymbols", SymbolSheet.Make());
+content.Material("Units/Icons/UnitIcon", "UnitIcon",
+    new() { ["_MainTex"] = "Units/Icons/UnitIconBadges", ["_SymbolTex"] = "Units/Icons/UnitIconSymbols" });
+content.Template("Units/Unit_Icon", Obj("Unit_Icon", Array(
+    Comp("MeshFilter"),
+    Comp("MeshRenderer", ("sharedMaterial", Res("Units/Icons/UnitIcon"))),
+    Comp("UnitIcon_Floating_New"))));
+OldIconContent.Write(content, badges);
+Console.WriteLine($"wrote {content.written} files");

@@ -1,0 +1,48 @@
+namespace Tessarune.IconGen;
+
+/// <summary>The unit-type pictures by their cell on the symbol sheet (row by row from the top, eight a row).</summary>
+public enum TypePicture
+{
+    sword = 0,
+    shield = 1,
+    pike = 2,
+    horse = 3,
+    crossbow = 4,
+    staff = 5,
+    catapult = 6,
+    crown = 7,
+    bow = 8,
+    axe = 9,
+    hammer = 10,
+    wolf = 11,
+    wing = 12,
+    heal = 13,
+    paw = 14,
+    unicorn = 15,
+    ballista = 16,
+    cannon = 17,
+    mortar = 18,
+    rifle = 19,
+    /// <summary>The dwarf hero in his close-combat stance.</summary>
+    stanceMelee = 20,
+    pickaxe = 21,
+    twoAxes = 22,
+    tusks = 23,
+    multicannon = 24,
+    lightning = 25,
+    club = 26,
+    stinger = 27,
+    arrow = 28,
+    flame = 29,
+    dagger = 30,
+    gear = 31,
+    crosshair = 32,
+    moon = 33,
+    helmet = 34,
+    spikedHelmet = 35,
+    leaf = 36,
+    /// <summary>The dwarf hero in his ranged stance.</summary>
+    stanceRanged = 37,
+    fire = 38,
+    root = 39,
+}
