@@ -99,18 +99,14 @@ public partial class MultiplayerGame
         if (FightManager.instance) FightManager.instance!.OnRemoteEndTurn(currParty, newTurn, ctf);
     }
 
+    // each routine reads its fields at once, then finds its squads (WithSquads)
+
     IEnumerator Receive_Game_CommandMove()
     {
         receiveStream.Read<float>();
         int uid = receiveStream.Read<int>();
         var path = ReadPath();
-        var u = Find(uid);
-        if (!u)
-        {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        if (FightManager.instance) FightManager.instance!.OnRemoteCommandMove(u, path);
+        return WithSquads(u => OnBattle(fm => fm.OnRemoteCommandMove(u[0], path)), 1, uid);
     }
 
     IEnumerator Receive_Game_FinishMove()
@@ -119,13 +115,7 @@ public partial class MultiplayerGame
         int uid = receiveStream.Read<int>();
         var pos = ReadCell();
         float dir = receiveStream.Read<short>();
-        var u = Find(uid);
-        if (!u)
-        {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        if (FightManager.instance) FightManager.instance!.OnRemoteFinishMove(u, pos, dir);
+        return WithSquads(u => OnBattle(fm => fm.OnRemoteFinishMove(u[0], pos, dir)), 1, uid);
     }
 
     IEnumerator Receive_Game_CommandUndoMove()
@@ -134,13 +124,7 @@ public partial class MultiplayerGame
         var pos = ReadCell();
         float dir = receiveStream.Read<short>();
         int range = receiveStream.Read<short>();
-        var u = Find(uid);
-        if (!u)
-        {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        if (FightManager.instance) FightManager.instance!.OnRemoteCommandUndoMove(u, pos, dir, range);
+        return WithSquads(u => OnBattle(fm => fm.OnRemoteCommandUndoMove(u[0], pos, dir, range)), 1, uid);
     }
 
     /// <summary>Messages 23 and 25: the attacker (or healer), then its target.</summary>
@@ -149,22 +133,11 @@ public partial class MultiplayerGame
         receiveStream.Read<float>();
         int aid = receiveStream.Read<int>();
         int did = receiveStream.Read<int>();
-        var attacker = Find(aid);
-        if (!attacker)
+        return WithSquads(u => OnBattle(fm =>
         {
-            yield return null;
-            if (!(attacker = Again(aid))) yield break;
-        }
-        var defender = Find(did);
-        if (!defender)
-        {
-            yield return null;
-            if (!(defender = Again(did))) yield break;
-        }
-        var fm = FightManager.instance;
-        if (!fm) yield break;
-        if (heal) fm!.OnRemoteCommandHeal(attacker, defender);
-        else fm!.OnRemoteCommandAttack(attacker, defender);
+            if (heal) fm.OnRemoteCommandHeal(u[0], u[1]);
+            else fm.OnRemoteCommandAttack(u[0], u[1]);
+        }), 2, aid, did);
     }
 
     /// <summary>Messages 24 and 26.</summary>
@@ -172,16 +145,11 @@ public partial class MultiplayerGame
     {
         receiveStream.Read<float>();
         int uid = receiveStream.Read<int>();
-        var u = Find(uid);
-        if (!u)
+        return WithSquads(u => OnBattle(fm =>
         {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        var fm = FightManager.instance;
-        if (!fm) yield break;
-        if (heal) fm!.OnRemoteFinishHeal(u);
-        else fm!.OnRemoteFinishAttack(u);
+            if (heal) fm.OnRemoteFinishHeal(u[0]);
+            else fm.OnRemoteFinishAttack(u[0]);
+        }), 1, uid);
     }
 
     IEnumerator Receive_Game_HitHP()
@@ -191,25 +159,11 @@ public partial class MultiplayerGame
         int sid = receiveStream.Read<int>();
         float dam = receiveStream.Read<float>();
         float hp = receiveStream.Read<float>();
-        var u = Find(uid);
-        if (!u)
+        return WithSquads(u =>
         {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        Unit? attacker = null, shooter = null;
-        if (aid != 0 && !(attacker = Find(aid)))
-        {
-            yield return null;
-            if (!(attacker = Again(aid))) yield break;
-        }
-        if (sid != 0 && !(shooter = Find(sid)))
-        {
-            yield return null;
-            if (!(shooter = Again(sid))) yield break;
-        }
-        CountDamage(u!, shooter, dam);
-        u!.OnRemoteHitHP(attacker, shooter, dam, hp);
+            CountDamage(u[0]!, u[2], dam);
+            u[0]!.OnRemoteHitHP(u[1], u[2], dam, hp);
+        }, 1, uid, aid, sid);
     }
 
     IEnumerator Receive_Game_HealHP()
@@ -217,13 +171,7 @@ public partial class MultiplayerGame
         int uid = receiveStream.Read<int>();
         float hp = receiveStream.Read<float>();
         bool resolveDeath = receiveStream.Read<bool>();
-        var u = Find(uid);
-        if (!u)
-        {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        u!.OnRemoteHealHP(hp, resolveDeath);
+        return WithSquads(u => u[0]!.OnRemoteHealHP(hp, resolveDeath), 1, uid);
     }
 
     IEnumerator Receive_Game_AddScroll()
@@ -233,13 +181,7 @@ public partial class MultiplayerGame
         int turns = receiveStream.Read<short>();
         int param1 = receiveStream.Read<short>();
         var side = (eParty)receiveStream.Read<short>();
-        var u = Find(uid);
-        if (!u)
-        {
-            yield return null;
-            if (!(u = Again(uid))) yield break;
-        }
-        u!.OnRemoteAddScroll(id, turns, param1, side);
+        return WithSquads(u => u[0]!.OnRemoteAddScroll(id, turns, param1, side), 1, uid);
     }
 
     IEnumerator Receive_Game_SendJoin()
@@ -250,19 +192,30 @@ public partial class MultiplayerGame
         int maxCount = receiveStream.Read<short>();
         float hp = receiveStream.Read<float>();
         float maxHP = receiveStream.Read<float>();
-        var u = Find(uid);
-        if (!u)
+        return WithSquads(u => u[0]!.OnRemoteJoin(u[1]!, count, maxCount, hp, maxHP), 2, uid, tid);
+    }
+
+    /// <summary>
+    /// Finds the squads in order, each with one more look a frame later when it is missing, then applies the
+    /// command; a squad still missing drops it. Ids after the first <paramref name="required"/> name none when 0.
+    /// </summary>
+    static IEnumerator WithSquads(Action<Unit?[]> apply, int required, params int[] ids)
+    {
+        var units = new Unit?[ids.Length];
+        for (int i = 0; i < ids.Length; i++)
         {
+            if (i >= required && ids[i] == 0) continue;
+            units[i] = Find(ids[i]);
+            if (units[i]) continue;
             yield return null;
-            if (!(u = Again(uid))) yield break;
+            if (!(units[i] = Again(ids[i]))) yield break;
         }
-        var t = Find(tid);
-        if (!t)
-        {
-            yield return null;
-            if (!(t = Again(tid))) yield break;
-        }
-        u!.OnRemoteJoin(t!, count, maxCount, hp, maxHP);
+        apply(units);
+    }
+
+    static void OnBattle(Action<FightManager> replay)
+    {
+        if (FightManager.instance) replay(FightManager.instance!);
     }
 
     /// <summary>The second look-up, a frame after the first found nothing; the command is dropped when it fails too.</summary>
