@@ -53,6 +53,9 @@ internal static class Templates
         };
         if (t.startScroll.Length > 0)
             components.Add(new JsonObject { ["type"] = "AddScrollOnStart", ["scroll"] = t.startScroll, ["duration"] = 1000, ["param1"] = 0 });
+        if (t.regenerates)
+            components.Add(new JsonObject { ["type"] = "Regeneration", ["upgrade"] = t.upgrade + "Regeneration", ["points"] = 0 });
+        foreach (var ability in t.abilities) components.Add(JsonNode.Parse(ability));
         return new JsonObject { ["name"] = "Unit_" + t.namePart + "_" + level, ["layer"] = "unit", ["components"] = components };
     }
 

@@ -23,6 +23,12 @@ internal sealed record UnitType(
     /// <summary>An effect the squad carries from its first frame (the dwarf hero's stance).</summary>
     public string startScroll { get; init; } = "";
 
+    /// <summary>The hero heals itself each turn by its "…Regeneration" upgrade.</summary>
+    public bool regenerates { get; init; }
+
+    /// <summary>Ability components the squad carries, each as its template JSON.</summary>
+    public string[] abilities { get; init; } = Array.Empty<string>();
+
     public string race => upgrade[..upgrade.IndexOf('_')];
 
     public string namePart => upgrade[(upgrade.IndexOf('_') + 1)..];

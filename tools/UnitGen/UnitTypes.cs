@@ -37,7 +37,7 @@ internal static class UnitTypes
         new("human_Crossbow", "crossbow", 18, 7, 9, 4, 4, 10, 0, 90, new("foot", foot, C(0.4f, 0.4f, 0.5f), humanTrim, "crossbow")),
         new("human_Mage", "infantry", 20, 12, 3, 4, 4, 0, 0, 150, new("foot", foot, C(0.3f, 0.3f, 0.8f), humanTrim, "staff")) { flags = new[] { "ignoreArmor" }, ignoreArmorPercent = 50 },
         new("human_Catapult", "vehicle", 60, 30, 2, 2, 7, 0, 20, 200, new("engine", engine, wood, humanSteel, "catapult")) { rangeMin = 2, flags = new[] { "mortar" } },
-        new("human_Hero1", "infantry", 120, 25, 1, 5, 1, 40, 40, 0, new("foot", heroFoot, C(0.8f, 0.8f, 0.85f), gold, "sword", true)) { hero = true, flags = new[] { "canUseScrolls" } },
+        new("human_Hero1", "infantry", 120, 25, 1, 5, 1, 40, 40, 0, new("foot", heroFoot, C(0.8f, 0.8f, 0.85f), gold, "sword", true)) { hero = true, flags = new[] { "canUseScrolls" }, regenerates = true },
 
         new("human_ShieldBearerP", "infantry", 35, 7, 9, 3, 1, 35, 60, 100, new("foot", heavyFoot, humanSteel, gold, "sword", true)) { premium = true },
         new("human_PikemanP", "pikeman", 30, 9, 9, 4, 1, 25, 15, 110, new("foot", foot, humanSteel, gold, "spear")) { premium = true, flags = new[] { "pikes" } },
@@ -62,15 +62,16 @@ internal static class UnitTypes
         new("greenskin_Mage", "infantry", 20, 12, 3, 4, 4, 0, 0, 150, new("foot", goblin, greenSkin, C(0.5f, 0.2f, 0.6f), "staff")) { attackScroll = "burn", scrollDuration = 3, scrollParam1 = 5 },
         new("greenskin_GoblinHero", "infantry", 90, 20, 1, 6, 1, 20, 20, 0, new("foot", heroFoot, greenSkin, gold, "spear"))
         {
-            hero = true, flags = new[] { "ignoreArmor", "canUseScrolls" }, ignoreArmorPercent = 20,
+            hero = true, flags = new[] { "ignoreArmor", "canUseScrolls" }, ignoreArmorPercent = 20, regenerates = true,
+            abilities = new[] { """{"type":"GoblinSpirit","summonTemplate":{"res":"Units/greenskin/Unit_GoblinSpirit"}}""" },
         },
         new("greenskin_DragonHero", "flying2", 150, 30, 1, 6, 2, 30, 30, 0, new("flyer", flyer, C(0.6f, 0.15f, 0.1f), gold, "claws"))
         {
-            hero = true, attackScroll = "burn", scrollDuration = 3, scrollParam1 = 10,
+            hero = true, attackScroll = "burn", scrollDuration = 3, scrollParam1 = 10, regenerates = true,
         },
         new("greenskin_OrcHero", "infantry", 160, 30, 1, 4, 1, 40, 30, 0, new("foot", heroFoot, C(0.3f, 0.5f, 0.2f), gold, "axe", true))
         {
-            hero = true, flags = new[] { "ignoreArmor", "lifesteal" }, ignoreArmorPercent = 20,
+            hero = true, flags = new[] { "ignoreArmor", "lifesteal" }, ignoreArmorPercent = 20, regenerates = true,
         },
         new("greenskin_TrollP", "bigMonster", 100, 25, 2, 4, 1, 20, 20, 220, new("giant", giant, C(0.4f, 0.45f, 0.4f), gold, "hammer")) { premium = true },
 
@@ -85,9 +86,14 @@ internal static class UnitTypes
         new("elf_Mage", "elf", 20, 12, 3, 5, 4, 0, 0, 150, new("foot", foot, C(0.3f, 0.6f, 0.7f), elfTrim, "staff")) { attackScroll = "root", scrollDuration = 1 },
         new("elf_Hero1", "elf", 100, 25, 1, 6, 5, 20, 30, 0, new("foot", heroFoot, elfCloth, gold, "bow"))
         {
-            hero = true, flags = new[] { "ignoreArmor", "canUseScrolls" }, ignoreArmorPercent = 10,
+            // an arrow, then a magic bolt that roots; the second blow needs the turn to go on after the first
+            hero = true, flags = new[] { "ignoreArmor", "canUseScrolls", "canHealAndAttack" }, ignoreArmorPercent = 10,
+            abilities = new[]
+            {
+                """{"type":"DoubleHit","missileTemplate1":{"res":"Missiles/Arrow"},"fireSound1":"shot_bow","attackScroll1":"none","param1_1":0,"missileTemplate2":{"res":"Missiles/MagicBolt"},"fireSound2":"shot_bow","attackScroll2":"root","param1_2":0}""",
+            },
         },
-        new("elf_Hero2", "elf", 90, 15, 1, 5, 3, 10, 20, 0, new("foot", heroFoot, C(0.4f, 0.7f, 0.4f), gold, "staff")) { hero = true, flags = new[] { "canHealAndAttack" } },
+        new("elf_Hero2", "elf", 90, 15, 1, 5, 3, 10, 20, 0, new("foot", heroFoot, C(0.4f, 0.7f, 0.4f), gold, "staff")) { hero = true, flags = new[] { "canHealAndAttack" }, regenerates = true },
         new("elf_SniperP", "elf", 20, 15, 3, 5, 7, 5, 5, 160, new("foot", foot, C(0.3f, 0.45f, 0.3f), gold, "bow")) { premium = true },
 
         new("dwarf_Hammer", "infantry", 25, 7, 9, 3, 1, 30, 30, 60, new("foot", dwarfFoot, dwarfIron, dwarfTrim, "hammer", true)),
@@ -101,10 +107,10 @@ internal static class UnitTypes
         new("dwarf_Multicannon", "vehicle", 70, 25, 2, 2, 5, 0, 25, 260, new("engine", engine, C(0.3f, 0.3f, 0.35f), gold, "multicannon")) { rangeMin = 2, flags = new[] { "multiattack" } },
         new("dwarf_MainHero", "infantry", 140, 28, 1, 4, 1, 40, 30, 0, new("foot", heroFoot, dwarfIron, gold, "hammer", true))
         {
-            hero = true, flags = new[] { "execute", "canHealAndAttack", "canUseScrolls" }, startScroll = "stance",
+            hero = true, flags = new[] { "execute", "canHealAndAttack", "canUseScrolls" }, startScroll = "stance", regenerates = true,
         },
-        new("dwarf_TankHero", "vehicle", 220, 35, 1, 3, 4, 50, 50, 0, new("engine", engine, C(0.4f, 0.35f, 0.3f), gold, "cannon") { mount = "tank" }) { hero = true },
-        new("dwarf_CrossbowHero", "crossbow", 110, 30, 1, 4, 6, 25, 25, 0, new("foot", heroFoot, C(0.45f, 0.45f, 0.5f), gold, "crossbow")) { hero = true },
+        new("dwarf_TankHero", "vehicle", 220, 35, 1, 3, 4, 50, 50, 0, new("engine", engine, C(0.4f, 0.35f, 0.3f), gold, "cannon") { mount = "tank" }) { hero = true, regenerates = true },
+        new("dwarf_CrossbowHero", "crossbow", 110, 30, 1, 4, 6, 25, 25, 0, new("foot", heroFoot, C(0.45f, 0.45f, 0.5f), gold, "crossbow")) { hero = true, regenerates = true },
         new("dwarf_BoarP", "calvary", 52, 14, 6, 5, 1, 35, 25, 180, new("rider", beast, C(0.4f, 0.3f, 0.25f), gold, "hammer")) { premium = true, flags = new[] { "charge" } },
         new("dwarf_MortarP", "vehicle", 60, 36, 2, 2, 7, 0, 25, 240, new("engine", engine, C(0.35f, 0.35f, 0.35f), gold, "mortar")) { premium = true, rangeMin = 3, flags = new[] { "mortar" } },
         new("dwarf_CannonP", "vehicle", 80, 46, 2, 2, 6, 0, 30, 280, new("engine", engine, C(0.3f, 0.3f, 0.3f), gold, "cannon")) { premium = true, rangeMin = 2 },

@@ -58,14 +58,23 @@ public partial class FightManager
             while (busy) yield return null;
             busy2 = false;
         }
+        StepDelayedRemoteFinish(true);
         CommandUnselect();
         busy = true;
         OtherEndTurnActivities();
         yield return WaitFinishTurn();
         busy = false;
-        if (MultiplayerGame.instance)
+        var match = MultiplayerGame.instance;
+        if (match)
         {
-            Debug.LogError("FightManager: a match's turns are not played by this battle yet");
+            int r = MultiplayerMission.EndTurn();
+            // the match has been decided
+            if (r < 0) yield break;
+            bool newTurn = r != 0;
+            match!.SendEndTurn(MultiplayerMission.GetCurrentTurnPlayerParty(), newTurn, MultiplayerMission.GetCTFCapturedTurns());
+            UnitManager.EndTurn(newTurn);
+            if (newTurn) StartNewTurn();
+            MultiplayerMission.OnStartTurn();
             yield break;
         }
         SetActive(endTurnButton, false);

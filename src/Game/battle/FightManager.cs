@@ -138,12 +138,8 @@ public partial class FightManager : Behaviour
         yield return null;
         yield return new WaitForFrames(helpFirstFrames);
 
-        if (MultiplayerGame.instance)
-        {
-            // the match hands out its turns itself; its start comes with the remote commands
-            Debug.LogError("FightManager: a match's turns are not played by this battle yet");
-            yield break;
-        }
+        // a match hands out its turns itself, from its start and the players' ends of turn
+        if (MultiplayerGame.instance) yield break;
         SetActive(ingameUI, false);
         UI_Ingame.HideWindowsOnShowAutoDialog();
         if (ShowsHelp())
@@ -170,6 +166,7 @@ public partial class FightManager : Behaviour
     {
         var match = MultiplayerGame.instance;
         if (match && (!match!.gameStarted || MUI_Fade.IsFading())) return;
+        StepDelayedRemoteFinish(false);
         if (MUI_Input.bUp && showEndTurnCounter > 2 && endTurnConfirmMsg && endTurnConfirmMsg!.activeSelf)
             StartCoroutine(HideEndTurnConfirmWithYield());
         if (showEndTurnCounter > 0) showEndTurnCounter++;

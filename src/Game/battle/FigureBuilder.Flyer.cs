@@ -18,7 +18,35 @@ internal sealed partial class FigureBuilder
         Part(trunk, "LegL", V3(-f.body * 0.3f, -f.body * 0.3f, -f.length * 0.1f), "flyerLeg", m => FlyerLegMesh(m, f));
         Part(trunk, "LegR", V3(f.body * 0.3f, -f.body * 0.3f, -f.length * 0.1f), "flyerLeg", m => FlyerLegMesh(m, f));
         muzzle = Part(trunk, "MissilePos", V3(0f, f.body * 0.6f, f.length * 0.6f));
+        if (dragon) DragonBreath(muzzle);
         return f;
+    }
+
+    /// <summary>The dragon's breath at its mouth, dark until a strike lights it.</summary>
+    void DragonBreath(Transform at)
+    {
+        var figure = model.GetComponent<AnimatedCharacter>();
+        if (figure is null || figure.gunFire) return;
+        var go = new GameObject("DragonFire");
+        go.transform.SetParent(at, false);
+        go.SetActive(false);
+        var fire = go.AddComponent<ParticleSystem>();
+        fire.playOnAwake = false;
+        fire.emissionRate = 40f;
+        fire.startSpeed = 9f;
+        fire.startLifetime = 0.5f;
+        fire.startSize = 0.9f * model.size.Y;
+        fire.coneAngle = 12f;
+        fire.gravity = new Vector3(0f, 2f, 0f);
+        fire.maxParticles = 64;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Additive")
+        {
+            name = "FxDragonFire",
+            color = new Color(1f, 0.5f, 0.12f),
+            mainTexture = FxTextures.Soft,
+        };
+        go.AddComponent<DragonFire>();
+        figure.gunFire = go;
     }
 
     Color Belly => Color.Lerp(model.colour, FigureParts.bone, 0.45f);

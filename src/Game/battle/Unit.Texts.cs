@@ -57,6 +57,8 @@ public partial class Unit
         if (match && match!.gameConfig.useScrollsAndPotions != eMultiUseScrolls.unlimited
             && ScrollManager.IsOffensiveScroll(attackScroll) && Mission.turn - lastAttackScrollTurn == 1)
             t.Append('\n').Append(Trl.Get("tNetNoOffensiveAttackScrollCooldown"));
+        if (GetComponent<Regeneration>() is { } regeneration && regeneration.Get() > 0)
+            t.Append('\n').Append(Trl.GetFormat("tRegeneration", regeneration.Get()));
         if (IgnoreArmorFromParams()) t.Append('\n').Append(Trl.Get("tArmorPiercing")).Append(' ').Append(CountIgnoreArmorPercent()).Append('%');
         if (!CanMoveAndAttack()) t.Append('\n').Append(Trl.Get("tMoveOrShoot"));
         if (pikes) t.Append('\n').Append(Trl.Get("tAgainstCalvary"));

@@ -1,7 +1,12 @@
+using Tessarune.Net;
+
 namespace Tessarune.Game;
 
-/// <summary>The running multiplayer match; while it exists the battle plays by the match's rules.</summary>
-public class MultiplayerGame : Behaviour
+/// <summary>
+/// The running multiplayer match; while it exists the battle plays by the match's rules. The player whose turn it
+/// is sends every command and its outcome as match messages; the other devices queue them and replay them.
+/// </summary>
+public partial class MultiplayerGame : Behaviour
 {
     public static MultiplayerGame? instance;
 
@@ -14,12 +19,24 @@ public class MultiplayerGame : Behaviour
     /// <summary>The match has begun: the battle takes taps.</summary>
     public bool gameStarted;
 
+    /// <summary>Where the match's messages go; none means nothing is sent.</summary>
+    public IMatchSession? session;
+
+    /// <summary>Damage the local player's squads dealt to and received from enemies in this match.</summary>
+    public float totalDealtDamage, totalReceivedDamage;
+
+    // one stream each way, reused by every message
+    readonly NetByteStream sendStream = new();
+    readonly NetByteStream receiveStream = new();
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
+
+    protected override void Update() => StepReceivedGamePackets();
 
     public MultiplayerPlayer? FindPlayer(int num) => players.Find(p => p.networkNum == num);
 
@@ -62,59 +79,5 @@ public class MultiplayerGame : Behaviour
 
     public int GetPlayerUpgrade(eParty p, eUpgrade u) => FindPlayerByParty(p)?.gameplayInfo.GetUpgrade(u) ?? 0;
 
-    // The match messages travel once the session layer exists; until then a send only checks its squads.
-
-    /// <summary>Message 27: a squad's hit points after a blow, with who struck and who launched it.</summary>
-    public void SendHitHP(Unit u, Unit? attacker, Unit? shooter, float dam, float HP)
-    {
-        if (!HasUID(u, nameof(SendHitHP))) return;
-        if (attacker) HasUID(attacker!, nameof(SendHitHP));
-        if (shooter) HasUID(shooter!, nameof(SendHitHP));
-    }
-
-    /// <summary>Message 31: squad t joined u, with u's soldiers and hit points afterwards.</summary>
-    public void SendJoin(Unit u, Unit t, int count, int maxCount, float HP, float maxHP)
-    {
-        if (HasUID(u, nameof(SendJoin))) HasUID(t, nameof(SendJoin));
-    }
-
-    /// <summary>Message 28: a squad's hit points after a heal or an effect step.</summary>
-    public void SendHealHP(Unit u, float HP, bool resolveDeath) => HasUID(u, nameof(SendHealHP));
-
-    /// <summary>Message 30: a new effect on a squad.</summary>
-    public void SendAddScroll(Unit u, eScroll id, int turns, int param1, eParty currTurnOfParty) => HasUID(u, nameof(SendAddScroll));
-
-    /// <summary>Message 20: a local move starts along the path.</summary>
-    public void SendCommandMove(Unit u, Cube[] path) => HasUID(u, nameof(SendCommandMove));
-
-    /// <summary>Message 21: a local move ended on the hex with the facing.</summary>
-    public void SendFinishMove(Unit u, Cube pos, float dir) => HasUID(u, nameof(SendFinishMove));
-
-    /// <summary>Message 22: a local undo put the squad back.</summary>
-    public void SendCommandUndoMove(Unit u, Cube pos, float dir, int range) => HasUID(u, nameof(SendCommandUndoMove));
-
-    /// <summary>Message 23: a local attack starts.</summary>
-    public void SendCommandAttack(Unit attacker, Unit defender)
-    {
-        if (HasUID(attacker, nameof(SendCommandAttack))) HasUID(defender, nameof(SendCommandAttack));
-    }
-
-    /// <summary>Message 24: the wait of a local attack is over.</summary>
-    public void SendFinishAttack(Unit u) => HasUID(u, nameof(SendFinishAttack));
-
-    /// <summary>Message 25: a local heal starts.</summary>
-    public void SendCommandHeal(Unit attacker, Unit defender)
-    {
-        if (HasUID(attacker, nameof(SendCommandHeal))) HasUID(defender, nameof(SendCommandHeal));
-    }
-
-    /// <summary>Message 26: the wait of a local heal is over.</summary>
-    public void SendFinishHeal(Unit u) => HasUID(u, nameof(SendFinishHeal));
-
-    static bool HasUID(Unit u, string what)
-    {
-        if (u && u.multiUID != 0) return true;
-        Debug.LogError("MultiplayerGame: " + what + " for a squad without a match id: " + (u ? u.name : "none"));
-        return false;
-    }
+    internal static void ResetForTests() => instance = null;
 }

@@ -1,8 +1,9 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// The match's turn order. What exists so far is what squads ask of it: whose turn it is, and the notices of a
-/// squad that died or moved; without the mission object every answer is neutral.
+/// The match's turn order: whose turn it is and its number, the hand-over at the end of a turn, and the camera
+/// following other players' actions; the notices of a squad that died or moved. Without the mission object every
+/// answer is neutral.
 /// </summary>
 public class MultiplayerMission : Behaviour
 {
@@ -11,12 +12,23 @@ public class MultiplayerMission : Behaviour
     /// <summary>The side whose turn it is.</summary>
     public eParty currentTurnPlayerParty;
 
+    /// <summary>The number of the turn that side plays.</summary>
+    public int currentTurn;
+
     /// <summary>Game time of the last death; victory and defeat are tested again after it.</summary>
     public float lastUnitKilledTime = -1f;
 
     /// <summary>Scrolls the local player has cast in this match, and how many the match allows (0: no limit).</summary>
     public int usedScrolls;
     public int scrollsCountLimit;
+
+    /// <summary>The camera goes to what other players' squads do.</summary>
+    public bool cameraLookAtOtherPlayers = true;
+
+    /// <summary>Per capture flag: the turns it has been held, −1 when nobody holds it; empty on other maps.</summary>
+    public int[] ctfCapturedTurns = Array.Empty<int>();
+
+    const float followSquad = 0.3f;
 
     protected override void Awake() => instance = this;
 
@@ -26,6 +38,8 @@ public class MultiplayerMission : Behaviour
     }
 
     public static eParty GetCurrentTurnPlayerParty() => instance ? instance!.currentTurnPlayerParty : eParty.player;
+
+    public static int[] GetCTFCapturedTurns() => instance ? instance!.ctfCapturedTurns : Array.Empty<int>();
 
     /// <summary>Always true outside a match; in one, whether the side whose turn it is belongs to the local player.</summary>
     public static bool IsCurrentTurnOfLocalPlayer()
@@ -41,6 +55,96 @@ public class MultiplayerMission : Behaviour
     public static int GetUsedScrollsCount() => instance ? instance!.usedScrolls : 0;
 
     public static int GetScrollsCountLimit() => instance ? instance!.scrollsCountLimit : 0;
+
+    /// <summary>
+    /// The local player's turn is over: the next player in the match's order who still has squads plays, in the
+    /// next turn number once the order wraps round. −1 when at most one team has squads left (the match is
+    /// decided), else 1 when the turn number advanced and 0 when it did not.
+    /// </summary>
+    public static int EndTurn()
+    {
+        var match = MultiplayerGame.instance;
+        if (!match || !instance) return 0;
+        var players = match!.players;
+        if (TeamsWithSquads(players) <= 1) return -1;
+        int current = players.FindIndex(p => p.party == instance!.currentTurnPlayerParty);
+        bool wrapped = false;
+        for (int k = 1; k <= players.Count; k++)
+        {
+            int i = current + k;
+            if (i >= players.Count) wrapped = true;
+            var next = players[i % players.Count];
+            if (UnitManager.CountUnits(next.party) <= 0) continue;
+            int turn = wrapped ? Mission.turn + 1 : Mission.turn;
+            SetTurnOfPlayer(next.party, turn);
+            return wrapped ? 1 : 0;
+        }
+        return -1;
+    }
+
+    static int TeamsWithSquads(List<MultiplayerPlayer> players)
+    {
+        int teams = 0;
+        for (int i = 0; i < players.Count; i++)
+        {
+            if (UnitManager.CountUnits(players[i].party) <= 0) continue;
+            bool seen = false;
+            for (int j = 0; j < i; j++)
+                if (players[j].team == players[i].team && UnitManager.CountUnits(players[j].party) > 0) seen = true;
+            if (!seen) teams++;
+        }
+        return teams;
+    }
+
+    /// <summary>Side p plays turn number <paramref name="turn"/>.</summary>
+    public static void SetTurnOfPlayer(eParty p, int turn)
+    {
+        if (!instance) return;
+        instance!.currentTurnPlayerParty = p;
+        instance.currentTurn = turn;
+        Mission.turnOfParty = p;
+    }
+
+    /// <summary>A turn begins: the camera goes to the local player's first squad, or to the playing side's when it follows others.</summary>
+    public static void OnStartTurn()
+    {
+        if (!instance) return;
+        instance!.lastUnitKilledTime = -1f;
+        var side = IsCurrentTurnOfLocalPlayer() ? Party.GetLocalPlayerParty()
+            : instance.cameraLookAtOtherPlayers ? instance.currentTurnPlayerParty : (eParty?)null;
+        if (side is null) return;
+        var first = UnitManager.GetUnits(side.Value)?.FirstOrDefault(u => !u.hidden);
+        if (first) CameraMove.LookAt(first!.transform.position);
+    }
+
+    /// <summary>Another player's turn ended: the capture-flag counts it sent, then the next turn begins.</summary>
+    public static void OnRemoteStartTurn(int[] ctfCapturedTurns)
+    {
+        if (!instance) return;
+        var own = instance!.ctfCapturedTurns;
+        for (int i = 0; i < own.Length && i < ctfCapturedTurns.Length; i++) own[i] = ctfCapturedTurns[i];
+        OnStartTurn();
+    }
+
+    public static void OnRemoteCommandMove(Unit u, Cube[] path)
+    {
+        if (path.Length > 0) Follow(u, followSquad * u.transform.position + (1f - followSquad) * Map.Cube2World(path[^1]));
+    }
+
+    public static void OnRemoteCommandUndoMove(Unit u, Cube pos) =>
+        Follow(u, followSquad * u.transform.position + (1f - followSquad) * Map.Cube2World(pos));
+
+    public static void OnRemoteCommandAttack(Unit attacker, Unit defender) =>
+        Follow(attacker, 0.5f * (attacker.transform.position + defender.transform.position));
+
+    public static void OnRemoteCommandHeal(Unit attacker, Unit defender) =>
+        Follow(attacker, 0.5f * (attacker.transform.position + defender.transform.position));
+
+    static void Follow(Unit u, Vector3 target)
+    {
+        if (!instance || !instance!.cameraLookAtOtherPlayers || !u || u.hidden) return;
+        CameraMove.LookAt(target);
+    }
 
     public static void OnUnitKilled(Unit u)
     {

@@ -8,6 +8,7 @@ public enum eSoundFX
 {
     none = 0,
     attack_sword = 1,
+    shot_bow = 5,
     move_human_ground = 100,
     move_human_road = 101,
     move_horse_ground = 110,

@@ -147,6 +147,10 @@ internal static class BattleHud
         swap.objectToHide.Add(go);
         swap.objectToShow.Add(ingame);
         Call(start, fm.gameObject, nameof(FightManager.StartNewTurn));
+        // the turn just played again from its record; the suspend save's "LoadGame" reloads it
+        var restart = SceneLayout.PanelButton("RestartTurnButton", "tRestartTurn", new Vector3(0f, -2.3f, 0f), buttonFont, button, go.transform);
+        Call(restart, fm.gameObject, "LoadGame");
+        go.AddComponent<RestartTurnButton>().button = restart;
         go.SetActive(false);
         fm.newTurnWindow = go;
         return go;

@@ -22,6 +22,16 @@ public abstract class GameTest : IDisposable
         ResetGame(Edition.LinuxDesktop);
     }
 
+    /// <summary>A second run within the test, as a second device would start it: a fresh engine and fresh statics.</summary>
+    protected void StartOver()
+    {
+        Engine.Engine.Shutdown();
+        Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false });
+        Debug.ClearListeners();
+        Debug.logged += (t, s) => { lock (log) log.Add((t, s)); };
+        ResetGame(Edition.LinuxDesktop);
+    }
+
     /// <summary>Starts the run over in another edition (an edition never changes inside a run).</summary>
     protected static void UseEdition(Edition edition) => ResetGame(edition);
 
@@ -91,6 +101,7 @@ public abstract class GameTest : IDisposable
         BlockableSpawnerManager.ResetForTests();
         FlyingNumber.ResetForTests();
         MultiplayerMission.ResetForTests();
+        MultiplayerGame.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
         KeyboardShortcuts.ResetForTests();

@@ -20,7 +20,7 @@ public abstract class ActionTest : GameTest
 
     // a human player's squads are capped at six soldiers without the team upgrade; the profile's first load
     // would make the player human again
-    static void PlayElves()
+    protected static void PlayElves()
     {
         Player.Init();
         Player.currentRace = eRace.elf;

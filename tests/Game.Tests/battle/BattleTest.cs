@@ -13,14 +13,17 @@ public abstract class BattleTest : ActionTest
     protected readonly GameObject ring;
 
 
-    protected BattleTest()
+    protected BattleTest() => (fm, ring, info) = MakeBattle();
+
+    /// <summary>The battle manager with its scene objects, a mission, and ten frames of the battle's start.</summary>
+    internal static (FightManager fm, GameObject ring, TextMesh info) MakeBattle()
     {
-        fm = new GameObject("Battle").AddComponent<FightManager>();
+        var fm = new GameObject("Battle").AddComponent<FightManager>();
         fm.hex = Template("Move", FightManager.tagMove);
         fm.hexAttack = Template("Attack", FightManager.tagAttack);
         fm.hexHeal = Template("Heal", FightManager.tagHeal);
         fm.hexRange = Template("Range", "Untagged");
-        ring = fm.hexSelect = new GameObject("Ring");
+        var ring = fm.hexSelect = new GameObject("Ring");
         fm.arrowMove = Enumerable.Range(0, 8).Select(i => (GameObject?)new GameObject("Arrow " + i)).ToArray();
         fm.arrowMoveEnd = new GameObject("ArrowEnd");
         fm.arrowAttack = new GameObject("ArrowAttack");
@@ -33,9 +36,10 @@ public abstract class BattleTest : ActionTest
         fm.enemyTurnText = Text("Caption");
         new GameObject("Mission").AddComponent<Mission>();
         var infoWindow = new GameObject("Info").AddComponent<InfoWindow>();
-        info = infoWindow.text = Text("InfoText");
+        var info = infoWindow.text = Text("InfoText");
         infoWindow.bkg = new GameObject("InfoBackground");
         Step(10);
+        return (fm, ring, info);
     }
 
     /// <summary>The info window's text: what a preview shows.</summary>

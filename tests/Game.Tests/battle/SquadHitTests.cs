@@ -180,15 +180,22 @@ public class SquadHitTests : ActionTest
     [Fact]
     public void InAMatchAHitSendsItsOutcome()
     {
-        new GameObject("Match").AddComponent<MultiplayerGame>();
+        var peer = new Multiplayer.ScriptedPeer();
+        new GameObject("Match").AddComponent<MultiplayerGame>().session = peer;
         var t = Enemy();
         var a = Attacker();
         t.Hit(10f, a, a, false);
-        Assert.Contains(Errors, e => e.Contains("SendHitHP for a squad without a match id"));
+        // reported, and sent all the same with 0 for the squads without an id
+        Assert.Contains(Errors, e => e.Contains("u.GetMultiUID() == 0"));
+        Assert.Contains(Errors, e => e.Contains("attacker.GetMultiUID() == 0"));
         log.Clear();
         t.InitMultiUID(7);
         a.InitMultiUID(8);
         t.Hit(10f, a, a, false);
         Assert.Empty(Errors);
+        Assert.Equal(new[] { NetMessage.eMsg_Game_HitHP, NetMessage.eMsg_Game_HitHP }, peer.Types);
+        Assert.Equal(7, BitConverter.ToInt32(peer.sent[1].data, 0));
+        Assert.Equal(8, BitConverter.ToInt32(peer.sent[1].data, 4));
+        Assert.Equal(0, BitConverter.ToInt32(peer.sent[0].data, 0));
     }
 }

@@ -77,6 +77,19 @@ public class SquadTextTests : ActionTest
         Assert.DoesNotContain("Schriftrollen", u.GetInfo());
     }
 
+    [Fact]
+    public void ARegeneratingSquadSaysHowMuchItHealsAndSaysNothingWhenItHealsNone()
+    {
+        var u = Named("Trolls", 90f, 2, 10f, 1, s => s.info = "tRaceHumans");
+        var r = u.gameObject.AddComponent<Regeneration>();
+        r.points = 7;
+        Assert.Equal("Humans\nHeals 7 hit points every turn", u.GetInfo());
+        Trl.SetLanguage("DE");
+        Assert.Equal("Menschen\nHeilt jede Runde 7 Lebenspunkte", u.GetInfo());
+        r.disabled = true;
+        Assert.Equal("Menschen", u.GetInfo());
+    }
+
     static MultiplayerGame Match(eMultiUseScrolls scrolls, int limit, int used)
     {
         var game = new GameObject("Match").AddComponent<MultiplayerGame>();

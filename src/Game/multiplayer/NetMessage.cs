@@ -1,0 +1,37 @@
+namespace Tessarune.Game;
+
+/// <summary>The match message types; each travels as the 16-bit type of a custom packet.</summary>
+public enum NetMessage : short
+{
+    eMsg_SetPlayerInfo = 1,
+    eMsg_SetGameConfig = 2,
+    eMsg_LoadLevel = 3,
+    eMsg_OnRemovedPlayer = 4,
+    eMsg_SetPlayerStartingLevel = 5,
+    eMsg_Chat = 6,
+    eMsg_RequestingRevenge = 9,
+    eMsg_PrepareStartRevenge = 10,
+    eMsg_ReadyStartRevenge = 11,
+    eMsg_ApplicationPause = 12,
+    eMsg_RemoveFromSessionByHost = 13,
+    eMsg_SetPlayerLostUnits = 14,
+    eMsg_SetPlayerDefeat = 15,
+    eMsg_SetPlayerVictory = 16,
+    eMsg_SetPlayerDraw = 17,
+    eMsg_Game_EndTurn = 18,
+    eMsg_Game_TeleportCreateUnit = 19,
+    eMsg_Game_CommandMove = 20,
+    eMsg_Game_FinishMove = 21,
+    eMsg_Game_CommandUndoMove = 22,
+    eMsg_Game_CommandAttack = 23,
+    eMsg_Game_FinishAttack = 24,
+    eMsg_Game_CommandHeal = 25,
+    eMsg_Game_FinishHeal = 26,
+    eMsg_Game_HitHP = 27,
+    eMsg_Game_HealHP = 28,
+    eMsg_Game_CastScroll = 29,
+    eMsg_Game_AddScroll = 30,
+    eMsg_Game_SendJoin = 31,
+    eMsg_Game_ChestOpened = 32,
+    eMsg_Game_GateChangedParty = 33,
+}
