@@ -58,7 +58,7 @@ public partial class Unit
             && ScrollManager.IsOffensiveScroll(attackScroll) && Mission.turn - lastAttackScrollTurn == 1)
             t.Append('\n').Append(Trl.Get("tNetNoOffensiveAttackScrollCooldown"));
         if (GetComponent<Regeneration>() is { } regeneration && regeneration.Get() > 0)
-            t.Append('\n').Append(Trl.GetFormat("tRegeneration", regeneration.Get()));
+            t.Append('\n').Append(Trl.GetFormat("tRegeneration", regeneration.Get().ToString(CultureInfo.CurrentCulture)));
         if (IgnoreArmorFromParams()) t.Append('\n').Append(Trl.Get("tArmorPiercing")).Append(' ').Append(CountIgnoreArmorPercent()).Append('%');
         if (!CanMoveAndAttack()) t.Append('\n').Append(Trl.Get("tMoveOrShoot"));
         if (pikes) t.Append('\n').Append(Trl.Get("tAgainstCalvary"));

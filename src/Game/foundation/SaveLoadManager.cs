@@ -6,17 +6,6 @@ public static partial class SaveLoadManager
     public const string prefix = "MSv1_";
     public const string lastSaveMission = "MS_last";
 
-    /// <summary>The current mission has a record to continue from; tutorials never do.</summary>
-    public static bool HasSave() => !IsCurrentMissionTutorial() && SaveWrapper.HasKey(prefix + Player.currentMission);
-
-    /// <summary>Never in a match; with no current mission, or for the tutorial missions, yes.</summary>
-    public static bool IsCurrentMissionTutorial()
-    {
-        if (MultiplayerGame.instance) return false;
-        var m = Player.currentMission;
-        return string.IsNullOrEmpty(m) || MissionManager.IsMissionTutorial(m);
-    }
-
     /// <summary>Deletes every mission's record and "MS_last"; the last base race stays.</summary>
     public static void DeleteAllSaves()
     {

@@ -57,7 +57,9 @@ public class TutorialUnitWindowTests : GameTest
             {
                 var name = Path.GetFileNameWithoutExtension(file);
                 var u = Resources.Load<GameObject>("Units/" + race + "/" + name)!.GetComponent<Unit>()!;
-                var type = name[5..name.LastIndexOf('_')];
+                // a summoned squad has no level and borrows another type's figure: it wears that type's portrait
+                Assert.True(u.template, name + " has no figure");
+                var type = u.template!.name["Figure_".Length..];
                 Assert.True(u.portrait, name + " has no portrait");
                 Assert.Equal("Portrait_" + type, u.portrait!.name);
                 var picture = (Texture2D)u.portrait.mainTexture!;
