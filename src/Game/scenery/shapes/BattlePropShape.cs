@@ -10,7 +10,7 @@ internal static class BattlePropShape
     public const float wallTop = 4f;
     const float wallHalfX = 2.5f, wallHalfZ = 2f, wallSunk = 1.5f;
     // the deck reaches a little under the rampart beside it, so no figure steps through a gap between them
-    const float deckHalfX = 2.1f, deckHalfZ = 2.4f, towerHalfX = 2.35f, towerHalfZ = 2.65f, towerTop = wallTop + 3.2f;
+    const float deckHalfX = 2.1f, deckHalfZ = 2.4f, towerHalfX = 2.35f, towerHalfZ = 2.65f, towerTop = wallTop + 2.4f;
 
     static Color Stone(float k) => ShapeBuilder.Grey(k);
     static Color Wood(float k) => new(0.62f * k, 0.5f * k, 0.38f * k, 1f);
@@ -49,7 +49,7 @@ internal static class BattlePropShape
             float x0 = -deckHalfX + p * w;
             b.Box(0, new Vector3(x0 + 0.03f, -0.3f, -deckHalfZ), new Vector3(x0 + w - 0.03f, 0f, deckHalfZ), Wood(p % 2 == 0 ? 1f : 0.85f));
         }
-        const float yoke = 2.4f;
+        const float yoke = 1.9f;
         foreach (var (sx, sz) in Corners)
             b.Box(0, new Vector3(sx * deckHalfX - 0.12f, 0f, sz * deckHalfZ - 0.12f), new Vector3(sx * deckHalfX + 0.12f, yoke, sz * deckHalfZ + 0.12f), Wood(0.7f));
         b.Box(0, new Vector3(-deckHalfX, yoke, -0.12f), new Vector3(deckHalfX, yoke + 0.2f, 0.12f), Wood(0.75f));
@@ -73,7 +73,7 @@ internal static class BattlePropShape
             b.Box(0, new Vector3(sx * towerHalfX - 0.15f, 1.2f, -towerHalfZ), new Vector3(sx * towerHalfX + 0.15f, 1.5f, towerHalfZ), Wood(0.9f));
             b.Tube(0, new Vector3(sx * towerHalfX, 1.5f, -towerHalfZ), new Vector3(sx * towerHalfX, towerTop - 0.5f, towerHalfZ), 0.1f, 0.1f, 4, Wood(0.7f), Wood(0.8f));
         }
-        b.Tube(0, new Vector3(-towerHalfX, towerTop + 0.35f, 0f), new Vector3(towerHalfX, towerTop + 0.35f, 0f), 0.4f, 0.4f, 8, Wood(0.65f), Wood(0.75f));
+        b.Tube(0, new Vector3(-towerHalfX, towerTop + 0.35f, 0f), new Vector3(towerHalfX, towerTop + 0.3f, 0f), 0.28f, 0.28f, 8, Wood(0.65f), Wood(0.75f));
         return b.ToMesh("LiftTower");
     }
 
@@ -83,9 +83,9 @@ internal static class BattlePropShape
     public static Mesh Waystone()
     {
         var b = new ShapeBuilder(1) { uvSize = 1f };
-        b.Box(0, new Vector3(-0.3f, -0.3f, -0.3f), new Vector3(0.3f, 0.9f, 0.3f), Stone(0.85f));
-        b.Box(0, new Vector3(-0.32f, 0.55f, -0.32f), new Vector3(0.32f, 0.75f, 0.32f), new Color(0.75f, 0.2f, 0.15f, 1f));
-        b.Cone(0, new Vector3(0f, 0.9f, 0f), 0.42f, 0.45f, 4, _ => 1f, Stone(0.8f), Stone(0.95f));
+        b.Box(0, new Vector3(-0.45f, -0.3f, -0.45f), new Vector3(0.45f, 1.5f, 0.45f), Stone(0.85f));
+        b.Box(0, new Vector3(-0.48f, 1.0f, -0.48f), new Vector3(0.48f, 1.3f, 0.48f), new Color(0.75f, 0.2f, 0.15f, 1f));
+        b.Cone(0, new Vector3(0f, 1.5f, 0f), 0.64f, 0.6f, 4, _ => 1f, Stone(0.8f), Stone(0.95f));
         return b.ToMesh("Waystone");
     }
 
