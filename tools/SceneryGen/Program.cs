@@ -7,6 +7,7 @@ DecalAtlas.Write(content);
 FlagPictures.Write(content);
 ColorStyles.Write(content);
 SceneryTemplates.Write(content);
+BattlePropsContent.Write(content);
 WeatherContent.Write(content);
 TeamColorsContent.Write(content);
 Console.WriteLine($"wrote {content.written} files");

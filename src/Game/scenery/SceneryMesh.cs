@@ -8,7 +8,7 @@ public class SceneryMesh : Behaviour
 {
     static readonly Dictionary<(string, int), Mesh?> built = new();
 
-    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner" or "quad".</summary>
+    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "gibbet", "hanged").</summary>
     public string shape = "";
     public int variant;
 
@@ -31,6 +31,12 @@ public class SceneryMesh : Behaviour
             "pole" => PropShape.Pole(),
             "banner" => PropShape.Banner(),
             "quad" => PrimitiveMesh.Quad(),
+            "wall" => BattlePropShape.Wall(),
+            "liftCage" => BattlePropShape.LiftCage(),
+            "liftTower" => BattlePropShape.LiftTower(),
+            "waystone" => BattlePropShape.Waystone(),
+            "gibbet" => BattlePropShape.Gibbet(),
+            "hanged" => BattlePropShape.Hanged(),
             _ => TreeShape.Build(shape, variant),
         };
         built[(shape, variant)] = mesh;

@@ -21,6 +21,7 @@ internal static class BattleScene
         BattleMarkers.Build(fm);
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
+        Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);
         BattleHud.Build(fm);
         MUI_Input.SetCamera(camera);
     }
@@ -42,7 +43,7 @@ internal static class BattleScene
         node.actions = new List<LAction> { new() { action = action } };
     }
 
-    static void Squads((string template, int x, int y)[] squads, eParty side, eTeam team, float facing)
+    static void Squads((string template, int x, int y)[] squads, eParty side, eTeam team, float facing, eAIType? ai = null)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * Mathf.Deg2Rad);
         foreach (var (path, x, y) in squads)
@@ -55,6 +56,7 @@ internal static class BattleScene
             }
             var u = EngineObject.Instantiate(template, Map.CellCentre(new Cube(x, y, -x - y)), turn);
             u.party = side;
+            if (ai is { } plays) u.AIsetting = plays;
             u.gameObject.AddComponent<Team>().team = team;
         }
     }

@@ -10,6 +10,7 @@ internal static class BattleScenery
     /// <summary>Layer of the colour style's quad and of the camera that shows it.</summary>
     const string styleLayer = "UI";
     const float terrainScale = 10f;
+    const string mapPicture = "Maps/Meadow";
 
     /// <summary>Dresses the scene; the map camera and the map.</summary>
     public static (Camera camera, Map map) Dress(SceneryLook look)
@@ -26,6 +27,13 @@ internal static class BattleScenery
             EngineObject.Instantiate(template, camera.transform.parent!.position, Quaternion.Identity);
         return (camera, map.GetComponent<Map>()!);
     }
+
+    /// <summary>
+    /// The ground's height at a cell's centre as the terrain will raise it from the map picture, for props that must
+    /// stand at their height before the map reads its cells' heights; 0 without the picture.
+    /// </summary>
+    public static float GroundHeight(int x, int y) =>
+        Resources.Load<Texture2D>(mapPicture) is { } cells ? cells.GetPixel(x, y).r * terrainScale : 0f;
 
     /// <summary>The battle camera's rig at its start: the pivot over the map, the camera pitched and drawn back by the zoom.</summary>
     static Camera CameraRig(SceneryLook look)
@@ -58,7 +66,7 @@ internal static class BattleScenery
     {
         var root = new GameObject("Map");
         var map = root.AddComponent<Map>();
-        map.tex = Resources.Load<Texture2D>("Maps/Meadow");
+        map.tex = Resources.Load<Texture2D>(mapPicture);
         map.colorSetupMaterial = look.colorStyle;
 
         var terrain = new GameObject("Terrain");

@@ -15,4 +15,7 @@ internal sealed record BattleSetup
     public eTeam enemyTeam { get; init; } = eTeam.goblinEmpire;
     public (string template, int x, int y)[] player { get; init; } = Array.Empty<(string, int, int)>();
     public (string template, int x, int y)[] enemy { get; init; } = Array.Empty<(string, int, int)>();
+
+    /// <summary>Enemy squads that march along the map's lane when they have nothing to fight.</summary>
+    public (string template, int x, int y)[] enemyOnLane { get; init; } = Array.Empty<(string, int, int)>();
 }

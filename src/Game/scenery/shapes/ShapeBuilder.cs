@@ -80,6 +80,24 @@ internal sealed class ShapeBuilder
             Triangle(sub, p[i], p[j], p[k], color((dirs[i] + dirs[j] + dirs[k]) / 3f), centre);
     }
 
+    /// <summary>A closed box between two corners, its faces facing out.</summary>
+    public void Box(int sub, Vector3 min, Vector3 max, Color color)
+    {
+        var inside = (min + max) / 2f;
+        Vector3 P(int i) => new((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+        // each face as two triangles over its four corners, by the corner bits it keeps fixed
+        foreach (var (a, b, c, d) in boxFaces)
+        {
+            Triangle(sub, P(a), P(b), P(c), color, inside);
+            Triangle(sub, P(a), P(c), P(d), color, inside);
+        }
+    }
+
+    static readonly (int, int, int, int)[] boxFaces =
+    {
+        (0, 1, 3, 2), (4, 5, 7, 6), (0, 1, 5, 4), (2, 3, 7, 6), (0, 2, 6, 4), (1, 3, 7, 5),
+    };
+
     /// <summary>A tapered tube from <paramref name="a"/> to <paramref name="b"/>, open at both ends.</summary>
     public void Tube(int sub, Vector3 a, Vector3 b, float ra, float rb, int sides, Color bottom, Color top)
     {
