@@ -138,6 +138,7 @@ public partial class FightManager : Behaviour
         yield return null;
         yield return new WaitForFrames(helpFirstFrames);
 
+        Gate.StartTurn(MultiplayerGame.instance ? MultiplayerMission.GetCurrentTurnPlayerParty() : Party.GetLocalPlayerParty());
         if (MultiplayerGame.instance)
         {
             // the match hands out its turns itself; its start comes with the remote commands

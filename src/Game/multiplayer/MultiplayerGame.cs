@@ -60,6 +60,8 @@ public class MultiplayerGame : Behaviour
         return (int)((state >> 16) & 0x7FFF);
     }
 
+    public static string GetNameWithClan(MultiplayerPlayer player) => MultiplayerConfig.AddClanToName(player.name, player.clanTag);
+
     public int GetPlayerUpgrade(eParty p, eUpgrade u) => FindPlayerByParty(p)?.gameplayInfo.GetUpgrade(u) ?? 0;
 
     // The match messages travel once the session layer exists; until then a send only checks its squads.
@@ -110,6 +112,13 @@ public class MultiplayerGame : Behaviour
 
     /// <summary>Message 26: the wait of a local heal is over.</summary>
     public void SendFinishHeal(Unit u) => HasUID(u, nameof(SendFinishHeal));
+
+    /// <summary>Message 33: a gate on that cell changed hands; the values travel as 16-bit integers.</summary>
+    public void SendGateChangedParty(Cube pos, eParty party) =>
+        sentGateChanges.Add(((short)pos.x, (short)pos.y, (short)pos.z, (short)party));
+
+    /// <summary>The gate changes sent so far, until the session carries them.</summary>
+    public readonly List<(short x, short y, short z, short party)> sentGateChanges = new();
 
     static bool HasUID(Unit u, string what)
     {

@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
 /// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
-/// the new-turn window, and the victory and defeat windows that lead back to the main menu.
+/// the message line, the new-turn window, and the victory and defeat windows that lead back to the main menu.
 /// </summary>
 internal static class BattleHud
 {
@@ -37,6 +37,7 @@ internal static class BattleHud
         fm.enemyTurnText = SceneLayout.Text("EnemyTurnText", "", new Vector3(0f, 4.1f, 0f), 44, caption.transform);
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
 
+        MessageBar(root);
         var newTurn = NewTurnWindow(fm, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
@@ -107,6 +108,17 @@ internal static class BattleHud
         m.vertices = v;
         m.RecalculateBounds();
         return m;
+    }
+
+    /// <summary>The message line under the caption: turn messages, gates taken and lost.</summary>
+    static void MessageBar(Transform root)
+    {
+        var go = SceneLayout.Group("Message", root);
+        var bar = go.AddComponent<Message>();
+        bar.text = SceneLayout.Text("Text", "", new Vector3(0f, 3f, 0f), 34, go.transform);
+        bar.background = SceneLayout.Panel("Background", new Vector3(0f, 3f, 0.1f), new Vector2(7f, 0.9f), panel, go.transform);
+        bar.text.gameObject.SetActive(false);
+        bar.background.SetActive(false);
     }
 
     static void InfoWindowAt(Vector3 position, Transform parent)

@@ -91,6 +91,9 @@ public abstract class GameTest : IDisposable
         BlockableSpawnerManager.ResetForTests();
         FlyingNumber.ResetForTests();
         MultiplayerMission.ResetForTests();
+        SaveLoadManager.ResetForTests();
+        Gate.ResetForTests();
+        Message.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
     }
