@@ -4,7 +4,8 @@ namespace Tessarune.Game;
 internal static class MainMenuScene
 {
     const float languageRow = -2f;
-    const float continueRow = 0.6f;
+    // beside the start button, which stays where players and window tests know it
+    const float continueColumn = 2.6f;
     const float languageSpacing = 3f;
     static readonly Color startColor = new(0.2f, 0.28f, 0.45f, 1f);
 
@@ -16,7 +17,7 @@ internal static class MainMenuScene
         menu.versionText = SceneLayout.Text("Version", "", new Vector3(0f, -3.5f, 0f), 24, menu.transform);
         var start = SceneLayout.PanelButton("StartButton", "tStartGame", new Vector3(0f, -0.3f, 0f), 48, startColor, menu.transform);
         Call(start, menu, nameof(MainMenu.OnStartGame));
-        menu.continueButton = SceneLayout.PanelButton("ContinueButton", "tMainMenuContinue", new Vector3(0f, continueRow, 0f), 48, startColor, menu.transform);
+        menu.continueButton = SceneLayout.PanelButton("ContinueButton", "tMainMenuContinue", new Vector3(continueColumn, -0.3f, 0f), 48, startColor, menu.transform);
         Call(menu.continueButton, menu, nameof(MainMenu.OnContinueGame));
         LanguageButtons(menu);
     }
