@@ -108,6 +108,16 @@ public partial class FightManager
         spirit.Die(false);
     }
 
-    /// <summary>The new-turn window's button: the mission's next turn begins.</summary>
-    public void StartNewTurn() => Mission.StartTurn();
+    /// <summary>
+    /// The new-turn window's button: the suspend save takes the state, then the mission's next turn begins. A
+    /// defeat at that turn start leaves the record of the turn before, so a lost mission can be taken up again.
+    /// </summary>
+    public void StartNewTurn()
+    {
+        var previous = SaveLoadManager.GetCurrentSavedMissionSave();
+        SaveLoadManager.SaveMission();
+        Mission.StartTurn();
+        Message.Hide();
+        if (UI_Victory.IsDefeatVisible() && previous.Length > 0) SaveLoadManager.RestoreCurrentSavedMissionSave(previous);
+    }
 }

@@ -138,6 +138,7 @@ public partial class FightManager : Behaviour
         yield return null;
         yield return new WaitForFrames(helpFirstFrames);
 
+        Gate.StartTurn(MultiplayerGame.instance ? MultiplayerMission.GetCurrentTurnPlayerParty() : Party.GetLocalPlayerParty());
         // a match hands out its turns itself, from its start and the players' ends of turn
         if (MultiplayerGame.instance) yield break;
         SetActive(ingameUI, false);

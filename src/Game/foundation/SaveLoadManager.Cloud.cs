@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
 // The last suspended mission as it travels inside the cloud copy: "0!^^!" + mission id + "!^^!" + its record.
-public static partial class SaveLoadManager
+public partial class SaveLoadManager
 {
     public const string cloudDelimiter = "!^^!";
 
@@ -35,7 +35,4 @@ public static partial class SaveLoadManager
         SaveWrapper.SetString(prefix + id, parts[2]);
         SaveWrapper.SetString(lastSaveMission, id);
     }
-
-    /// <summary>The text cut at every occurrence of the delimiter, empty parts kept.</summary>
-    public static string[] Split(string str, string delim) => str.Split(delim, StringSplitOptions.None);
 }

@@ -1,29 +1,210 @@
+using System.Globalization;
+using System.Text;
+
 namespace Tessarune.Game;
 
-/// <summary>The mission suspend saves: one record per mission under "MSv1_" and the mission id.</summary>
-public static partial class SaveLoadManager
+/// <summary>
+/// The mission suspend save: the whole state of a single-player mission as one "#"-joined text record, written
+/// at the start of every player turn under "MSv1_" and the mission id, read when the mission is continued, and
+/// deleted when it is won, restarted or left. Also remembers the last suspended mission and the last base's race.
+/// Nothing of it runs during a match.
+/// </summary>
+public partial class SaveLoadManager : Behaviour
 {
+    /// <summary>Seconds of the fade-out before a reload or restart.</summary>
+    public static float fadeTime = 0.5f;
+
+    /// <summary>The next mission scene is to load its record.</summary>
+    public static bool loadOnStart;
+
+    /// <summary>Writing is blocked: while a mission scene starts and after a victory.</summary>
+    public static bool blockSave = true;
+
     public const string prefix = "MSv1_";
     public const string lastSaveMission = "MS_last";
+    public const string lastRaceKey = "MS_lastRace";
+    public const string saveVersionID = "b";
+
+    /// <summary>The part index of the squad count; the squads' records follow it.</summary>
+    const int countPart = 5;
+
+    internal static SaveLoadManager? instance;
+
+    static bool InMatch => MultiplayerGame.instance;
+
+    /// <summary>
+    /// The mission the record belongs to: the profile's current mission, or the open mission scene when the
+    /// profile names none (the first battle is opened that way).
+    /// </summary>
+    public static string CurrentMission()
+    {
+        if (Player.currentMission.Length > 0) return Player.currentMission;
+        return instance ? SceneManager.activeScene.name : "";
+    }
+
+    static string Key(string mission) => prefix + mission;
+
+    /// <summary>
+    /// A tutorial is never saved, since its lessons cannot be resumed halfway; a tutorial mission whose lessons
+    /// do not run (the first battle as it stands) is saved like any other.
+    /// </summary>
+    public static bool IsCurrentMissionTutorial()
+    {
+        if (InMatch) return false;
+        var m = CurrentMission();
+        return m.Length == 0 || (Tutorial.tutorial && MissionManager.IsMissionTutorial(m));
+    }
+
+    public static bool HasSave() => !InMatch && !IsCurrentMissionTutorial() && SaveWrapper.HasKey(Key(CurrentMission()));
+
+    public static void SaveGame() => SaveMission();
+
+    /// <summary>Writes the record of the running mission (not in a match, a tutorial, or while blocked).</summary>
+    public static void SaveMission()
+    {
+        if (InMatch || blockSave || IsCurrentMissionTutorial()) return;
+        var squads = UnitManager.units?.Where(u => u && u!.IsAlive() && !u.simple).Select(u => u!).ToArray() ?? Array.Empty<Unit>();
+        var t = new StringBuilder(256 + 96 * squads.Length);
+        t.Append(saveVersionID).Append('#');
+        t.Append(Mission.GetSaveString()).Append('#');
+        t.Append(Chest.GetSaveString()).Append('#');
+        t.Append(Gate.GetSaveString()).Append('#');
+        t.Append(Teleport.GetSaveString()).Append('#');
+        t.Append(squads.Length.ToString(CultureInfo.InvariantCulture)).Append('#');
+        foreach (var u in squads) t.Append(u.GetSaveString()).Append('#');
+        t.Append(Skirmish.GetSaveString()).Append('#');
+        int difficulty = Skirmish.skirmish ? Skirmish.difficulty : Player.GetDifficulty();
+        t.Append(difficulty.ToString(CultureInfo.InvariantCulture)).Append('#');
+        t.Append(((int)Player.currentRace).ToString(CultureInfo.InvariantCulture)).Append('#');
+        var mission = CurrentMission();
+        SaveWrapper.SetString(Key(mission), t.ToString());
+        SaveWrapper.SetString(lastSaveMission, mission);
+        Player.RaiseChangesCounter();
+    }
+
+    public static string GetCurrentSavedMissionSave()
+    {
+        if (InMatch || IsCurrentMissionTutorial()) return "";
+        return SaveWrapper.GetString(Key(CurrentMission()), "");
+    }
+
+    public static void RestoreCurrentSavedMissionSave(string str)
+    {
+        if (InMatch || IsCurrentMissionTutorial()) return;
+        SaveWrapper.SetString(Key(CurrentMission()), str);
+    }
+
+    public static void ClearSaveNow()
+    {
+        if (InMatch) return;
+        var mission = CurrentMission();
+        if (SaveWrapper.HasKey(Key(mission)))
+        {
+            SaveWrapper.DeleteKey(Key(mission));
+            Player.RaiseChangesCounter();
+        }
+        if (SaveWrapper.GetString(lastSaveMission, "") == mission) SaveWrapper.DeleteKey(lastSaveMission);
+    }
+
+    /// <summary>Bound to the control that leaves the mission.</summary>
+    public void ClearSaveOnExit() => ClearSaveNow();
+
+    /// <summary>The victory screen: nothing more is written for this mission, and its record goes.</summary>
+    public static void Victory()
+    {
+        blockSave = true;
+        ClearSaveNow();
+    }
 
     /// <summary>Deletes every mission's record and "MS_last"; the last base race stays.</summary>
     public static void DeleteAllSaves()
     {
         MissionManager.Init();
         foreach (var m in MissionManager.data!)
-            if (SaveWrapper.HasKey(prefix + m.scene_name)) SaveWrapper.DeleteKey(prefix + m.scene_name);
+            if (SaveWrapper.HasKey(Key(m.scene_name))) SaveWrapper.DeleteKey(Key(m.scene_name));
         SaveWrapper.DeleteKey(lastSaveMission);
     }
 
-    /// <summary>False during a match; true with no current mission or in one of the two tutorials.</summary>
-    public static bool IsCurrentMissionTutorial()
+    /// <summary>"MS_last" names a mission whose record exists.</summary>
+    public static bool HasLastMissionSave()
     {
-        if (MultiplayerGame.instance) return false;
-        Player.Init();
-        return Player.currentMission.Length == 0 || MissionManager.IsMissionTutorial(Player.currentMission);
+        var id = SaveWrapper.GetString(lastSaveMission, "");
+        return id.Length > 0 && SaveWrapper.HasKey(Key(id));
     }
 
-    /// <summary>The current mission has a record to go back to: not in a match, not in a tutorial.</summary>
-    public static bool HasSave() =>
-        !MultiplayerGame.instance && !IsCurrentMissionTutorial() && SaveWrapper.HasKey(prefix + Player.currentMission);
+    /// <summary>Continues the last suspended mission; false when there is none this edition may play.</summary>
+    public static bool LoadLastMissionFromMainMenu()
+    {
+        if (InMatch || !HasLastMissionSave()) return false;
+        var id = SaveWrapper.GetString(lastSaveMission, "");
+        bool skirmish = GetIsSkirmishFromSave(id);
+        int race = GetRaceFromSave(id);
+        if (Platform.races_dwarf && race != (int)eRace.dwarf) return false;
+        if (Platform.races_3 && race == (int)eRace.dwarf) return false;
+        int difficulty = -1;
+        if (!skirmish)
+        {
+            difficulty = GetDifficultyFromSave(id);
+            if (difficulty == -1) difficulty = Player.GetDifficultyWithoutOverwrite(id);
+        }
+        Player.SetCurrentRace((eRace)Math.Max(race, 0));
+        Player.SetCurrentMission(id);
+        Player.overwrittenDifficulty = difficulty;
+        loadOnStart = true;
+        LoadingLevel.LoadLevel(id, false);
+        return true;
+    }
+
+    public static bool GetIsSkirmishFromSave(string id)
+    {
+        var s = FieldAfterSquads(id, 0);
+        return s is not null && s.Length > 0 && s != "0";
+    }
+
+    public static int GetDifficultyFromSave(string id) => NumberAfterSquads(id, 1);
+
+    public static int GetRaceFromSave(string id) => NumberAfterSquads(id, 2);
+
+    static int NumberAfterSquads(string id, int offset)
+    {
+        var s = FieldAfterSquads(id, offset);
+        if (string.IsNullOrEmpty(s)) return -1;
+        return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    /// <summary>The part that many places after the squads' records (skirmish, difficulty, race), or none.</summary>
+    static string? FieldAfterSquads(string id, int offset)
+    {
+        if (InMatch || !SaveWrapper.HasKey(Key(id))) return null;
+        var parts = SaveWrapper.GetString(Key(id), "").Split('#');
+        if (!IsReadable(parts, out var n)) return null;
+        int index = countPart + 1 + n + offset;
+        return index < parts.Length ? parts[index] : null;
+    }
+
+    /// <summary>The record has the version tag, a squad count, and as many parts as the count says.</summary>
+    static bool IsReadable(string[] parts, out int n)
+    {
+        n = 0;
+        return parts.Length > countPart && parts[0] == saveVersionID
+            && int.TryParse(parts[countPart], NumberStyles.None, CultureInfo.InvariantCulture, out n)
+            && parts.Length >= countPart + 1 + n;
+    }
+
+    public static void StoreLastRaceBase() => SaveWrapper.SetInt(lastRaceKey, (int)Player.currentRace);
+
+    public static bool HaveLastBaseRace() => SaveWrapper.HasKey(lastRaceKey);
+
+    public static int GetLastBaseRace() => SaveWrapper.GetInt(lastRaceKey, 0);
+
+    /// <summary>Splits at every occurrence of the delimiter, keeping empty parts.</summary>
+    public static string[] Split(string str, string delim) => str.Split(delim);
+
+    internal static void ResetForTests()
+    {
+        fadeTime = 0.5f;
+        loadOnStart = false;
+        blockSave = true;
+        instance = null;
+    }
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Tessarune.Game;
 
 /// <summary>
@@ -90,6 +93,35 @@ public class Chest : Behaviour
             if (o) o!.SetActive(!o.activeSelf);
         chests?.Remove(chest);
         Destroy(chest.gameObject);
+    }
+
+    /// <summary>The number of keys written, "@", then each key and "@".</summary>
+    public static string GetSaveString()
+    {
+        EnsureRing();
+        var t = new StringBuilder();
+        t.Append(removedNum.ToString(CultureInfo.InvariantCulture)).Append('@');
+        for (int i = 0; i < removedNum; i++) t.Append(removed![i].ToString(CultureInfo.InvariantCulture)).Append('@');
+        return t.ToString();
+    }
+
+    /// <summary>Removes again every chest of the scene whose key the record lists.</summary>
+    public static void LoadFromString(string str)
+    {
+        EnsureRing();
+        removedNum = 0;
+        var f = str.Split('@');
+        if (!int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0) return;
+        var scene = FindObjectsOfType<Chest>().ToList();
+        for (int i = 1; i <= n && i < f.Length; i++)
+        {
+            if (!int.TryParse(f[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var key)) continue;
+            foreach (var c in scene.Where(c => c && ReducePos(c.transform.position) == key).ToList())
+            {
+                scene.Remove(c);
+                Remove(c);
+            }
+        }
     }
 
     internal static void ResetForTests()

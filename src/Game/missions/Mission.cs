@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Text;
 
 namespace Tessarune.Game;
 
@@ -82,6 +84,7 @@ public class Mission : Behaviour
     static void SetTurnOf(eParty party)
     {
         turnOfParty = party;
+        Gate.StartTurn(party);
         UnitManager.StepScrollsTurn();
     }
 
@@ -98,6 +101,54 @@ public class Mission : Behaviour
     {
         foreach (Transform child in transform) child.gameObject.SendMessage(message);
     }
+
+    /// <summary>turn@step@gold@stock@ then 1@ or 0@ per logic node in child order; the stock is id;amount; pairs or "0".</summary>
+    public static string GetSaveString()
+    {
+        var t = new StringBuilder();
+        t.Append(turn.ToString(CultureInfo.InvariantCulture)).Append('@')
+            .Append(step.ToString(CultureInfo.InvariantCulture)).Append('@')
+            .Append(gold.ToString(CultureInfo.InvariantCulture)).Append('@');
+        if (scrolls.aSD.Count == 0) t.Append('0');
+        foreach (var s in scrolls.aSD)
+            t.Append(s.id.ToString(CultureInfo.InvariantCulture)).Append(';').Append(s.amount.ToString(CultureInfo.InvariantCulture)).Append(';');
+        t.Append('@');
+        if (instance)
+            foreach (Transform child in instance!.transform)
+                if (child.GetComponent<MissionLogic>() is { } node) t.Append(node.isActive ? "1@" : "0@");
+        return t.ToString();
+    }
+
+    /// <summary>Restores turn, step, gold, stock and node flags; nodes the record lacks keep the scene's state.</summary>
+    public static void LoadFromString(string str)
+    {
+        var f = str.Split('@');
+        if (f.Length < 4 || !Int(f[0], out var t) || !Int(f[1], out var st) || !Int(f[2], out var g))
+        {
+            Debug.LogError("Mission: ignored a mission record without turn, step and gold: " + str);
+            return;
+        }
+        turn = t;
+        step = st;
+        gold = g;
+        scrolls = new Scrolls();
+        var stock = f[3].Split(';');
+        for (int i = 0; i + 1 < stock.Length; i += 2)
+            if (Int(stock[i], out var id) && Int(stock[i + 1], out var amount)) scrolls.AddScroll((eScroll)id, amount, true);
+        if (instance)
+        {
+            int index = 4;
+            foreach (Transform child in instance!.transform)
+            {
+                if (child.GetComponent<MissionLogic>() is not { } node) continue;
+                if (index >= f.Length || f[index].Length == 0) break;
+                if (Int(f[index], out var active)) node.isActive = active > 0;
+                index++;
+            }
+        }
+    }
+
+    static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
 
     internal static void ResetForTests()
     {

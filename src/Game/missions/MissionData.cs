@@ -10,7 +10,16 @@ public class MissionData : Behaviour
     public int stars;
     public string prev_scene_name = "";
 
+    /// <summary>The mission's page in the online guide; "" for the one configured by its save id.</summary>
+    public string onlineGuideID = "";
+
     public int GetStars() => stars;
+
+    public string GetOnlineGuideID()
+    {
+        if (onlineGuideID.Length > 0) return onlineGuideID;
+        return GameConfig.GetConfigValue("GuideID_" + saveID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     public void SetStars(int s) => SetStars(s, false);
 

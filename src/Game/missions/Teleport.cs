@@ -1,15 +1,55 @@
+using System.Globalization;
+using System.Text;
+
 namespace Tessarune.Game;
 
 /// <summary>
-/// A portal of the mission scene. What exists so far: the scene's list of portals and which one stands at a
-/// point; squads arriving through portals and the portals' record belong to the missions' own work.
+/// A portal of the mission scene. What exists so far: the scene's list of portals, which one stands at a point,
+/// and the table of squad types brought in with its record; bringing squads in belongs to the missions' own work.
 /// </summary>
 public class Teleport : Behaviour
 {
     /// <summary>The portals of the scene; it may hold entries of removed ones.</summary>
     public static readonly List<Teleport?> allTeleports = new();
 
-    protected override void Awake() => allTeleports.Add(this);
+    public const int teleportedUnitsMaxCount = 40;
+
+    /// <summary>One slot per squad brought in this mission: its unit type, -1 when free.</summary>
+    public static int[]? teleportedUnits;
+
+    protected override void Awake()
+    {
+        ResetTeleportedUnits();
+        allTeleports.Add(this);
+    }
+
+    static void ResetTeleportedUnits()
+    {
+        teleportedUnits ??= new int[teleportedUnitsMaxCount];
+        Array.Fill(teleportedUnits, -1);
+    }
+
+    public static int GetAllTeleportedUnitsCount() => teleportedUnits?.Count(t => t >= 0) ?? 0;
+
+    /// <summary>The number of used slots, "@", then each used slot's unit type and "@".</summary>
+    public static string GetSaveString()
+    {
+        var t = new StringBuilder();
+        t.Append(GetAllTeleportedUnitsCount().ToString(CultureInfo.InvariantCulture)).Append('@');
+        if (teleportedUnits is not null)
+            foreach (var u in teleportedUnits)
+                if (u >= 0) t.Append(u.ToString(CultureInfo.InvariantCulture)).Append('@');
+        return t.ToString();
+    }
+
+    public static void LoadFromString(string str)
+    {
+        ResetTeleportedUnits();
+        var f = str.Split('@');
+        if (!int.TryParse(f[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return;
+        for (int i = 0; i < n && i < teleportedUnitsMaxCount && i + 1 < f.Length; i++)
+            if (int.TryParse(f[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var u)) teleportedUnits![i] = u;
+    }
 
     protected override void OnDestroy() => allTeleports.Remove(this);
 
@@ -23,5 +63,9 @@ public class Teleport : Behaviour
         return null;
     }
 
-    internal static void ResetForTests() => allTeleports.Clear();
+    internal static void ResetForTests()
+    {
+        allTeleports.Clear();
+        teleportedUnits = null;
+    }
 }

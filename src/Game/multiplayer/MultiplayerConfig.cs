@@ -27,6 +27,9 @@ public static class MultiplayerConfig
         mapsNames["N_EnaloneCastle"] = "tM_EnaloneCastle";
     }
 
+    /// <summary>The name followed directly by the clan tag in brackets; the bare name without a tag.</summary>
+    public static string AddClanToName(string name, string tag) => tag.Length == 0 ? name : name + "[" + tag + "]";
+
     internal static void ResetForTests()
     {
         firstRoundMinMoveRange = 3;

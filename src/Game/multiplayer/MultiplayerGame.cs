@@ -77,6 +77,8 @@ public partial class MultiplayerGame : Behaviour
         return (int)((state >> 16) & 0x7FFF);
     }
 
+    public static string GetNameWithClan(MultiplayerPlayer player) => MultiplayerConfig.AddClanToName(player.name, player.clanTag);
+
     public int GetPlayerUpgrade(eParty p, eUpgrade u) => FindPlayerByParty(p)?.gameplayInfo.GetUpgrade(u) ?? 0;
 
     internal static void ResetForTests() => instance = null;

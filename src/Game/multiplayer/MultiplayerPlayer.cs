@@ -4,6 +4,8 @@ namespace Tessarune.Game;
 public class MultiplayerPlayer
 {
     public int networkNum;
+    public string name = "";
+    public string clanTag = "";
     public int team;
     public eParty party = eParty.netPlayer1;
     public PlayerGameplayInfo gameplayInfo = new();

@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
 /// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
-/// the new-turn window, and the victory and defeat windows that lead back to the main menu.
+/// the message line, the new-turn window, and the victory and defeat windows that lead back to the main menu.
 /// </summary>
 internal static class BattleHud
 {
@@ -38,6 +38,7 @@ internal static class BattleHud
         fm.enemyTurnText = SceneLayout.Text("EnemyTurnText", "", new Vector3(0f, 4.1f, 0f), 44, caption.transform);
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
 
+        MessageBar(root);
         var newTurn = NewTurnWindow(fm, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
@@ -47,7 +48,8 @@ internal static class BattleHud
     /// <summary>The keys for the HUD's buttons, on the object the mission's suspend save shares.</summary>
     static void Keyboard(GameObject endTurn, GameObject undo)
     {
-        var keys = new GameObject("SaveLoadManager").AddComponent<KeyboardControl>();
+        var holder = SaveLoadManager.instance ? SaveLoadManager.instance!.gameObject : new GameObject("SaveLoadManager");
+        var keys = holder.AddComponent<KeyboardControl>();
         keys.mission_buttonEndTurn = endTurn;
         keys.mission_buttonUndoMove = undo;
     }
@@ -127,6 +129,28 @@ internal static class BattleHud
         return t;
     }
 
+    /// <summary>A unit quad whose left edge is at its origin, so scaling it keeps the left end in place.</summary>
+    static Mesh LeftAnchoredQuad()
+    {
+        var m = PrimitiveMesh.Quad();
+        var v = m.vertices;
+        for (int i = 0; i < v.Length; i++) v[i].X += 0.5f;
+        m.vertices = v;
+        m.RecalculateBounds();
+        return m;
+    }
+
+    /// <summary>The message line under the caption: turn messages, gates taken and lost.</summary>
+    static void MessageBar(Transform root)
+    {
+        var go = SceneLayout.Group("Message", root);
+        var bar = go.AddComponent<Message>();
+        bar.text = SceneLayout.Text("Text", "", new Vector3(0f, 3f, 0f), 34, go.transform);
+        bar.background = SceneLayout.Panel("Background", new Vector3(0f, 3f, 0.1f), new Vector2(7f, 0.9f), panel, go.transform);
+        bar.text.gameObject.SetActive(false);
+        bar.background.SetActive(false);
+    }
+
     static void InfoWindowAt(Vector3 position, Transform parent)
     {
         var go = Anchored("InfoWindow", position, parent);
@@ -149,7 +173,7 @@ internal static class BattleHud
         Call(start, fm.gameObject, nameof(FightManager.StartNewTurn));
         // the turn just played again from its record; the suspend save's "LoadGame" reloads it
         var restart = SceneLayout.PanelButton("RestartTurnButton", "tRestartTurn", new Vector3(0f, -2.3f, 0f), buttonFont, button, go.transform);
-        Call(restart, fm.gameObject, "LoadGame");
+        if (SaveLoadManager.instance) Call(restart, SaveLoadManager.instance!.gameObject, "LoadGame");
         go.AddComponent<RestartTurnButton>().button = restart;
         go.SetActive(false);
         fm.newTurnWindow = go;

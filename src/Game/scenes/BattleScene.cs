@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// Builds a battle scene from its setup: the dressed map, the squad registry, the mission with the logic nodes
+/// Builds a battle scene from its setup: the dressed map, the squad registry, the suspend save, the mission with the logic nodes
 /// that end the battle, the battle manager with its markers, the squads of both sides from their templates in
 /// their teams' colours, and the interface.
 /// </summary>
@@ -16,6 +16,9 @@ internal static class BattleScene
         camera.cullingMask &= ~Layers.GetMask(MUI_CameraSetup.layerName);
         map.moveHexColor = setup.moveHexColor;
         new GameObject("Units").AddComponent<UnitManager>();
+        // the suspend save of the mission, and the autosave that writes it to disk with the profile
+        new GameObject("SaveLoadManager").AddComponent<SaveLoadManager>();
+        new GameObject("PlayerSave").AddComponent<PlayerSave>();
         MissionWithEnds();
         var fm = new GameObject("FightManager").AddComponent<FightManager>();
         BattleMarkers.Build(fm);

@@ -1,9 +1,11 @@
 namespace Tessarune.Game;
 
-/// <summary>"mainmenu": the game's title, its version, the start button and one button per language.</summary>
+/// <summary>"mainmenu": the game's title, its version, the continue and start buttons and one button per language.</summary>
 internal static class MainMenuScene
 {
     const float languageRow = -2f;
+    // beside the start button, which stays where players and window tests know it
+    const float continueColumn = 2.6f;
     const float languageSpacing = 3f;
     static readonly Color startColor = new(0.2f, 0.28f, 0.45f, 1f);
 
@@ -14,10 +16,17 @@ internal static class MainMenuScene
         SceneLayout.TranslatedText("Title", "tMainMenuTitle", new Vector3(0f, 1f, 0f), 80, menu.transform);
         menu.versionText = SceneLayout.Text("Version", "", new Vector3(0f, -3.5f, 0f), 24, menu.transform);
         var start = SceneLayout.PanelButton("StartButton", "tStartGame", new Vector3(0f, -0.3f, 0f), 48, startColor, menu.transform);
-        var call = start.AddComponent<MUI_click_CallFunction>();
-        call.objectToCall = menu.gameObject;
-        call.functionToCall = nameof(MainMenu.OnStartGame);
+        Call(start, menu, nameof(MainMenu.OnStartGame));
+        menu.continueButton = SceneLayout.PanelButton("ContinueButton", "tMainMenuContinue", new Vector3(continueColumn, -0.3f, 0f), 48, startColor, menu.transform);
+        Call(menu.continueButton, menu, nameof(MainMenu.OnContinueGame));
         LanguageButtons(menu);
+    }
+
+    static void Call(GameObject button, MainMenu menu, string function)
+    {
+        var call = button.AddComponent<MUI_click_CallFunction>();
+        call.objectToCall = menu.gameObject;
+        call.functionToCall = function;
     }
 
     /// <summary>One button per configured language, named by its code, that hands the code to the menu.</summary>

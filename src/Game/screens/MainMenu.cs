@@ -1,9 +1,15 @@
 namespace Tessarune.Game;
 
-/// <summary>The main menu: the game's title, the application's version, the start button and the language buttons.</summary>
+/// <summary>
+/// The main menu: the game's title, the application's version, the continue button when a mission waits, the
+/// start button and the language buttons.
+/// </summary>
 public sealed class MainMenu : Behaviour
 {
     public TextMesh? versionText;
+
+    /// <summary>Shown only while a suspended mission can be continued.</summary>
+    public GameObject? continueButton;
 
     /// <summary>A scene change has started.</summary>
     public bool loading;
@@ -11,6 +17,14 @@ public sealed class MainMenu : Behaviour
     protected override void Start()
     {
         if (versionText) versionText!.text = Trl.GetFormat("tVersion", GameConfig.GetApplicationVersion());
+        if (continueButton) continueButton!.SetActive(SaveLoadManager.HasLastMissionSave());
+    }
+
+    /// <summary>The continue button: the last suspended mission, from the start of the turn it was left in.</summary>
+    public void OnContinueGame()
+    {
+        if (loading) return;
+        loading = SaveLoadManager.LoadLastMissionFromMainMenu();
     }
 
     /// <summary>

@@ -76,6 +76,7 @@ public class UI_Victory : Behaviour
 
     public void VictoryNow()
     {
+        SaveLoadManager.Victory();
         TakeScreen();
         Show(windowVictory, true);
         Show(windowDefeat, false);

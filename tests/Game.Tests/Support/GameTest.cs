@@ -102,6 +102,9 @@ public abstract class GameTest : IDisposable
         FlyingNumber.ResetForTests();
         MultiplayerMission.ResetForTests();
         MultiplayerGame.ResetForTests();
+        SaveLoadManager.ResetForTests();
+        Gate.ResetForTests();
+        Message.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
         KeyboardShortcuts.ResetForTests();

@@ -178,18 +178,22 @@ public class KeyboardControlTests : GameTest
     }
 
     [Theory]
-    [InlineData("", false, false)]
-    [InlineData("Tutorial", true, false)]
-    [InlineData("human_1", false, false)]
-    [InlineData("human_1", true, true)]
-    public void TheRestartKeyReloadsOnlyWhenTheTurnStartWasSaved(string mission, bool saved, bool reloads)
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    public void TheRestartKeyReloadsOnlyWhenTheTurnStartWasSaved(bool saved, bool lessonsRun, bool reloads)
     {
         OpenBattle();
         keys.gameObject.AddComponent<LoadGameLog>().into = received;
         Player.Init();
-        Player.currentMission = mission;
-        if (saved) SaveWrapper.SetString(SaveLoadManager.prefix + mission, "b#");
+        // the first battle is the catalogue's tutorial mission; it is saved while it has no lessons running
+        Player.currentMission = "Tutorial";
+        Tutorial.tutorial = lessonsRun;
         BeginTurn();
+        // the turn start writes the record; a record that is gone, or a tutorial's, gives nothing to go back to
+        var key = SaveLoadManager.prefix + SaveLoadManager.CurrentMission();
+        if (saved) SaveWrapper.SetString(key, "b#");
+        else SaveWrapper.DeleteKey(key);
 
         Key(KeyCode.R);
 

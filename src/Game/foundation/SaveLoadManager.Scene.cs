@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Tessarune.Game;
+
+// The component of a mission scene: loading the record as the scene starts, the reload and the restart.
+public partial class SaveLoadManager
+{
+    const float loadMessageSeconds = 3f;
+
+    /// <summary>The turn message shown after a load waits to be hidden.</summary>
+    public bool hideMessageAfterLoad;
+
+    /// <summary>A reload or restart is fading out.</summary>
+    public bool busy;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start() => StartCoroutine(StartYielded());
+
+    IEnumerator StartYielded()
+    {
+        yield return null;
+        // the record stays until the next turn start writes a newer one: a crash or a quit during the
+        // resumed turn continues from the same turn again
+        if (loadOnStart && !IsCurrentMissionTutorial() && SaveWrapper.HasKey(Key(CurrentMission())))
+            StartCoroutine(LoadMission());
+        yield return null;
+        loadOnStart = false;
+        blockSave = false;
+    }
+
+    /// <summary>Puts the running mission back as its record has it; a record that cannot be read changes nothing.</summary>
+    public IEnumerator LoadMission()
+    {
+        if (InMatch || IsCurrentMissionTutorial()) yield break;
+        var key = Key(CurrentMission());
+        if (!SaveWrapper.HasKey(key)) yield break;
+        var record = SaveWrapper.GetString(key, "");
+        Debug.Log("Mission length: " + record.Length.ToString(CultureInfo.InvariantCulture) + "  " + record);
+        var parts = record.Split('#');
+        if (!IsReadable(parts, out var n))
+        {
+            Debug.LogError("SaveLoadManager: the record of " + CurrentMission() + " is not a readable record of version " + saveVersionID + "; the mission starts from its beginning");
+            yield break;
+        }
+        Mission.LoadFromString(parts[1]);
+        Chest.LoadFromString(parts[2]);
+        Gate.LoadFromString(parts[3]);
+        Teleport.LoadFromString(parts[4]);
+        foreach (var u in FindObjectsOfType<Unit>())
+            if (!u.simple) u.Remove();
+        for (int i = 0; i < n; i++) Unit.CreateUnitFromString(parts[countPart + 1 + i]);
+        if (countPart + 1 + n < parts.Length) Skirmish.LoadFromString(parts[countPart + 1 + n]);
+        Message.Show(Trl.GetFormat("tYourTurn", (Mission.turn + 1).ToString(CultureInfo.InvariantCulture)), loadMessageSeconds);
+        hideMessageAfterLoad = true;
+        yield return null;
+        yield return null;
+        CameraMove.UpdateBoundaries();
+        var first = UnitManager.GetFirstAliveUnit(Party.GetLocalPlayerParty());
+        if (first) CameraMove.LookAt(first!.transform.position);
+    }
+
+    protected override void Update()
+    {
+        if (!hideMessageAfterLoad) return;
+        if (!Message.IsVisible()) hideMessageAfterLoad = false;
+        else if (UnitWindow.IsVisible())
+        {
+            Message.Hide();
+            hideMessageAfterLoad = false;
+        }
+    }
+
+    /// <summary>Reloads the mission from the record written at the start of this turn; bound to a control and to "LoadGame".</summary>
+    public void LoadGame()
+    {
+        if (InMatch || busy) return;
+        StartCoroutine(Reload(true));
+    }
+
+    /// <summary>Starts the mission again from its beginning, without its record; bound to a control.</summary>
+    public void RestartMission()
+    {
+        if (InMatch || busy) return;
+        StartCoroutine(Reload(false));
+    }
+
+    IEnumerator Reload(bool fromRecord)
+    {
+        if (fadeTime > 0f)
+        {
+            busy = true;
+            MUI_Fade.Out(fadeTime);
+            yield return new WaitForSeconds(fadeTime - 0.05f);
+            busy = false;
+        }
+        var scene = CurrentMission();
+        if (fromRecord) loadOnStart = true;
+        else
+        {
+            ClearSaveNow();
+            if (AdsManager.CanShowFullScreenAd()) AdsManager.ShowFullScreenAd();
+        }
+        SceneManager.LoadScene(scene);
+    }
+
+    /// <summary>Opens the online guide, at the current mission's page when it has one; bound to a control.</summary>
+    public void OnOpenOnlineGuide()
+    {
+        var guide = "";
+        if (Player.currentMission.Length > 0 && !LoadingLevel.IsCurrentLoadedLevelBase())
+            guide = MissionManager.GetData(Player.currentMission)?.GetOnlineGuideID() ?? "";
+        var url = GameConfig.GetConfigValue("GuideLink");
+        if (guide.Length > 0) url += GameConfig.GetConfigValue("GuideLinkMission") + guide;
+        OpenUrl.Open(url);
+    }
+}

@@ -1,0 +1,180 @@
+namespace Tessarune.Game.Tests.Scenes;
+
+/// <summary>
+/// The first battle left at its third turn and continued from the main menu, headless: the squads, their hit
+/// points, soldiers, places and effects, the turn and the mission's gold are as they were; and a run that dies
+/// between the continue and the next turn start continues from the same turn again.
+/// </summary>
+public class TutorialSuspendTests : GameTest
+{
+    const float dt = 1f / 60f;
+
+    static FightManager Fm => FightManager.instance!;
+
+    static void Step(int frames = 1) => Engine.Engine.StepFrames(frames, dt);
+
+    static void StartFirstBattle()
+    {
+        GameScenes.RegisterAll();
+        Player.Init();
+        Player.SetCurrentMission("");
+        Player.SetCurrentRace(eRace.human);
+        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        UntilNewTurnWindow();
+    }
+
+    static void UntilNewTurnWindow()
+    {
+        for (int i = 0; i < 60 * 120 && !(FightManager.instance && Fm.newTurnWindow!.activeSelf); i++) Step();
+        Assert.True(FightManager.instance && Fm.newTurnWindow!.activeSelf, "no new-turn window");
+    }
+
+    /// <summary>The new-turn window's button, as the HUD wires it.</summary>
+    static void BeginTurn()
+    {
+        Fm.newTurnWindow!.SetActive(false);
+        Fm.ingameUI!.SetActive(true);
+        Fm.StartNewTurn();
+        Step(2);
+    }
+
+    static void EndTurn()
+    {
+        Fm.EndTurnFromStatic(false);
+        UntilNewTurnWindow();
+    }
+
+    sealed record Squad(string path, eParty party, Cube pos, int hp, int count, string effects);
+
+    sealed record State(int turn, int gold, string stock, Squad[] squads);
+
+    static State Now()
+    {
+        var squads = UnitManager.units!.Where(u => u && u!.IsAlive() && !u.simple).Select(u => u!)
+            .Select(u => new Squad(u.templatePath, u.party, u.pos, (int)u.HP, u.count,
+                string.Join(",", (u.scrolls ?? []).Where(Scroll.IsPresent).Select(s => s!.id + ":" + s.turns).Order())))
+            .OrderBy(s => s.path).ThenBy(s => s.pos.x).ThenBy(s => s.pos.y).ToArray();
+        var stock = string.Join(",", Mission.scrolls.aSD.Select(s => s.id + ":" + s.amount));
+        return new State(Mission.turn, Mission.gold, stock, squads);
+    }
+
+    static void AssertSame(State expected, State actual)
+    {
+        Assert.Equal((expected.turn, expected.gold, expected.stock), (actual.turn, actual.gold, actual.stock));
+        Assert.Equal(expected.squads, actual.squads);
+    }
+
+    /// <summary>Plays the first battle into its third turn, with a wounded squad, an effect and gold found.</summary>
+    State PlayToTurnThree()
+    {
+        StartFirstBattle();
+        BeginTurn();
+        EndTurn();
+        BeginTurn();
+        var pikes = UnitManager.units!.First(u => u && u!.templatePath.Contains("Pikeman", StringComparison.Ordinal))!;
+        pikes.HP = pikes.maxHP * 0.55f;
+        pikes.count = 4;
+        UnitManager.units!.First(u => u && u!.party == eParty.player)!.AddScroll(eScroll.haste_3, 3);
+        Mission.gold = 35;
+        Mission.scrolls.AddScroll(eScroll.healing_50, 2);
+        EndTurn();
+        BeginTurn();
+        Assert.Equal(3, Mission.turn);
+        return Now();
+    }
+
+    /// <summary>The run ends as a player closes the window; the next one opens the same data folder.</summary>
+    void QuitAndStartAgain(string folder)
+    {
+        Engine.Engine.Shutdown();
+        Engine.Engine.Initialize(new EngineOptions { dataDir = folder, logToFile = false });
+        UseEdition(Edition.LinuxDesktop);
+        GameScenes.RegisterAll();
+    }
+
+    static void ContinueFromTheMainMenu()
+    {
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
+        Step(3);
+        var menu = EngineObject.FindObjectsOfType<MainMenu>().Single();
+        Assert.True(menu.continueButton!.activeSelf, "the main menu offers no continue");
+        menu.OnContinueGame();
+        Step();
+        Assert.Equal(TutorialScene.name, SceneManager.activeScene.name);
+        UntilNewTurnWindow();
+    }
+
+    [Fact]
+    public void TheFirstBattleLeftAtTurnThreeContinuesFromTheMenuAsItWasLeft()
+    {
+        var left = PlayToTurnThree();
+        // soldiers lost, squads moved, an effect on: the record has more to carry than the scene's start
+        Assert.Contains(left.squads, s => s.party == eParty.player && s.count <= 4);
+        Assert.Contains(left.squads, s => s.party == eParty.enemy && s.pos.y < 13);
+        Assert.Contains(left.squads, s => s.effects.Contains(nameof(eScroll.haste_3), StringComparison.Ordinal));
+
+        QuitAndStartAgain(dataDir);
+        ContinueFromTheMainMenu();
+        Assert.Equal(2, Mission.turn);
+        Assert.Equal("Turn: 3", Fm.newTurnWindow!.GetComponentInChildren<NewTurnText>()!.GetComponent<TextMesh>()!.text);
+        BeginTurn();
+        AssertSame(left, Now());
+        Assert.DoesNotContain(Errors, e => !e.Contains("MissionManager", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARunKilledBetweenTheContinueAndTheNextTurnStartContinuesFromTheSameTurnAgain()
+    {
+        var left = PlayToTurnThree();
+        QuitAndStartAgain(dataDir);
+        var record = SaveWrapper.GetString(SaveLoadManager.prefix + TutorialScene.name);
+        ContinueFromTheMainMenu();
+        // the autosave has written the store by then; the run dies with what is on disk at that moment
+        Engine.Engine.StepSeconds(3f, dt);
+        var atTheKill = Path.Combine(dataDir, "killed");
+        Directory.CreateDirectory(atTheKill);
+        File.Copy(Prefs.filePath!, Path.Combine(atTheKill, Prefs.FileName));
+
+        QuitAndStartAgain(atTheKill);
+        Assert.Equal(record, SaveWrapper.GetString(SaveLoadManager.prefix + TutorialScene.name));
+        ContinueFromTheMainMenu();
+        BeginTurn();
+        AssertSame(left, Now());
+    }
+
+    [Fact]
+    public void ContinuingLeavesTheRecordInTheStoreUntilTheNextTurnStartWritesANewerOne()
+    {
+        PlayToTurnThree();
+        QuitAndStartAgain(dataDir);
+        var key = SaveLoadManager.prefix + TutorialScene.name;
+        var written = SaveWrapper.GetString(key);
+        ContinueFromTheMainMenu();
+        Engine.Engine.StepSeconds(3f, dt);
+        Assert.Equal(written, SaveWrapper.GetString(key));
+        Assert.Equal(TutorialScene.name, SaveWrapper.GetString(SaveLoadManager.lastSaveMission));
+        Assert.Contains(SaveLoadManager.prefix + TutorialScene.name, File.ReadAllText(Prefs.filePath!));
+        BeginTurn();
+        Assert.StartsWith("b#2@", SaveWrapper.GetString(key));
+        EndTurn();
+        BeginTurn();
+        Assert.StartsWith("b#3@", SaveWrapper.GetString(key));
+    }
+
+    [Fact]
+    public void AWonFirstBattleLeavesNothingToContinue()
+    {
+        PlayToTurnThree();
+        foreach (var u in UnitManager.units!.Where(u => u && u!.party == eParty.enemy)) u!.Remove();
+        Step(2);
+        EndTurn();
+        BeginTurn();
+        Step(300);
+        Assert.True(UI_Victory.shown);
+        Assert.False(SaveWrapper.HasKey(SaveLoadManager.prefix + TutorialScene.name));
+        Assert.False(SaveWrapper.HasKey(SaveLoadManager.lastSaveMission));
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
+        Step(3);
+        Assert.False(EngineObject.FindObjectsOfType<MainMenu>().Single().continueButton!.activeSelf);
+    }
+}
