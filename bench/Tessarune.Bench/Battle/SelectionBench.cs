@@ -7,7 +7,7 @@ namespace Tessarune.Bench.Battle;
 
 /// <summary>
 /// The player selects a squad that can reach 40 hexes on a 30 × 30 battle grid of woods, water, roads and low
-/// rises, 30 squads a side, zones of control on: the ring, the squad window, the move, attack and range markers
+/// rises, 30 squads a side (<see cref="BenchArmies"/>), zones of control on: the ring, the squad window, the move, attack and range markers
 /// of the battle scene; then the first taps on an attack marker after a move (path arrows, attack arrow and the
 /// damage preview in the info window) and on a move marker (path arrows). Each run starts unselected.
 /// </summary>
@@ -18,12 +18,11 @@ public class SelectionBench
     const int size = 30;
     const int perSide = 30;
     const int reachWanted = 40;
+    const int startMove = 4;
 
     FightManager fight = null!;
     Unit squad = null!;
     GameObject attackMarker = null!, moveMarker = null!;
-
-    static Cube C(int x, int y) => new(x, y, -x - y);
 
     [GlobalSetup]
     public void Setup()
@@ -36,7 +35,7 @@ public class SelectionBench
         fight = new GameObject("FightManager").AddComponent<FightManager>();
         BattleMarkers.Build(fight);
         BattleHud.Build(fight);
-        Armies();
+        BenchArmies.Place(perSide, startMove, new List<GameObject>());
         // the manager's start makes the marker pools and opens the taps
         Tessarune.Engine.Engine.StepFrames(12);
         (squad, attackMarker, moveMarker) = Chosen();
@@ -44,40 +43,6 @@ public class SelectionBench
         Console.WriteLine($"SelectionBench: the squad at {squad.pos} (move {squad.moveRange}) shows {On(fight.hexes)} move, "
             + $"{On(fight.hexesAM)} attack and {On(fight.hexesR)} range markers");
         fight.CommandUnselect();
-    }
-
-    /// <summary>The player's squads at the west, the enemy's at the east, on land, kinds as in the computer's bench.</summary>
-    static void Armies()
-    {
-        var random = new Random(11);
-        var taken = new HashSet<Cube>();
-        for (int i = 0; i < perSide * 2; i++)
-        {
-            bool enemy = i % 2 == 1;
-            Cube cell;
-            do cell = C(enemy ? 12 + random.Next(12) : 4 + random.Next(12), 1 + random.Next(28));
-            while (!taken.Add(cell) || Map.Get(cell) == (int)eMapObject.water);
-            int kind = i / 2 % 10;
-            Make(cell, enemy ? eParty.enemy : eParty.player, kind < 6 ? 1 : 3);
-        }
-    }
-
-    static void Make(Cube cell, eParty party, int range)
-    {
-        var go = new GameObject("Squad " + party);
-        var u = go.AddComponent<Unit>();
-        u.enabled = false;
-        u.party = party;
-        u.attack = 10f;
-        u.attackRange = range;
-        u.HP = u.maxHP = 90f;
-        u.count = u.maxCount = 9;
-        u.moveRange = u.maxMoveRange = u.moveRangeBeforeAction = 4;
-        u.viewRange = 20;
-        u.pos = cell;
-        go.transform.position = Map.Cube2World(cell) + Vector3.UnitY;
-        u.initialized = u.ready = true;
-        UnitManager.Register(u);
     }
 
     /// <summary>
@@ -96,7 +61,7 @@ public class SelectionBench
                 var attack = fight.hexesAM!.FirstOrDefault(m => m && m!.activeSelf && m.name != FightManager.reachNow);
                 var walk = fight.hexes!.FirstOrDefault(m => m && m!.activeSelf);
                 if (attack is not null && walk is not null) return (u, attack, walk);
-                u.moveRange = u.maxMoveRange = u.moveRangeBeforeAction = 4;
+                u.moveRange = u.maxMoveRange = u.moveRangeBeforeAction = startMove;
             }
         throw new InvalidOperationException("no squad of the player reaches " + reachWanted + " hexes with an enemy to attack after a move");
     }
