@@ -8,11 +8,17 @@ namespace Tessarune.Tests.Shared;
 /// </summary>
 internal static class SceneProcess
 {
+    static readonly TimeSpan defaultLimit = TimeSpan.FromMinutes(2);
+
     public static (int exitCode, string output) Run(string assemblyPath, params string[] args) =>
         RunWithEnvironment(assemblyPath, new Dictionary<string, string?>(), args);
 
     /// <summary>Runs it with some environment variables set (or, with a null value, removed).</summary>
-    public static (int exitCode, string output) RunWithEnvironment(string assemblyPath, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static (int exitCode, string output) RunWithEnvironment(string assemblyPath, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunWithin(defaultLimit, assemblyPath, environment, args);
+
+    /// <summary>Runs it for at most <paramref name="limit"/>, then stops it.</summary>
+    public static (int exitCode, string output) RunWithin(TimeSpan limit, string assemblyPath, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         var start = new ProcessStartInfo(string.IsNullOrEmpty(host) ? "dotnet" : host)
@@ -31,10 +37,10 @@ internal static class SceneProcess
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(true);
-            return (-1, "the scene program did not finish within two minutes");
+            return (-1, $"the scene program did not finish within {limit.TotalSeconds} s:\n{stdout.Result}{stderr.Result}");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }

@@ -16,12 +16,11 @@ public class ComputerTurnBench
 {
     const int size = 30;
     const int perSide = 30;
+    const int move = 12;
     const float dt = 1f / 60f;
 
     FightManager fight = null!;
     readonly List<GameObject> squads = new();
-
-    static Cube C(int x, int y) => new(x, y, -x - y);
 
     [GlobalSetup]
     public void Setup()
@@ -41,36 +40,7 @@ public class ComputerTurnBench
         squads.Clear();
         Tessarune.Engine.Engine.StepFrames(1, dt);
         UnitManager.units = null;
-        var random = new Random(11);
-        var taken = new HashSet<Cube>();
-        for (int i = 0; i < perSide * 2; i++)
-        {
-            bool enemy = i % 2 == 1;
-            Cube cell;
-            do cell = C(enemy ? 12 + random.Next(12) : 4 + random.Next(12), 1 + random.Next(28));
-            while (!taken.Add(cell) || Map.Get(cell) == (int)eMapObject.water);
-            int kind = i / 2 % 10;
-            Make(cell, enemy ? eParty.enemy : eParty.player, kind < 6 ? 1 : 3, kind == 9 ? -10f : 10f);
-        }
-    }
-
-    void Make(Cube cell, eParty party, int range, float attack)
-    {
-        var go = new GameObject("Squad");
-        var u = go.AddComponent<Unit>();
-        u.enabled = false;
-        u.party = party;
-        u.attack = attack;
-        u.attackRange = range;
-        u.HP = u.maxHP = 90f;
-        u.count = u.maxCount = 9;
-        u.moveRange = u.maxMoveRange = u.moveRangeBeforeAction = 12;
-        u.viewRange = 20;
-        u.pos = cell;
-        go.transform.position = Map.Cube2World(cell) + Vector3.UnitY;
-        u.initialized = u.ready = true;
-        UnitManager.Register(u);
-        squads.Add(go);
+        BenchArmies.Place(perSide, move, squads);
     }
 
     [GlobalCleanup]

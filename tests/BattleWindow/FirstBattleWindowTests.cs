@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// The first battle in the window (under xvfb-run in CI), played with the mouse by <see cref="ScriptedPlayer"/>:
+/// from the main menu's Start through a two-tap attack and turn after turn of the computer's answers to the end
+/// window, and from there back to the main menu, on a display of its own. The screenshots stay in "battle-shots"
+/// beside the test.
+/// </summary>
+public sealed partial class FirstBattleWindowTests : IDisposable
+{
+    static readonly TimeSpan processLimit = TimeSpan.FromMinutes(4);
+    const int playLimitSeconds = 210;
+    static readonly string[] shotNames = { "selection", "preview", "enemy-turn", "end" };
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-battle-window", Guid.NewGuid().ToString("N"));
+    readonly string shots = Path.Combine(AppContext.BaseDirectory, "battle-shots");
+
+    [GeneratedRegex(@"player: .* attacked (.+) (from where it stands|after a move): (\d+) -> (\d+) hit points")]
+    private static partial Regex Attack();
+
+    [GeneratedRegex(@"player: .* the battle ended in (victory|defeat) at turn (\d+), with (\d+) squads of the player and (\d+) of the enemy left")]
+    private static partial Regex End();
+
+    [SkippableFact]
+    public void TheFirstBattleIsPlayedWithTheMouseFromTheMenusStartToItsEndAndBackToTheMenu()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
+        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        using var display = PrivateDisplay.Start();
+        var (code, output) = Tessarune.Tests.Shared.SceneProcess.RunWithin(processLimit, typeof(ScriptedPlayer).Assembly.Location,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture));
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        var attack = Attack().Match(output);
+        Assert.True(attack.Success, "no attack was made:\n" + output);
+        Assert.True(Number(attack, 4) < Number(attack, 3), $"the attack on {attack.Groups[1].Value} took no hit points: {attack.Value}");
+        Assert.Contains("the caption reads \"Enemy's turn", output);
+        var end = End().Match(output);
+        Assert.True(end.Success, "the battle did not end:\n" + output);
+        // an end window comes only when one side has no squad left, and it is that side's
+        int player = Number(end, 3), enemy = Number(end, 4);
+        Assert.True(end.Groups[1].Value == "victory" ? enemy == 0 && player > 0 : player == 0, end.Value);
+        Assert.Contains("back at the main menu", output);
+        foreach (var shot in shotNames)
+            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
+        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
+            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Array.Empty<string>(), problems);
+    }
+
+    static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+    }
+}

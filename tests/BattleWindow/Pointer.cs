@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// The mouse of the X display, moved and pressed through xdotool as a hand would: move, rest, press, hold,
+/// release. The window reads its buttons once a frame, so every step lasts at least a frame or two.
+/// </summary>
+internal sealed class Pointer
+{
+    const int rest = 200;
+    const int hold = 120;
+
+    readonly string window;
+
+    Pointer(string window) => this.window = window;
+
+    public static bool Available() => Programs.Installed("xdotool");
+
+    /// <summary>The pointer over the game's window, once the window is there.</summary>
+    public static Pointer? Find(string title, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < limit)
+        {
+            if (Xdotool(out var found, "search", "--onlyvisible", "--name", "^" + title + "$") == 0)
+            {
+                var id = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+                if (id is not null) return new Pointer(id);
+            }
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A tap: move, rest, press, hold, release. <paramref name="frames"/> waits until the window has drawn a couple
+    /// of frames, so a slow frame cannot swallow the press and the release together.
+    /// </summary>
+    public void Tap(ScreenPoint p, Action frames)
+    {
+        Run("mousemove", "--window", window, Text(p.x), Text(p.y));
+        Thread.Sleep(rest);
+        frames();
+        Run("mousedown", "1");
+        Thread.Sleep(hold);
+        frames();
+        Run("mouseup", "1");
+        frames();
+    }
+
+    /// <summary>One notch of the wheel towards the player (button 5), which draws the camera back.</summary>
+    public void WheelBack(ScreenPoint over, Action frames)
+    {
+        Run("mousemove", "--window", window, Text(over.x), Text(over.y));
+        Thread.Sleep(rest);
+        Run("click", "5");
+        frames();
+    }
+
+    static string Text(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static void Run(params string[] args)
+    {
+        if (Xdotool(out var output, args) != 0)
+            throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + output);
+    }
+
+    static int Xdotool(out string output, params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(10_000))
+        {
+            process.Kill(true);
+            output = "xdotool did not answer within ten seconds";
+            return -1;
+        }
+        output = stdout.Result + stderr.Result;
+        return process.ExitCode;
+    }
+}
