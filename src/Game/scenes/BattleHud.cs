@@ -163,6 +163,7 @@ internal static class BattleHud
     static GameObject NewTurnWindow(FightManager fm, GameObject ingame, Transform root)
     {
         var go = SceneLayout.Group("NewTurnWindow", root);
+        SceneLayout.Blocker(go.transform);
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 3.6f), window, go.transform);
         SceneLayout.Text("Caption", "", new Vector3(0f, 0.7f, 0f), 60, go.transform).gameObject.AddComponent<NewTurnText>();
         var start = SceneLayout.PanelButton("StartTurnButton", "tStartTurn", new Vector3(0f, -0.8f, 0f), buttonFont + 4, button, go.transform);
@@ -195,6 +196,7 @@ internal static class BattleHud
     {
         var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
+        SceneLayout.Blocker(go.transform);
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8f, 5f), window, go.transform);
         text = SceneLayout.Text("Text", "", new Vector3(0f, 0.7f, 0f), 40, go.transform);
         var back = SceneLayout.PanelButton("BackButton", "tBackToMenu", new Vector3(0f, -1.7f, 0f), buttonFont + 4, button, go.transform);

@@ -13,6 +13,10 @@ internal static class SceneLayout
     const float buttonMargin = 0.3f;
     const float buttonDepth = 0.1f;
 
+    // behind a window's panel, and wider than any screen the interface camera shows
+    const float blockerDepth = 0.3f;
+    const float blockerSize = 400f;
+
     /// <summary>The orthographic camera that draws a screen; the screen's objects are its children.</summary>
     public static Camera InterfaceCamera()
     {
@@ -58,6 +62,19 @@ internal static class SceneLayout
         go.transform.localScale = new Vector3(size.X, size.Y, 1f);
         go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color.a < 1f ? "Transparent" : "Unlit") { color = color };
+        return go;
+    }
+
+    /// <summary>
+    /// An invisible interface collider over the whole screen behind a window, so that while the window is up a tap
+    /// beside it does not reach the field.
+    /// </summary>
+    public static GameObject Blocker(Transform window)
+    {
+        var go = new GameObject("Blocker") { layer = MUI_CameraSetup.layer };
+        go.transform.SetParent(window, false);
+        go.transform.localPosition = new Vector3(0f, 0f, blockerDepth);
+        go.AddComponent<BoxCollider>().size = new Vector3(blockerSize, blockerSize, buttonDepth);
         return go;
     }
 
