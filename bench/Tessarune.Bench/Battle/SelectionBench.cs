@@ -34,7 +34,7 @@ public class SelectionBench
         new GameObject("Mission").AddComponent<Mission>();
         fight = new GameObject("FightManager").AddComponent<FightManager>();
         BattleMarkers.Build(fight);
-        BattleHud.Build(fight);
+        BattleHud.Build(fight, new GameObject("SaveLoadManager"));
         BenchArmies.Place(perSide, startMove, new List<GameObject>());
         // the manager's start makes the marker pools and opens the taps
         Tessarune.Engine.Engine.StepFrames(12);

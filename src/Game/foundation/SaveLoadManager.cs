@@ -28,7 +28,7 @@ public partial class SaveLoadManager : Behaviour
     /// <summary>The part index of the squad count; the squads' records follow it.</summary>
     const int countPart = 5;
 
-    internal static SaveLoadManager? instance;
+    static SaveLoadManager? instance;
 
     static bool InMatch => MultiplayerGame.instance;
 

@@ -14,7 +14,8 @@ internal static class BattleHud
     const string windowFrame = "UI/UnitWindowFrame";
 
     /// <summary>Builds the interface and hands its objects to the battle manager.</summary>
-    public static void Build(FightManager fm)
+    /// <param name="saves">The suspend save's object: the restart button and the keys send it "LoadGame".</param>
+    public static void Build(FightManager fm, GameObject saves)
     {
         var camera = MUI_CameraSetup.Create();
         var root = camera.transform;
@@ -39,17 +40,16 @@ internal static class BattleHud
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
 
         MessageBar(root);
-        var newTurn = NewTurnWindow(fm, ingame, root);
+        var newTurn = NewTurnWindow(fm, saves, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
-        Keyboard(endTurnButton, undoButton);
+        Keyboard(saves, endTurnButton, undoButton);
     }
 
     /// <summary>The keys for the HUD's buttons, on the object the mission's suspend save shares.</summary>
-    static void Keyboard(GameObject endTurn, GameObject undo)
+    static void Keyboard(GameObject saves, GameObject endTurn, GameObject undo)
     {
-        var holder = SaveLoadManager.instance ? SaveLoadManager.instance!.gameObject : new GameObject("SaveLoadManager");
-        var keys = holder.AddComponent<KeyboardControl>();
+        var keys = saves.AddComponent<KeyboardControl>();
         keys.mission_buttonEndTurn = endTurn;
         keys.mission_buttonUndoMove = undo;
     }
@@ -160,11 +160,11 @@ internal static class BattleHud
     }
 
     /// <summary>The window between turns: the number of the turn to come and the button that begins it.</summary>
-    static GameObject NewTurnWindow(FightManager fm, GameObject ingame, Transform root)
+    static GameObject NewTurnWindow(FightManager fm, GameObject saves, GameObject ingame, Transform root)
     {
         var go = SceneLayout.Group("NewTurnWindow", root);
         SceneLayout.Blocker(go.transform);
-        SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 3.6f), window, go.transform);
+        SceneLayout.Panel("Background", new Vector3(0f, -0.45f, 0.1f), new Vector2(6f, 4.5f), window, go.transform);
         SceneLayout.Text("Caption", "", new Vector3(0f, 0.7f, 0f), 60, go.transform).gameObject.AddComponent<NewTurnText>();
         var start = SceneLayout.PanelButton("StartTurnButton", "tStartTurn", new Vector3(0f, -0.8f, 0f), buttonFont + 4, button, go.transform);
         // the window goes and the HUD comes back before the turn starts, so an end screen that the turn start opens stays
@@ -173,8 +173,8 @@ internal static class BattleHud
         swap.objectToShow.Add(ingame);
         Call(start, fm.gameObject, nameof(FightManager.StartNewTurn));
         // the turn just played again from its record; the suspend save's "LoadGame" reloads it
-        var restart = SceneLayout.PanelButton("RestartTurnButton", "tRestartTurn", new Vector3(0f, -2.3f, 0f), buttonFont, button, go.transform);
-        if (SaveLoadManager.instance) Call(restart, SaveLoadManager.instance!.gameObject, "LoadGame");
+        var restart = SceneLayout.PanelButton("RestartTurnButton", "tRestartTurn", new Vector3(0f, -2.0f, 0f), buttonFont, button, go.transform);
+        Call(restart, saves, "LoadGame");
         go.AddComponent<RestartTurnButton>().button = restart;
         go.SetActive(false);
         fm.newTurnWindow = go;

@@ -17,7 +17,8 @@ internal static class BattleScene
         map.moveHexColor = setup.moveHexColor;
         new GameObject("Units").AddComponent<UnitManager>();
         // the suspend save of the mission, and the autosave that writes it to disk with the profile
-        new GameObject("SaveLoadManager").AddComponent<SaveLoadManager>();
+        var saves = new GameObject("SaveLoadManager");
+        saves.AddComponent<SaveLoadManager>();
         new GameObject("PlayerSave").AddComponent<PlayerSave>();
         MissionWithEnds();
         var fm = new GameObject("FightManager").AddComponent<FightManager>();
@@ -25,7 +26,7 @@ internal static class BattleScene
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
         Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);
-        BattleHud.Build(fm);
+        BattleHud.Build(fm, saves);
         MUI_Input.SetCamera(camera);
     }
 
