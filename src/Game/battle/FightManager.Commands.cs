@@ -44,34 +44,9 @@ public partial class FightManager
         else ProcessHexAttackMove(go);
     }
 
-    public void ProcessHexAttackSimple(GameObject go)
-    {
-        if (!selected) return;
-        if (go == selectedHex)
-        {
-            CommandAttack(true);
-            return;
-        }
-        if (!FirstTapOnTarget(go)) return;
-        ClearHexesRange();
-        HideArrows();
-        path = null;
-        ShowAttackArrow(selected!.transform.position);
-    }
+    public void ProcessHexAttackSimple(GameObject go) => TapTargetNow(go, false);
 
-    public void ProcessHexAttackMove(GameObject go)
-    {
-        if (!selected) return;
-        if (go == selectedHex)
-        {
-            StartCoroutine(CommandMoveAndAction(go, 0));
-            return;
-        }
-        if (!PreviewWalkTo(go, out var stand)) return;
-        ClearHexesRange();
-        target = UnitManager.GetUnitAt(HexOf(go));
-        ShowAttackArrow(Map.Cube2World(stand));
-    }
+    public void ProcessHexAttackMove(GameObject go) => TapTargetAfterWalk(go, false);
 
     public void ProcessHexHeal(GameObject go)
     {
@@ -79,33 +54,46 @@ public partial class FightManager
         else ProcessHexHealMove(go);
     }
 
-    public void ProcessHexHealSimple(GameObject go)
+    public void ProcessHexHealSimple(GameObject go) => TapTargetNow(go, true);
+
+    public void ProcessHexHealMove(GameObject go) => TapTargetAfterWalk(go, true);
+
+    /// <summary>A target in reach from where the squad stands: the first tap previews, a second on it strikes or heals.</summary>
+    void TapTargetNow(GameObject go, bool heal)
     {
         if (!selected) return;
         if (go == selectedHex)
         {
-            CommandHeal(true);
+            if (heal) CommandHeal(true);
+            else CommandAttack(true);
             return;
         }
         if (!FirstTapOnTarget(go)) return;
         ClearHexesRange();
         HideArrows();
         path = null;
-        ShowHealArrow(selected!.transform.position);
+        TargetArrow(heal, selected!.transform.position);
     }
 
-    public void ProcessHexHealMove(GameObject go)
+    /// <summary>A target reached after a walk: the first tap previews the walk, a second on it walks and acts.</summary>
+    void TapTargetAfterWalk(GameObject go, bool heal)
     {
         if (!selected) return;
         if (go == selectedHex)
         {
-            StartCoroutine(CommandMoveAndAction(go, 1));
+            StartCoroutine(CommandMoveAndAction(go, heal ? 1 : 0));
             return;
         }
         if (!PreviewWalkTo(go, out var stand)) return;
         ClearHexesRange();
         target = UnitManager.GetUnitAt(HexOf(go));
-        ShowHealArrow(Map.Cube2World(stand));
+        TargetArrow(heal, Map.Cube2World(stand));
+    }
+
+    void TargetArrow(bool heal, Vector3 from)
+    {
+        if (heal) ShowHealArrow(from);
+        else ShowAttackArrow(from);
     }
 
     /// <summary>The marker becomes the pending choice and its squad the target; false when no squad stands there.</summary>
