@@ -260,21 +260,7 @@ public partial class FightManager
         if (!selected) yield break;
         var s = selected!;
         if (s == attacker || s == defender) UnitWindow.Show(s);
-        if (!s.IsAlive())
-        {
-            CommandUnselect();
-            yield break;
-        }
-        SetActive(hexSelect, true);
-        if (s == attacker) HideArrows();
-        BuildHexes();
-        if (s == defender)
-        {
-            BuildHexesMoveAttack();
-            BuildHexesRange(s.pos);
-        }
-        BuildHexesJoin();
-        if (!remote) ProcessClickUnit(s);
+        if (RefreshAfterAction(s, attacker, defender) && !remote) ProcessClickUnit(s);
     }
 
     public IEnumerator Heal(Unit attacker, Unit defender, bool remote, bool testWait)
@@ -290,10 +276,16 @@ public partial class FightManager
         var s = selected;
         if (!s || (s != attacker && s != defender)) yield break;
         UnitWindow.Show(s!);
-        if (!s!.IsAlive())
+        RefreshAfterAction(s!, attacker, defender);
+    }
+
+    /// <summary>The selection after a blow or a heal: unselected when it fell, else its markers built anew; false when it fell.</summary>
+    bool RefreshAfterAction(Unit s, Unit attacker, Unit defender)
+    {
+        if (!s.IsAlive())
         {
             CommandUnselect();
-            yield break;
+            return false;
         }
         SetActive(hexSelect, true);
         if (s == attacker) HideArrows();
@@ -304,5 +296,6 @@ public partial class FightManager
             BuildHexesRange(s.pos);
         }
         BuildHexesJoin();
+        return true;
     }
 }
