@@ -71,21 +71,17 @@ public sealed class MainMenuWindowTests : AppProcess
         using (var game = new WindowGame(data))
         {
             AtTheMenu(game);
-            game.Click(start);
-            Assert.True(game.WaitForScene(tutorial, wait), "Start did not lead into the first battle:\n" + game.Output);
+            Assert.True(game.ClickUntil(start, () => game.Scenes.Contains(tutorial), wait), "Start did not lead into the first battle:\n" + game.Output);
             Assert.Equal(new[] { LoadingLevel.levelLoading, tutorial }, game.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
             // the battle's first turn begins: its suspend record is written, and the profile's autosave puts it on the disk
-            Thread.Sleep(3000);
-            game.Click(beginTurn);
             var prefs = Path.Combine(data, "prefs.json");
-            Assert.True(game.WaitFor(() => File.Exists(prefs) && File.ReadAllText(prefs).Contains("MSv1_" + tutorial, StringComparison.Ordinal), wait),
+            Assert.True(game.ClickUntil(beginTurn, () => File.Exists(prefs) && File.ReadAllText(prefs).Contains("MSv1_" + tutorial, StringComparison.Ordinal), wait),
                 "the battle wrote no suspend record:\n" + game.Output);
         }
         using (var again = new WindowGame(data))
         {
             AtTheMenu(again);
-            again.Click(start);
-            Assert.True(again.WaitForScene(tutorial, wait), "Start did not continue the battle:\n" + again.Output);
+            Assert.True(again.ClickUntil(start, () => again.Scenes.Contains(tutorial), wait), "Start did not continue the battle:\n" + again.Output);
             // straight into the mission, which reads its record as it starts
             Assert.Equal(new[] { tutorial }, again.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
             Assert.True(again.WaitFor(() => again.Lines.Any(l => l.StartsWith("Mission length: ", StringComparison.Ordinal)), wait),
@@ -101,7 +97,7 @@ public sealed class MainMenuWindowTests : AppProcess
         using var game = new WindowGame(data);
         AtTheMenu(game);
 
-        game.Click(places.Value.exit);
+        game.ClickUntil(places.Value.exit, () => game.HasExited, wait);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end:\n" + game.Output);
         Assert.True(game.ExitCode == 0, $"ended with {game.ExitCode}:\n{game.Output}");

@@ -82,6 +82,21 @@ internal sealed class WindowGame : IDisposable
         Xdotool("mouseup", "1");
     }
 
+    /// <summary>
+    /// Clicks until the condition holds: other tests' windows may open over this one on a shared display, and a
+    /// click they take is lost. A second press of a menu button changes nothing, so clicking again is safe.
+    /// </summary>
+    public bool ClickUntil(Vector2 fraction, Func<bool> condition, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout && !process.HasExited)
+        {
+            Click(fraction);
+            if (WaitFor(condition, TimeSpan.FromSeconds(5))) return true;
+        }
+        return condition();
+    }
+
     /// <summary>The game's own window, found by its process.</summary>
     string Window()
     {
