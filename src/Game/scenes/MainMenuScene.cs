@@ -28,7 +28,9 @@ internal static partial class MainMenuScene
 
         MenuLook.Title("Title", "tMainMenuTitle", new Vector3(0f, 3.2f, 0f), 120, main.transform);
         menu.specialVersionInfo = SceneLayout.Text("EditionNotice", "", new Vector3(0f, 2.15f, 0f), 30, main.transform);
-        menu.specialVersionInfo.color = new Color(1f, 0.35f, 0.3f, 1f);
+        menu.specialVersionInfo.color = new Color(1f, 0.42f, 0.36f, 1f);
+        // a dark plate under the notice, hidden with it, so it reads over the bright meadow
+        SceneLayout.Panel("Plate", new Vector3(0f, 0f, 0.05f), new Vector2(6f, 0.5f), new Color(0f, 0f, 0f, 0.6f), menu.specialVersionInfo.transform);
         look.Panel("Column", new Vector3(0f, columnTop - 2f * rowStep, 0.3f), new Vector2(mainButton.X + 0.9f, 5f * rowStep + 0.6f), main.transform);
 
         var start = Row(look, "StartButton", "tStartGame", 0, menu, nameof(MainMenu.OnStartGame), main);
