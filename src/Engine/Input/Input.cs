@@ -52,6 +52,9 @@ public static class Input
     /// <summary>How the device is held, as its sensors report it; the backend sets it.</summary>
     public static DeviceOrientation deviceOrientation { get; internal set; }
 
+    /// <summary>The device's tilt in g, as its motion sensor reports it; a desktop has none and reports zero.</summary>
+    public static Vector3 acceleration { get; internal set; }
+
     public static int touchCount => hasMouseTouch && sourceValue.touchSupported ? 1 : 0;
 
     public static Touch GetTouch(int index)
@@ -194,5 +197,6 @@ public static class Input
         mousePosition = previousMouse = mouseScrollDelta = Vector2.Zero;
         anyKeyDown = mouseCanceled = hasMouseTouch = false;
         deviceOrientation = DeviceOrientation.Unknown;
+        acceleration = Vector3.Zero;
     }
 }

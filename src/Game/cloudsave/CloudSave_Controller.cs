@@ -7,6 +7,18 @@ namespace Tessarune.Game;
 /// </summary>
 public sealed class CloudSave_Controller : Behaviour
 {
+    public static CloudSave_Controller? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>A background login is running; the library logs nobody in before its account screens exist.</summary>
+    public bool IsLoggingIn() => false;
+
     protected override void Start()
     {
         var game = CloudSave_GameInterface.instance;
@@ -33,4 +45,6 @@ public sealed class CloudSave_Controller : Behaviour
         if (!CloudSave_UserSession.IsLoggedIn()) return;
         Debug.LogWarning("CloudSave_Controller: uploading needs the cloud library");
     }
+
+    internal static void ResetForTests() => Instance = null;
 }

@@ -12,6 +12,7 @@ public static class GameScenes
         SceneManager.Register(LoadingLevel.levelLoading, LoadingScene.Build);
         SceneManager.Register(CloudSave_Config.cloudSaveSceneName, CloudSaveScene.Build);
         SceneManager.Register(LoadingLevel.levelMainMenu, MainMenuScene.Build);
+        PlaceholderScene.RegisterAll();
         SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);
         SceneManager.Register(SceneryPreviewScene.rainName, SceneryPreviewScene.BuildRain);
         SceneManager.Register(TutorialScene.name, TutorialScene.Build);

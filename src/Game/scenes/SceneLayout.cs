@@ -17,12 +17,15 @@ internal static class SceneLayout
     const float blockerDepth = 0.3f;
     const float blockerSize = 400f;
 
-    /// <summary>The orthographic camera that draws a screen; the screen's objects are its children.</summary>
-    public static Camera InterfaceCamera()
+    /// <summary>
+    /// The orthographic camera that draws a screen; the screen's objects are its children. Over a scene it
+    /// keeps the scene camera's picture, else it clears to the screens' dark background.
+    /// </summary>
+    public static Camera InterfaceCamera(bool overScene = false)
     {
         var camera = MUI_CameraSetup.Create();
         camera.transform.localPosition = new Vector3(0f, 0f, -interfaceDepth);
-        // a menu has no scene camera below it
+        if (overScene) return camera;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.08f, 0.09f, 0.12f, 1f);
         return camera;
@@ -91,8 +94,9 @@ internal static class SceneLayout
     /// <summary>A text mesh showing a translation key, centred on its position.</summary>
     public static TextMesh TranslatedText(string name, string key, Vector3 position, int fontSize, Transform? parent = null)
     {
-        var text = Text(name, key, position, fontSize, parent);
-        text.gameObject.AddComponent<Translate>();
+        // translated at once: a screen opened later must not show its keys for a frame
+        var text = Text(name, Trl.Get(key), position, fontSize, parent);
+        text.gameObject.AddComponent<Translate>().oryginalText = key;
         return text;
     }
 

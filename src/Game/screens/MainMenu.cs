@@ -1,54 +1,119 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// The main menu: the game's title, the application's version, the continue button when a mission waits, the
-/// start button and the language buttons.
+/// The main menu: start or continue the game, the race choice, the language screen, the credits, the cloud
+/// account and the way out, with the version lines and the edition notice.
 /// </summary>
-public sealed class MainMenu : Behaviour
+public sealed partial class MainMenu : Behaviour
 {
+    public GameObject? mainScreen;
+    public TextMesh? startGameButtonText;
+    public TextMesh? selectRaceText;
     public TextMesh? versionText;
+    public TextMesh? versionUnderscore;
+    public TextMesh? versionInfo;
+    public GameObject? newLanguageChangeScreen;
+    public TextMesh? newLanguageChangeText;
+    public GameObject? langButtonArea;
+    public GameObject? langButtonTemplate;
+    public GameObject? langButtonBack;
+    public TextMesh? specialVersionInfo;
+    public GameObject? creditsAnchor;
+    public MUI_Scroll? creditsScroller;
+    public GameObject? creditsAnchorTop;
+    public TextMesh? creditsText;
+    public GameObject? creditsBkg;
+    public GameObject? cloudLoggedOn;
+    public GameObject? cloudLoggedOff;
+    public TextMesh? exitButtonText;
 
-    /// <summary>Shown only while a suspended mission can be continued.</summary>
-    public GameObject? continueButton;
-
-    /// <summary>A scene change has started.</summary>
+    /// <summary>A scene change has started; every menu button is dead from then on.</summary>
     public bool loading;
+    public bool creditsUpdated;
+    public bool lastCloudLogged;
+
+    protected override void Awake()
+    {
+        GamesPromoConfig.Init(Trl.GetCurrentLanguageCode, MultiplayerWWW.SetNewsletterSettingRetVoid,
+            GameConfig.GetConfigValue, GameConfig.GetConfigKeysAndValuesStartingWith);
+        lastCloudLogged = CloudSave_UserSession.IsLoggedIn();
+        ShowCloudState();
+        if (Platform.macOsStandalone && exitButtonText) SetCaption(exitButtonText!, "tExitOnMac");
+    }
 
     protected override void Start()
     {
-        if (versionText) versionText!.text = Trl.GetFormat("tVersion", GameConfig.GetApplicationVersion());
-        if (continueButton) continueButton!.SetActive(SaveLoadManager.HasLastMissionSave());
+        FillLanguageScreen();
+        if (specialVersionInfo)
+        {
+            if (Platform.testVersionWithoutSaves) specialVersionInfo!.text = "INTERNAL TESTING VERSION";
+            else specialVersionInfo!.gameObject.SetActive(false);
+        }
+        ShowVersion();
+        bool returning = IsReturningPlayer();
+        if (Platform.races_dwarf && selectRaceText) SetCaption(selectRaceText!, "tRaceContinueGame");
+        if (!returning && Platform.races_dwarf && selectRaceText) ButtonOf(selectRaceText!).SetActive(false);
+        if (startGameButtonText) SetCaption(startGameButtonText!, returning ? "tMainMenuContinue" : "tStartGame");
     }
 
-    /// <summary>The continue button: the last suspended mission, from the start of the turn it was left in.</summary>
-    public void OnContinueGame()
+    protected override void Update()
     {
-        if (loading) return;
-        loading = SaveLoadManager.LoadLastMissionFromMainMenu();
+        if (CloudSave_UserSession.IsLoggedIn() != lastCloudLogged)
+        {
+            lastCloudLogged = !lastCloudLogged;
+            ShowCloudState();
+        }
+        if (mainScreen && mainScreen!.activeSelf && GameConfig.HaveNewLanguageInfo())
+        {
+            var message = GameConfig.GetNewLanguageInfoMessage();
+            if (newLanguageChangeText) SetText(newLanguageChangeText!, message);
+            mainScreen.SetActive(false);
+            if (newLanguageChangeScreen) newLanguageChangeScreen!.SetActive(true);
+        }
     }
 
     /// <summary>
-    /// The start button: the tutorial of the edition's first race. Continuing a suspended mission and the base and
-    /// campaign-map scenes it may lead to come with them.
+    /// Some playable race has won its first mission; the dwarf-only edition counts only the dwarves, the
+    /// three-race edition no dwarves.
     /// </summary>
-    public void OnStartGame()
+    public static bool IsReturningPlayer()
     {
-        if (loading) return;
-        loading = true;
-        var race = Platform.races_dwarf ? eRace.dwarf : eRace.human;
-        Player.SetCurrentMission("");
-        Player.SetCurrentRace(Player.GetTutorialSceneRace(race));
-        Player.overwrittenDifficulty = -1;
-        Player.raceAfterTutorial = race;
-        LoadingLevel.LoadLevel(Player.GetTutorialSceneName(race), true);
+        foreach (var race in Race.allPlayableRaces)
+        {
+            if (Platform.races_dwarf && race != eRace.dwarf) continue;
+            if (Platform.races_3 && race == eRace.dwarf) continue;
+            if (Player.IsFirstRaceMissionFinished(race)) return true;
+        }
+        return false;
     }
 
-    /// <summary>A language button: switches the language, translates every text again and looks for a newer file.</summary>
-    public void SetLanguage(string lan)
+    void ShowCloudState()
     {
-        Trl.SetLanguage(lan);
-        Debug.Log("Set Language " + lan + "  tran len: " + Trl.Count);
-        foreach (var t in FindObjectsOfType<Translate>(true)) t.TranslateText();
-        if (GameConfig.instance) GameConfig.instance!.CheckDownloadNewerLanguage(lan, true, true);
+        if (cloudLoggedOn) cloudLoggedOn!.SetActive(lastCloudLogged);
+        if (cloudLoggedOff) cloudLoggedOff!.SetActive(!lastCloudLogged);
     }
+
+    public void OnApplyNewLanguageChange()
+    {
+        if (GameConfig.instance) GameConfig.instance!.OnApplyNewLanguageChange();
+    }
+
+    /// <summary>
+    /// A caption that follows the language: its translation component takes the new key, so a later switch
+    /// translates the caption shown, not the one the scene was built with.
+    /// </summary>
+    static void SetCaption(TextMesh text, string key)
+    {
+        if (text.GetComponent<Translate>() is { } t) t.oryginalText = key;
+        SetText(text, Trl.Get(key));
+    }
+
+    static void SetText(TextMesh text, string value)
+    {
+        text.text = value;
+        text.SendMessage("TextChanged", SendMessageOptions.DontRequireReceiver);
+    }
+
+    /// <summary>The button a caption belongs to: its parent, or the caption itself.</summary>
+    static GameObject ButtonOf(TextMesh caption) => caption.transform.parent?.gameObject ?? caption.gameObject;
 }

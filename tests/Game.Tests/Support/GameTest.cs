@@ -113,6 +113,9 @@ public abstract class GameTest : IDisposable
         UI_Base.ResetForTests();
         UI_Multiplayer.ResetForTests();
         MUI_setup_Scaler.ResetForTests();
+        GamesPromoConfig.ResetForTests();
+        CloudSave_Controller.ResetForTests();
+        MainMenuCamera.ResetForTests();
     }
 
     protected IEnumerable<string> Lines

@@ -110,8 +110,8 @@ public class StartApplicationTests : GameTest
 
         Assert.Equal(new[] { CloudSave_Config.cloudSaveSceneName, LoadingLevel.levelMainMenu }, loaded);
         Assert.Equal(LoadingLevel.levelMainMenu, SceneManager.activeScene.name);
-        Assert.Equal("Tessarune", GameObject.Find("MainMenu/Title")!.GetComponent<TextMesh>()!.text);
-        Assert.Equal("Version " + GameConfig.GetApplicationVersion(), GameObject.Find("MainMenu/Version")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal("Tessarune", GameObject.Find("MainScreen/Title")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal("Version " + GameConfig.GetApplicationVersion(), GameObject.Find("Anchor Lower Left/Version")!.GetComponent<TextMesh>()!.text);
         Assert.True(GameConfig.instance);
         Assert.True(CloudSave_GameInterface.instance);
         Assert.Empty(Errors);
@@ -126,7 +126,7 @@ public class StartApplicationTests : GameTest
         Engine.Engine.StepFrames(600);
 
         Assert.Equal("DE", Trl.GetLanguage());
-        Assert.Equal("Version " + GameConfig.GetApplicationVersion(), GameObject.Find("MainMenu/Version")!.GetComponent<TextMesh>()!.text);
-        Assert.Equal(Trl.Get("tMainMenuTitle"), GameObject.Find("MainMenu/Title")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal("Version " + GameConfig.GetApplicationVersion(), GameObject.Find("Anchor Lower Left/Version")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal(Trl.Get("tMainMenuTitle"), GameObject.Find("MainScreen/Title")!.GetComponent<TextMesh>()!.text);
     }
 }

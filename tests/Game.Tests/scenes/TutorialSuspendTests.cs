@@ -97,10 +97,11 @@ public class TutorialSuspendTests : GameTest
         SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
         Step(3);
         var menu = EngineObject.FindObjectsOfType<MainMenu>().Single();
-        Assert.True(menu.continueButton!.activeSelf, "the main menu offers no continue");
-        menu.OnContinueGame();
-        Step();
+        menu.OnStartGame();
+        // the menu fades out first, then opens the suspended battle directly, not through the loading scene
+        Engine.Engine.StepSeconds(0.6f, dt);
         Assert.Equal(TutorialScene.name, SceneManager.activeScene.name);
+        Assert.False(LoadingLevel.loadAsync, "the battle was started afresh, not continued");
         UntilNewTurnWindow();
     }
 
@@ -175,6 +176,9 @@ public class TutorialSuspendTests : GameTest
         Assert.False(SaveWrapper.HasKey(SaveLoadManager.lastSaveMission));
         SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
         Step(3);
-        Assert.False(EngineObject.FindObjectsOfType<MainMenu>().Single().continueButton!.activeSelf);
+        EngineObject.FindObjectsOfType<MainMenu>().Single().OnStartGame();
+        Engine.Engine.StepSeconds(0.6f, dt);
+        // nothing to continue: the first battle starts afresh, through the loading scene
+        Assert.Equal((TutorialScene.name, true), (LoadingLevel.levelToLoad, LoadingLevel.loadAsync));
     }
 }

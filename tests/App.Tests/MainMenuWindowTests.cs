@@ -1,0 +1,106 @@
+using Tessarune.Engine;
+using Tessarune.Game;
+
+namespace Tessarune.App.Tests;
+
+/// <summary>
+/// The main menu in a window, clicked as a player clicks (under xvfb-run in CI, with xdotool): Start leads
+/// into the first battle; a battle left and started again continues where it was suspended; Exit ends the
+/// game with status 0 and the interface settings written.
+/// </summary>
+public sealed class MainMenuWindowTests : AppProcess
+{
+    static readonly TimeSpan wait = TimeSpan.FromSeconds(60);
+
+    // where the buttons stand, as the same scenes built headless place them
+    static readonly Lazy<(Vector2 start, Vector2 exit, Vector2 beginTurn)> places = new(Places);
+
+    static void SkipWithoutWindow()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window test; run it under xvfb-run");
+        Skip.If(!ci && !WindowGame.XdotoolAvailable(), "xdotool is not installed");
+    }
+
+    static (Vector2, Vector2, Vector2) Places()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tessarune-app-tests", Guid.NewGuid().ToString("N"));
+        Engine.Engine.Initialize(new EngineOptions { dataDir = data, logToFile = false });
+        try
+        {
+            GameScenes.RegisterAll();
+            SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
+            Engine.Engine.StepFrames(2);
+            var start = Fraction("MainScreen/StartButton");
+            var exit = Fraction("MainScreen/ExitButton");
+            SceneManager.LoadSceneImmediate(tutorial);
+            for (int i = 0; i < 1200 && GameObject.Find("StartTurnButton") is null; i++) Engine.Engine.Step(1f / 60f);
+            return (start, exit, Fraction("StartTurnButton"));
+        }
+        finally
+        {
+            Engine.Engine.Shutdown();
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
+    }
+
+    const string tutorial = "Tutorial";
+
+    static Vector2 Fraction(string path)
+    {
+        var go = GameObject.Find(path) ?? throw new InvalidOperationException("no " + path + " in the scene");
+        var camera = go.GetComponentInParent<Camera>()!;
+        var p = camera.WorldToScreenPoint(go.transform.position);
+        return new Vector2(p.X / Screen.width, 1f - p.Y / Screen.height);
+    }
+
+    static void AtTheMenu(WindowGame game)
+    {
+        Assert.True(game.WaitForScene(LoadingLevel.levelMainMenu, wait), "the main menu never opened:\n" + game.Output);
+        // the menu's first frames have run and the window takes clicks
+        Thread.Sleep(1500);
+    }
+
+    [SkippableFact]
+    public void StartLeadsIntoTheFirstBattleAndTheBattleLeftContinuesFromStartAfterwards()
+    {
+        SkipWithoutWindow();
+        var data = Path.Combine(scratch, "data");
+        var (start, _, beginTurn) = places.Value;
+        using (var game = new WindowGame(data))
+        {
+            AtTheMenu(game);
+            Assert.True(game.ClickUntil(start, () => game.Scenes.Contains(tutorial), wait), "Start did not lead into the first battle:\n" + game.Output);
+            Assert.Equal(new[] { LoadingLevel.levelLoading, tutorial }, game.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
+            // the battle's first turn begins: its suspend record is written, and the profile's autosave puts it on the disk
+            var prefs = Path.Combine(data, "prefs.json");
+            Assert.True(game.ClickUntil(beginTurn, () => File.Exists(prefs) && File.ReadAllText(prefs).Contains("MSv1_" + tutorial, StringComparison.Ordinal), wait),
+                "the battle wrote no suspend record:\n" + game.Output);
+        }
+        using (var again = new WindowGame(data))
+        {
+            AtTheMenu(again);
+            Assert.True(again.ClickUntil(start, () => again.Scenes.Contains(tutorial), wait), "Start did not continue the battle:\n" + again.Output);
+            // straight into the mission, which reads its record as it starts
+            Assert.Equal(new[] { tutorial }, again.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
+            Assert.True(again.WaitFor(() => again.Lines.Any(l => l.StartsWith("Mission length: ", StringComparison.Ordinal)), wait),
+                "the battle did not restore its record:\n" + again.Output);
+        }
+    }
+
+    [SkippableFact]
+    public void ExitEndsTheGameWithStatusZeroAndTheInterfaceSettingsWritten()
+    {
+        SkipWithoutWindow();
+        var data = Path.Combine(scratch, "data");
+        using var game = new WindowGame(data);
+        AtTheMenu(game);
+
+        game.ClickUntil(places.Value.exit, () => game.HasExited, wait);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end:\n" + game.Output);
+        Assert.True(game.ExitCode == 0, $"ended with {game.ExitCode}:\n{game.Output}");
+        Assert.Contains("\"MUI_data2\"", File.ReadAllText(Path.Combine(data, "prefs.json")));
+    }
+}
