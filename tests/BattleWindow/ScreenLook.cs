@@ -17,8 +17,8 @@ internal static class ScreenLook
 
     public static ScreenPoint? MenuStart()
     {
-        var menu = EngineObject.FindObjectOfType<MainMenu>();
-        return menu ? Button(menu!.transform.Find("StartButton")?.gameObject) : null;
+        // the button stands on the menu's main screen, wherever that screen hangs
+        return EngineObject.FindObjectOfType<MainMenu>() ? Button(GameObject.Find("StartButton")) : null;
     }
 
     public static ScreenPoint? BeginTurn()
