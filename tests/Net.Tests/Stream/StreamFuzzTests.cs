@@ -28,7 +28,6 @@ public class StreamFuzzTests : NetTest
     public void NoInputMakesAReaderThrowOrAllocateBeyondIt(DebugLevel logging)
     {
         NetConfig.debugLevel = logging;
-        var random = new Random(20240521);
         var valid = ValidMessages();
         var stream = new NetByteStream();
         // the first read of a kind fills the stream's caches; that is not the input's doing
@@ -38,15 +37,21 @@ public class StreamFuzzTests : NetTest
             stream.Read(kind);
         }
 
-        for (int n = 0; n < inputs; n++)
+        // the same inputs twice: the first pass takes the runtime's one-time costs (the first run of each error
+        // path is compiled then), the second is measured
+        for (int pass = 0; pass < 2; pass++)
         {
-            var input = n % 2 == 0 ? RandomBytes(random) : Mangle(valid[random.Next(valid.Length)], random);
-            int reads = 1 + random.Next(8);
-            long allocated = RunReads(stream, input, random, reads);
-            if (logging == DebugLevel.None)
+            var random = new Random(20240521);
+            for (int n = 0; n < inputs; n++)
             {
-                long bound = (long)bytesPerInputByte * input.Length + (long)bytesPerRead * reads;
-                Assert.True(allocated <= bound, $"input {n} ({input.Length} bytes, {reads} reads) allocated {allocated} bytes: {Hex.Of(input)}");
+                var input = n % 2 == 0 ? RandomBytes(random) : Mangle(valid[random.Next(valid.Length)], random);
+                int reads = 1 + random.Next(8);
+                long allocated = RunReads(stream, input, random, reads);
+                if (pass == 1 && logging == DebugLevel.None)
+                {
+                    long bound = (long)bytesPerInputByte * input.Length + (long)bytesPerRead * reads;
+                    Assert.True(allocated <= bound, $"input {n} ({input.Length} bytes, {reads} reads) allocated {allocated} bytes: {Hex.Of(input)}");
+                }
             }
         }
         if (logging == DebugLevel.Errors)
