@@ -4,7 +4,7 @@ using Tessarune.Game;
 namespace Tessarune.App.Tests;
 
 /// <summary>
-/// The main menu in a window, clicked as a player clicks (under xvfb-run in CI, with xdotool): Start leads
+/// The main menu in a window, clicked as a player clicks (with xdotool, on an Xvfb display of the test's own): Start leads
 /// into the first battle; a battle left and started again continues where it was suspended; Exit ends the
 /// game with status 0 and the interface settings written.
 /// </summary>
@@ -18,8 +18,7 @@ public sealed class MainMenuWindowTests : AppProcess
     static void SkipWithoutWindow()
     {
         bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display for the window test; run it under xvfb-run");
-        Skip.If(!ci && !WindowGame.XdotoolAvailable(), "xdotool is not installed");
+        Skip.If(!ci && !WindowGame.Available(), "Xvfb or xdotool is not installed; .ci/run installs them");
     }
 
     static (Vector2, Vector2, Vector2) Places()

@@ -1,3 +1,4 @@
+using Tessarune.Tests.Shared;
 using System.Globalization;
 using System.Text.RegularExpressions;
 

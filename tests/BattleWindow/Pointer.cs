@@ -1,3 +1,4 @@
+using Tessarune.Tests.Shared;
 using System.Diagnostics;
 
 namespace Tessarune.BattleWindow;

@@ -1,13 +1,16 @@
 using System.Diagnostics;
+using Tessarune.Tests.Shared;
 
 namespace Tessarune.App.Tests;
 
 /// <summary>
-/// The executable in a window of the test's display, driven like a player with xdotool: the pointer is moved
-/// onto a point of the window, pressed, held a moment and released, since the window sees buttons once per frame.
+/// The executable in a window on an X display of its own, driven like a player with xdotool: the pointer is
+/// moved onto a point of the window, pressed, held a moment and released, since the window sees buttons once per
+/// frame. The display is the test's alone, so no other test's window takes a click and no click reaches one.
 /// </summary>
 internal sealed class WindowGame : IDisposable
 {
+    readonly PrivateDisplay display;
     readonly Process process;
     readonly List<string> lines = new();
     string? window;
@@ -21,6 +24,8 @@ internal sealed class WindowGame : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        display = PrivateDisplay.Start();
+        OnDisplay(start);
         start.ArgumentList.Add(typeof(CommandLine).Assembly.Location);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
@@ -83,8 +88,8 @@ internal sealed class WindowGame : IDisposable
     }
 
     /// <summary>
-    /// Clicks until the condition holds: other tests' windows may open over this one on a shared display, and a
-    /// click they take is lost. A second press of a menu button changes nothing, so clicking again is safe.
+    /// Clicks until the condition holds: a click inside one slow frame is not seen by the window, so it is given
+    /// again. A second press of a menu button changes nothing, so clicking again is safe.
     /// </summary>
     public bool ClickUntil(Vector2 fraction, Func<bool> condition, TimeSpan timeout)
     {
@@ -107,29 +112,25 @@ internal sealed class WindowGame : IDisposable
         return window;
     }
 
-    static (int w, int h) Size(string id)
+    (int w, int h) Size(string id)
     {
         var geometry = Xdotool("getwindowgeometry", "--shell", id).Split('\n');
         int Value(string name) => int.Parse(geometry.First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], System.Globalization.CultureInfo.InvariantCulture);
         return (Value("WIDTH"), Value("HEIGHT"));
     }
 
-    public static bool XdotoolAvailable()
+    public static bool Available() => Programs.Installed("xdotool") && PrivateDisplay.Available();
+
+    void OnDisplay(ProcessStartInfo start)
     {
-        try
-        {
-            Xdotool("version");
-            return true;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+        start.Environment["DISPLAY"] = display.name;
+        start.Environment["XAUTHORITY"] = null;
     }
 
-    static string Xdotool(params string[] args)
+    string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        OnDisplay(start);
         foreach (var a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
@@ -146,5 +147,6 @@ internal sealed class WindowGame : IDisposable
             process.WaitForExit(10000);
         }
         process.Dispose();
+        display.Dispose();
     }
 }

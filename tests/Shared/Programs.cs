@@ -1,4 +1,4 @@
-namespace Tessarune.BattleWindow;
+namespace Tessarune.Tests.Shared;
 
 /// <summary>The programs of the machine the test drives the window with.</summary>
 internal static class Programs

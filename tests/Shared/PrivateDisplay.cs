@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Tessarune.BattleWindow;
+namespace Tessarune.Tests.Shared;
 
 /// <summary>
 /// An X display of the test's own (Xvfb, 1280 × 720): the scripted mouse must reach the game's window and no
