@@ -14,12 +14,17 @@ public sealed class RefusingDisplay : IDisposable
 {
     readonly Process server;
     readonly Socket listener;
+
+    // the display's name in the abstract socket space, held so that an X server started meanwhile (which binds
+    // that name first and takes over the file socket) passes this number by; clients try this name first too
+    readonly Socket abstractListener;
     readonly Func<int, bool> refuses;
     readonly string socketPath;
     readonly string lockPath;
     readonly string upstreamPath;
     readonly List<Socket> open = [];
     readonly Task accepting;
+    readonly Task acceptingAbstract;
     int connections;
 
     /// <summary>The DISPLAY value that reaches the proxy.</summary>
@@ -28,9 +33,10 @@ public sealed class RefusingDisplay : IDisposable
     /// <summary>How many connections the proxy has seen so far.</summary>
     public int connectionCount => Volatile.Read(ref connections);
 
-    RefusingDisplay(Process server, int serverNumber, int number, string lockPath, Func<int, bool> refuses)
+    RefusingDisplay(Process server, int serverNumber, int number, string lockPath, Socket abstractListener, Func<int, bool> refuses)
     {
         this.server = server;
+        this.abstractListener = abstractListener;
         this.refuses = refuses;
         this.lockPath = lockPath;
         upstreamPath = $"/tmp/.X11-unix/X{serverNumber}";
@@ -40,7 +46,25 @@ public sealed class RefusingDisplay : IDisposable
         listener = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         listener.Bind(new UnixDomainSocketEndPoint(socketPath));
         listener.Listen(16);
-        accepting = Task.Run(Accept);
+        accepting = Task.Run(() => Accept(listener));
+        acceptingAbstract = Task.Run(() => Accept(abstractListener));
+    }
+
+    /// <summary>A listener on the display's abstract socket name; null when another server holds it.</summary>
+    static Socket? HoldAbstractName(int number)
+    {
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Bind(new UnixDomainSocketEndPoint("\0/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture)));
+            socket.Listen(16);
+            return socket;
+        }
+        catch (SocketException)
+        {
+            socket.Dispose();
+            return null;
+        }
     }
 
     /// <summary>Starts the server and the proxy; null (with the reason) when Xvfb is not on this machine.</summary>
@@ -78,15 +102,17 @@ public sealed class RefusingDisplay : IDisposable
         {
             var lockPath = $"/tmp/.X{n}-lock";
             if (File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (HoldAbstractName(n) is not { } held) continue;
             try
             {
                 using (var f = new FileStream(lockPath, FileMode.CreateNew, FileAccess.Write))
                 using (var w = new StreamWriter(f)) w.Write($"{Environment.ProcessId,10}\n");
-                return new RefusingDisplay(server, serverNumber, n, lockPath, refuses);
+                return new RefusingDisplay(server, serverNumber, n, lockPath, held, refuses);
             }
             catch (IOException)
             {
                 // taken by another server; try the next number
+                held.Dispose();
             }
         }
         Stop(server);
@@ -94,14 +120,14 @@ public sealed class RefusingDisplay : IDisposable
         return null;
     }
 
-    async Task Accept()
+    async Task Accept(Socket on)
     {
         while (true)
         {
             Socket client;
             try
             {
-                client = await listener.AcceptAsync();
+                client = await on.AcceptAsync();
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {
@@ -149,7 +175,9 @@ public sealed class RefusingDisplay : IDisposable
     public void Dispose()
     {
         listener.Dispose();
+        abstractListener.Dispose();
         accepting.Wait(TimeSpan.FromSeconds(5));
+        acceptingAbstract.Wait(TimeSpan.FromSeconds(5));
         lock (open) foreach (var s in open) s.Dispose();
         File.Delete(socketPath);
         File.Delete(lockPath);
