@@ -24,13 +24,7 @@ public class Horse : Behaviour
     protected override void Awake()
     {
         var parent = transform.parent;
-        if (parent is null)
-        {
-            Debug.LogError("Horse: " + name + " has no rider above it and removes itself");
-            Destroy(this);
-            return;
-        }
-        rider = parent.GetComponent<AnimatedCharacter>();
+        rider = parent is null ? null : parent.GetComponent<AnimatedCharacter>();
         if (rider is null)
         {
             Debug.LogError("Horse: " + name + " has no rider above it and removes itself");
