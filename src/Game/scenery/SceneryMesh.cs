@@ -8,7 +8,7 @@ public class SceneryMesh : Behaviour
 {
     static readonly Dictionary<(string, int), Mesh?> built = new();
 
-    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "gibbet", "hanged").</summary>
+    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "bannerWave" (a frame of its wave), "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "gibbet", "hanged").</summary>
     public string shape = "";
     public int variant;
 
@@ -30,6 +30,7 @@ public class SceneryMesh : Behaviour
             "bolt" => PropShape.Bolt(variant),
             "pole" => PropShape.Pole(),
             "banner" => PropShape.Banner(),
+            "bannerWave" => variant >= 0 && variant < PropShape.bannerFrames ? PropShape.Banner(variant) : null,
             "quad" => PrimitiveMesh.Quad(),
             "wall" => BattlePropShape.Wall(),
             "liftCage" => BattlePropShape.LiftCage(),
