@@ -50,11 +50,7 @@ public static class HouseTemplates
             var p = t.localPosition;
             var r = t.localEulerAngles;
             var s = t.localScale;
-            parts.Add(Obj(t.name, Array(
-                    Comp("MeshFilter"),
-                    Comp("MeshRenderer", ("sharedMaterials", Array(HouseMaterials.paths.Select(m => (JsonNode?)Res(m)).ToArray()))),
-                    Comp("SceneryMesh", ("shape", "house_" + kind), ("variant", variant))),
-                position: new[] { p.X, p.Y, p.Z }, rotation: new[] { Whole(r.X), Whole(r.Y), Whole(r.Z) }, scale: new[] { s.X, s.Y, s.Z }));
+            parts.Add(PartTemplates.Part(t.name, kind, variant, new[] { p.X, p.Y, p.Z }, new[] { Whole(r.X), Whole(r.Y), Whole(r.Z) }, new[] { s.X, s.Y, s.Z }));
         }
         return Obj(name, Array(), parts);
     }

@@ -41,7 +41,7 @@ internal static class PropShape
     {
         const int columns = 8;
         float phase = frame < 0 ? 0f : MathF.Tau * frame / bannerFrames;
-        float depth = frame < 0 ? 0.15f : 0.22f;
+        float depth = frame < 0 ? 0.15f : 0.3f;
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
