@@ -39,6 +39,23 @@ public static class HouseTemplates
         }
     }
 
+    /// <summary>The houses of <paramref name="count"/> seeds in a row, one line each: storeys and how many parts of each kind.</summary>
+    public static void List(int first, int count)
+    {
+        HouseParts.Reload();
+        var generator = new GameObject("HouseGenerator").AddComponent<HouseGenerator>();
+        generator.side = 15;
+        generator.SetSeed(first);
+        for (int i = 0; i < count; i++)
+        {
+            if (i > 0) generator.NextSeed();
+            var kinds = generator.root!.transform.Cast<Transform>()
+                .GroupBy(t => t.name["p_house_".Length..t.name.LastIndexOf('_')])
+                .Select(g => $"{g.Key} {g.Count()}");
+            Console.WriteLine($"seed {generator.seed}: {generator.storeys} storeys; {string.Join(", ", kinds)}");
+        }
+    }
+
     static JsonObject Tree(GameObject root, string name)
     {
         var parts = new JsonArray();
