@@ -35,7 +35,7 @@ internal sealed record SceneryLook
     /// </summary>
     public (string house, int x, int y, float yaw)[] houses { get; init; } =
     {
-        ("Inn", 13, 6, 90f), ("Farmhouse", 15, 4, 90f), ("Townhouse", 16, 6, 30f), ("Barn", 11, 3, 90f), ("Cottage", 9, 5, 150f),
+        ("Inn", 13, 6, 90f), ("Farmhouse", 15, 4, 90f), ("Townhouse", 16, 6, 30f), ("Barn", 11, 3, 90f), ("Cottage", 8, 6, 150f),
     };
     public (int x, int y)[] reedCells { get; init; } = new[] { (2, 5), (6, 2), (7, 6), (3, 7) };
 
