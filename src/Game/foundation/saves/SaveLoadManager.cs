@@ -24,6 +24,7 @@ public partial class SaveLoadManager : Behaviour
     public const string lastSaveMission = "MS_last";
     public const string lastRaceKey = "MS_lastRace";
     public const string saveVersionID = "b";
+    public const string damagedSuffix = ".damaged";
 
     /// <summary>The part index of the squad count; the squads' records follow it.</summary>
     const int countPart = 5;
@@ -186,9 +187,24 @@ public partial class SaveLoadManager : Behaviour
     static bool IsReadable(string[] parts, out int n)
     {
         n = 0;
+        // the count may be anything up to int.MaxValue, so it is compared with what is left, never added to
         return parts.Length > countPart && parts[0] == saveVersionID
             && int.TryParse(parts[countPart], NumberStyles.None, CultureInfo.InvariantCulture, out n)
-            && parts.Length >= countPart + 1 + n;
+            && n <= parts.Length - (countPart + 1);
+    }
+
+    /// <summary>
+    /// Moves a record that cannot be loaded to a key of its own, so no turn start writes over it and the menu no
+    /// longer continues it; the mission then starts from its beginning.
+    /// </summary>
+    static void SetAside(string record, string why)
+    {
+        var mission = CurrentMission();
+        var aside = SaveWrapper.FreeKey(Key(mission) + damagedSuffix, SaveWrapper.HasKey);
+        SaveWrapper.SetString(aside, record);
+        ClearSaveNow();
+        SaveWrapper.Save();
+        Debug.LogError("SaveLoadManager: the record of " + mission + " " + why + "; it is kept as \"" + aside + "\" and the mission starts from its beginning");
     }
 
     public static void StoreLastRaceBase() => SaveWrapper.SetInt(lastRaceKey, (int)Player.currentRace);
