@@ -55,7 +55,7 @@ internal static class BattleCyclesBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i,5}  {last / 1048576.0,24:F1}  {self.WorkingSet64 / 1048576.0,8:F0}  {seconds,9:F2}"));
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"heap after the last cycle {(last - first) / 1048576.0:+0.0;-0.0} MB against the first (budget ±2 MB)"));
+                $"heap after the last cycle {(last - first) / 1048576.0:+0.0;-0.0;0.0} MB against the first (budget ±2 MB)"));
             Tessarune.Engine.Engine.Shutdown();
             return 0;
         }
