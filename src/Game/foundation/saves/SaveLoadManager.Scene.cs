@@ -43,8 +43,7 @@ public partial class SaveLoadManager
         if (!SaveWrapper.HasKey(key)) yield break;
         var record = SaveWrapper.GetString(key, "");
         Debug.Log("Mission length: " + record.Length.ToString(CultureInfo.InvariantCulture) + "  " + record);
-        var parts = record.Split('#');
-        if (!IsReadable(parts, out var n))
+        if (!IsReadable(record, out var n))
         {
             SetAside(record, "is not a readable record of version " + saveVersionID);
             yield break;
@@ -56,6 +55,7 @@ public partial class SaveLoadManager
                 + Map.cellCount.ToString(CultureInfo.InvariantCulture) + " cells");
             yield break;
         }
+        var parts = record.Split('#');
         Mission.LoadFromString(parts[1]);
         Chest.LoadFromString(parts[2]);
         Gate.LoadFromString(parts[3]);

@@ -177,20 +177,33 @@ public partial class SaveLoadManager : Behaviour
     static string? FieldAfterSquads(string id, int offset)
     {
         if (InMatch || !SaveWrapper.HasKey(Key(id))) return null;
-        var parts = SaveWrapper.GetString(Key(id), "").Split('#');
-        if (!IsReadable(parts, out var n)) return null;
-        int index = countPart + 1 + n + offset;
-        return index < parts.Length ? parts[index] : null;
+        var record = SaveWrapper.GetString(Key(id), "");
+        return IsReadable(record, out var n) ? Part(record, countPart + 1 + n + offset) : null;
     }
 
     /// <summary>The record has the version tag, a squad count, and as many parts as the count says.</summary>
-    static bool IsReadable(string[] parts, out int n)
+    static bool IsReadable(string record, out int n)
     {
         n = 0;
+        int parts = record.AsSpan().Count('#') + 1;
         // the count may be anything up to int.MaxValue, so it is compared with what is left, never added to
-        return parts.Length > countPart && parts[0] == saveVersionID
-            && int.TryParse(parts[countPart], NumberStyles.None, CultureInfo.InvariantCulture, out n)
-            && n <= parts.Length - (countPart + 1);
+        return parts > countPart && Part(record, 0) == saveVersionID
+            && int.TryParse(Part(record, countPart), NumberStyles.None, CultureInfo.InvariantCulture, out n)
+            && n <= parts - (countPart + 1);
+    }
+
+    // A record may be megabytes and the menu reads three fields of it, so parts are found in place, not split out.
+    static string? Part(string record, int index)
+    {
+        int start = 0;
+        for (int i = 0; i < index; i++)
+        {
+            int next = record.IndexOf('#', start);
+            if (next < 0) return null;
+            start = next + 1;
+        }
+        int end = record.IndexOf('#', start);
+        return record[start..(end < 0 ? record.Length : end)];
     }
 
     /// <summary>
