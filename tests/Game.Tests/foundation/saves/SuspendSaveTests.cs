@@ -192,6 +192,37 @@ public class SuspendSaveTests : BattleTest
         Assert.Equal(mission, LoadingLevel.levelToLoad);
     }
 
+    static string LastKeptAside()
+    {
+        var last = damagedKey;
+        for (int i = 1; SaveWrapper.HasKey(damagedKey + "." + i); i++) last = damagedKey + "." + i;
+        return last;
+    }
+
+    [Fact]
+    public void DamagedCopiesOfARealRecordNeverThrowAndAreLoadedOrKeptAside()
+    {
+        FromTemplate(militia, 2, 2);
+        FromTemplate(militia, 4, 2);
+        FromTemplate(orcs, 6, 8, eParty.enemy);
+        Mission.gold = 12;
+        SaveLoadManager.SaveMission();
+        var seed = System.Text.Encoding.UTF8.GetBytes(SaveWrapper.GetString(key));
+        var rng = new Random(3030);
+        for (int i = 0; i < 400; i++)
+        {
+            var record = System.Text.Encoding.UTF8.GetString(Tessarune.Tests.Shared.Fuzz.Mutate(seed, rng, true));
+            SaveWrapper.SetString(key, record);
+            SaveLoadManager.GetIsSkirmishFromSave(mission);
+            SaveLoadManager.GetDifficultyFromSave(mission);
+            SaveLoadManager.GetRaceFromSave(mission);
+            Load();
+            Assert.True(!log.Any(l => l.type == LogType.Exception), $"input {i} threw: {record}\n" + string.Join("\n", Errors));
+            // loaded, or kept aside whole
+            Assert.True(SaveWrapper.HasKey(key) || SaveWrapper.GetString(LastKeptAside()) == record, $"input {i} was lost: {record}");
+        }
+    }
+
     [Fact]
     public void ADefeatAtATurnStartLeavesTheRecordOfTheTurnBefore()
     {
