@@ -9,13 +9,14 @@ namespace Tessarune.Bench.Battle;
 /// <summary>
 /// What menu → battle → menu cycles leave behind: after each cycle the managed heap after a full collection and
 /// the process's resident memory. Headless: dotnet run -c Release --project bench/Tessarune.Bench -- --battle-cycles 20;
-/// in the window: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tessarune.Bench -- --battle-cycles 5 --window
+/// in the window: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tessarune.Bench -- --battle-cycles 5 --window [FILE];
+/// with a file, the menu as the last cycle left it is saved there as a PNG picture.
 /// </summary>
 internal static class BattleCyclesBench
 {
     public const string Switch = "--battle-cycles";
 
-    public static int Run(int cycles, bool inWindow)
+    public static int Run(int cycles, bool inWindow, string? picture)
     {
         IEngineBackend backend = new HeadlessBackend();
         RaylibBackend? window = null;
@@ -56,6 +57,13 @@ internal static class BattleCyclesBench
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"heap after the last cycle {(last - first) / 1048576.0:+0.0;-0.0;0.0} MB against the first (budget ±2 MB)"));
+            if (window is not null && picture is not null)
+            {
+                // once the menu has faded in
+                Tessarune.Engine.Engine.StepFrames(120);
+                window.CaptureScreenshot(Path.GetFullPath(picture));
+                Tessarune.Engine.Engine.Step(1f / 60f);
+            }
             Tessarune.Engine.Engine.Shutdown();
             return 0;
         }
