@@ -73,6 +73,7 @@ public partial class FightManager : Behaviour
         instance = null;
         selected = null;
         arrowsVisible = false;
+        ForgetDecisionSquads();
     }
 
     public static bool Busy() => instance && instance!.busy;
