@@ -71,6 +71,7 @@ public partial class NetSession
                 // a handler may register a channel (a joining client learns the host's), so the list is walked by index
                 for (int i = 0; i < channels.Count; i++)
                     channels[i].StepReceive();
+                StepTimeouts();
                 StepPing();
                 for (int i = 0; i < channels.Count; i++)
                     channels[i].StepSend();
