@@ -202,16 +202,18 @@ public partial class NetSession
         short id = streamPacket.Read<short>();
         var cause = (SessionDestroyCause)streamPacket.Read<short>();
         streamPacket.Detach();
+        QTZNet.InternalLog(DebugLevel.AllInternal, "NetSession.ReceivePacketSession_PlayerDisconnected: playerID=" + id + " cause=" + cause);
+        var player = FindPlayer(id);
+        if (player == null) return;
         var server = FindServerPlayer();
         bool fromHost = server != null && server.playerID == fromPlayerID;
-        bool successorRemovingHost = server != null && id == server.playerID && fromPlayerID == nextMigratingHostID;
+        bool successorRemovingHost = server == player && fromPlayerID == nextMigratingHostID;
         if (!fromHost && !successorRemovingHost)
         {
             RefuseSender(PacketTypeSession.PlayerDisconnected, fromPlayerID);
             return;
         }
-        QTZNet.InternalLog(DebugLevel.AllInternal, "NetSession.ReceivePacketSession_PlayerDisconnected: playerID=" + id + " cause=" + cause);
-        FindPlayer(id)?.Destroy(cause);
+        player.Destroy(cause);
     }
 
     /// <summary>A leaving player's goodbye; the host passes a client's on to the others.</summary>

@@ -6,6 +6,9 @@ namespace Tessarune.Net;
 /// </summary>
 public partial class NetSession
 {
+    /// <summary>Client: the host that was removed last, and why; the successor passes it on as it takes over.</summary>
+    internal PlayerForDestroy? lostHost;
+
     /// <summary>The host lets another player take over when it is lost.</summary>
     public void EnableHostMigration()
     {
@@ -81,6 +84,9 @@ public partial class NetSession
             highest = Math.Max(highest, removedPlayers[^1]);
         serverNextPlayerID = Math.Max(serverNextPlayerID, (short)(highest + 1));
         OnHostMigrated(local.playerID);
+        // the others remove the old host before they follow, however its goodbye fares on its own way to them
+        if (lostHost is { } lost)
+            SendPlayerDisconnected(lost.playerID, lost.cause);
         Send(SendTarget.Others, channelIDSessionReliable, SessionPacket(PacketTypeSession.HostMigrated));
         short id = local.playerID;
         QueueEvent(f => f.RaiseHostMigrated(this, id));

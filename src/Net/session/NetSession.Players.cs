@@ -135,6 +135,8 @@ public partial class NetSession
             else
             {
                 players.RemoveAt(index);
+                if (!isServer && player.isServer)
+                    lostHost = new PlayerForDestroy(player.playerID, cause);
                 if (sessionInfo != null)
                     sessionInfo.playersCount = (byte)players.Count;
                 InsertRemoved(player.playerID);

@@ -83,9 +83,8 @@ public partial class NetSession
         {
             if (FindLocalPlayer()?.playerID != nextMigratingHostID) return;
             QTZNet.InternalLog(DebugLevel.Notice, "NetSession.StepTimeouts deleting timed out server by new migrating Host");
-            short id = server.playerID;
+            // the others hear of it when this device takes over, in the next check
             server.Destroy(SessionDestroyCause.ConnectionToServerTimeout);
-            SendPlayerDisconnected(id, SessionDestroyCause.ConnectionToServerTimeout);
             return;
         }
         isDestroySendToGameThread = true;
