@@ -219,4 +219,31 @@ public sealed class MembershipTests : NetTest
         Assert.Empty(w.EventsOf(w.host));
         Assert.Empty(w.facade.sessions);
     }
+
+    [Fact]
+    public void AGoodbyeWithNoHostLeftToHearItEndsInTheNextFrame()
+    {
+        var w = Wire();
+        var a = Connected(w);
+        a.GetServerPlayer()!.Destroy(SessionDestroyCause.DestroyCalled);
+        a.GracefulDestroy();
+        Assert.False(a.GetNetworkChannel(NetSession.channelIDSessionReliable)!.HaveSessionPacketInSendQueue((short)PacketTypeSession.GracefulDestroyPlayer));
+        w.facade.Update();
+        Assert.True(a.IsDestroyed());
+        w.facade.Update();
+        Assert.Equal(new[] { "disconnected 1 DestroyCalled", "destroyed GracefulDestroyCalled 0" }, w.EventsOf(a).TakeLast(2));
+    }
+
+    [Fact]
+    public void ANatDiscoverySessionIsNeitherListedNorReported()
+    {
+        var w = Wire();
+        var probe = new NetSession { steppedByCaller = true, isInternalNatDiscovery = true };
+        Assert.True(probe.CreateSession(new NetCreateSessionParams { gamePort = 0, openUPnP = false, getPublicAddress = false }));
+        probe.Destroy();
+        w.Steps(2);
+        Assert.True(probe.IsInternalNatDiscovery() && probe.IsDestroyed());
+        Assert.Equal(new[] { w.host }, w.facade.sessions);
+        Assert.Empty(Errors);
+    }
 }
