@@ -121,6 +121,8 @@ public sealed partial class NetChannel
             QTZNet.InternalLogError("NetChannel.ReceiveAck: non-Reliable channel");
             return;
         }
+        if (!highestAckedPacketNum.TryGetValue(fromPlayerID, out var highest) || PacketNumber.IsAfter(packetNum, highest))
+            highestAckedPacketNum[fromPlayerID] = packetNum;
         if (!packetsByTargetNum.TryGetValue((fromPlayerID, packetNum), out var packet)) return;
         if (fragmentNum < 0 || fragmentNum >= packet.fragments.Length)
         {

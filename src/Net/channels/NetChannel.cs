@@ -140,6 +140,7 @@ public sealed partial class NetChannel
     public void OnRemovedPlayer(short playerID)
     {
         nextSendPacketsNum.Remove(playerID);
+        highestAckedPacketNum.Remove(playerID);
         int write = 0;
         for (int read = 0; read < packetsToSend.Count; read++)
         {
@@ -215,6 +216,8 @@ public sealed partial class NetChannel
     {
         if (nextSendPacketsNum.Remove(oldID, out var next))
             nextSendPacketsNum[newID] = next;
+        if (highestAckedPacketNum.Remove(oldID, out var acked))
+            highestAckedPacketNum[newID] = acked;
         foreach (var packet in packetsToSend)
             for (int i = 0; i < packet.playerPacketNum.Length; i++)
             {
