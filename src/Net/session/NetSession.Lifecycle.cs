@@ -187,4 +187,18 @@ public partial class NetSession
         if (!isDestroying)
             DestroyInternal(gracefulDestroyingCause, 0);
     }
+
+    /// <summary>The reply servers speak another master protocol (-1 older, +1 newer); the game hears of it unless the session is ending.</summary>
+    public void OnMasterServerInvalidProtocolVersion(int versionDiff)
+    {
+        if (!IsAnyDestroying())
+            QueueEvent(f => f.RaiseMasterServerInvalidProtocolVersion(this, versionDiff));
+    }
+
+    /// <summary>A host asked to be registered but has neither a relay nor a public address.</summary>
+    public void OnFailedToRegisterSessionInMasterServer()
+    {
+        if (!IsAnyDestroying())
+            QueueEvent(f => f.RaiseFailedRegisterSessionInMasterServer(this));
+    }
 }

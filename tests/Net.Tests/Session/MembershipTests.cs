@@ -246,4 +246,19 @@ public sealed class MembershipTests : NetTest
         Assert.Equal(new[] { w.host }, w.facade.sessions);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void TheMasterServerHooksReachTheGameInOrderOnlyWhileTheSessionLives()
+    {
+        var w = Wire();
+        var got = new List<string>();
+        w.facade.masterServerInvalidProtocolVersion += (s, diff) => got.Add((s == w.host) + " version " + diff);
+        w.facade.failedRegisterSessionInMasterServer += s => got.Add((s == w.host) + " not registered");
+        w.host.OnMasterServerInvalidProtocolVersion(-1);
+        w.host.OnFailedToRegisterSessionInMasterServer();
+        w.host.GracefulDestroy();
+        w.host.OnMasterServerInvalidProtocolVersion(1);
+        w.Steps(2);
+        Assert.Equal(new[] { "True version -1", "True not registered" }, got);
+    }
 }
