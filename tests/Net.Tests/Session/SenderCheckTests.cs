@@ -181,6 +181,26 @@ public sealed class SenderCheckTests : SessionTest
         Assert.Empty(SentTo(host, stranger));
     }
 
+    [Theory]
+    [InlineData((short)9)]
+    [InlineData((short)-1)]
+    public void OneDatagramFromAStrangerNoLongerClosesTheHostToNewcomers(short strangerID)
+    {
+        var host = Host();
+        var stranger = LoopbackSocket();
+        foreach (var type in new[] { PacketTypeSession.DisableNewPlayers, PacketTypeSession.EnableHostMigration })
+        {
+            var datagram = Of(host.GetSessionKey(), strangerID, 1, Record(-1, 1, Session(type), Array.Empty<byte>()));
+            Assert.Equal(27, datagram.Length);
+            DeliverTo(host, stranger, datagram);
+        }
+        Step(host, 2);
+        Assert.False(host.disabledNewPlayers || host.enabledHostMigration);
+        DeliverTo(host, LoopbackSocket(), Of(host.GetSessionKey(), -1, 1, Record(-1, 1, Initialize(PacketTypeSession.RequestJoinToSession), JoinRequest())));
+        Assert.Equal(new short[] { 1, 2 }, host.GetPlayersIDs());
+        Assert.Empty(Errors);
+    }
+
     static byte[] FirstFragmentOfLargest(short key, short sourceID, sbyte channel, uint packetNum)
     {
         int size = NetChannel.maxPacketDataSizeTotal;
