@@ -12,7 +12,9 @@ public class LAction
     public string str = "";
     public GameObject? go;
 
-    public void Execute()
+    public void Execute() => Execute(null);
+
+    internal void Execute(MissionLogic? node)
     {
         switch (action)
         {
@@ -35,7 +37,9 @@ public class LAction
     public bool IsBuilt() => action is eAction.activateNode or eAction.deactivateNode or eAction.triggerNode or eAction.deactivateAllNodes
         or eAction.none or eAction.setStep or eAction.changeStepByValue or eAction.defeat or eAction.victory;
 
-    public void CheckData()
+    public void CheckData() => CheckData(null);
+
+    internal void CheckData(MissionLogic? node)
     {
         if (!IsBuilt()) Debug.LogError("MissionLogic: the action " + action + " is not built yet; it does nothing");
     }

@@ -39,6 +39,14 @@ public class VoiceManager : Behaviour
 
     bool PlaysMutingClip(AudioSource? s) => s && s!.isPlaying && s.clip && Array.IndexOf(mutingClips, s.clip) >= 0;
 
+    /// <summary>A voice clip of the mission's script, on the interface voice source.</summary>
+    public static void PlayClip(AudioClip? clip)
+    {
+        if (!instance || !instance!.a || !clip) return;
+        instance.a!.clip = clip;
+        instance.a.Play();
+    }
+
     /// <summary>A squad's voice line; voice sets come with the audio catalogue, until then nobody hears it.</summary>
     public static void Play(Unit u, eVO type) { }
 

@@ -61,6 +61,8 @@ public abstract class GameTest : IDisposable
         CameraMove.ResetForTests();
         LockCameraMove.ResetForTests();
         Dialogue.ResetForTests();
+        CutsceneManager.ResetForTests();
+        UI_ScrollsWindow.ResetForTests();
         BuildBaseWindow.ResetForTests();
         WaypointManager.ResetForTests();
         TeamColorManager.ResetForTests();
