@@ -22,6 +22,8 @@ public class Message : Behaviour
         if (instance == this) instance = null;
     }
 
+    public static void Show(string t) => Show(t, 0f);
+
     public static void Show(string t, float delay)
     {
         if (!instance) return;
@@ -32,7 +34,7 @@ public class Message : Behaviour
             instance.text.gameObject.SetActive(true);
         }
         if (instance.background) instance.background!.SetActive(true);
-        instance.hideTime = Time.time + delay;
+        instance.hideTime = delay > 0f ? Time.time + delay : float.MaxValue;
     }
 
     public static bool IsVisible() => instance && instance!.text && instance.text!.gameObject.activeSelf;
