@@ -107,6 +107,7 @@ public abstract class GameTest : IDisposable
         SaveLoadManager.ResetForTests();
         Gate.ResetForTests();
         Message.ResetForTests();
+        MessageBox.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
         KeyboardShortcuts.ResetForTests();

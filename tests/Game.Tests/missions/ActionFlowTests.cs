@@ -131,7 +131,10 @@ public class ActionFlowTests : ActionTest
         var bar = new GameObject("Banner").AddComponent<Message>();
         bar.text = new GameObject("Text").AddComponent<TextMesh>();
         bar.text.transform.SetParent(bar.transform, false);
+        bar.bkg = new GameObject("Background");
+        bar.bkg.transform.SetParent(bar.transform, false);
         Run(Do(eAction.showMessage, str: "tEndTurn"));
+        Engine.Engine.StepFrames(1);
         Assert.True(Message.IsVisible());
         Assert.Equal(Trl.Get("tEndTurn"), bar.text.text);
         Assert.NotEqual("tEndTurn", bar.text.text);
