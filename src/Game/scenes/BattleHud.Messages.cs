@@ -8,6 +8,12 @@ internal static partial class BattleHud
     const int boxFont = 32;
     const float boxTextWidth = 7.2f;
 
+    // the frame picture darkened, so white text reads on it
+    static readonly Color messageTint = new(0.24f, 0.28f, 0.38f, 1f);
+
+    // lighter than the box they stand on
+    static readonly Color answerButton = new(0.3f, 0.4f, 0.58f, 0.96f);
+
     /// <summary>The banner hangs from the top right corner; a tap on it folds it to a small button, which unfolds it.</summary>
     static void MessageBar(Transform root)
     {
@@ -17,7 +23,7 @@ internal static partial class BattleHud
         bar.text.anchor = TextAnchor.UpperRight;
         bar.text.alignment = TextAlignment.Left;
         bar.text.gameObject.AddComponent<MUI_setup_LineBreak>().wantedWidth = bannerWidth;
-        bar.bkg = WindowBackground(go.transform);
+        bar.bkg = WindowBackground(go.transform, messageTint);
         bar.bkg.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
         Call(bar.bkg, go, nameof(Tessarune.Game.Message.OnClicked));
         bar.buttonUnfold = Call(SceneLayout.PanelButton("UnfoldButton", "tMessageUnfold", new Vector3(-1f, -0.35f, 0f), 26, button, go.transform),
@@ -33,13 +39,13 @@ internal static partial class BattleHud
         var go = SceneLayout.Group("MessageBox", root);
         var box = go.AddComponent<MessageBox>();
         SceneLayout.Blocker(go.transform);
-        var bkg = WindowBackground(go.transform);
+        var bkg = WindowBackground(go.transform, messageTint);
         bkg.transform.localPosition = new Vector3(0f, 0f, 0.1f);
         bkg.transform.localScale = new Vector3(8.4f, 4.4f, 1f);
         box.text = SceneLayout.Text("Text", "", new Vector3(0f, 0.55f, 0f), boxFont, go.transform);
         box.text.gameObject.AddComponent<MUI_setup_LineBreak>().wantedWidth = boxTextWidth;
         GameObject Answer(string name, string key, float x, string handler) =>
-            Call(SceneLayout.PanelButton(name, key, new Vector3(x, -1.35f, 0f), buttonFont, button, go.transform), go, handler);
+            Call(SceneLayout.PanelButton(name, key, new Vector3(x, -1.35f, 0f), buttonFont, answerButton, go.transform), go, handler);
         box.buttonClose = Answer("CloseButton", "tOK", 0f, nameof(MessageBox.OnClickClose));
         box.buttonYes = Answer("YesButton", "tYes", -1.7f, nameof(MessageBox.OnClickYes));
         box.buttonNo = Answer("NoButton", "tNo", 1.7f, nameof(MessageBox.OnClickNo));
@@ -53,7 +59,7 @@ internal static partial class BattleHud
         var go = Anchored("InfoWindow", position, parent);
         var w = go.AddComponent<InfoWindow>();
         w.text = TopLeftText("Text", Vector3.Zero, 28, go.transform);
-        w.bkg = WindowBackground(go.transform);
+        w.bkg = WindowBackground(go.transform, messageTint);
         w.bkg.transform.localPosition = new Vector3(0f, 0f, 0.1f);
     }
 

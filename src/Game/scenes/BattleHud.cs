@@ -111,10 +111,12 @@ internal static partial class BattleHud
     /// The window's frame picture, sliced so its border keeps its width as the window grows. Opaque: the side
     /// colours it is tinted with carry no usable alpha.
     /// </summary>
-    static GameObject WindowBackground(Transform parent)
+    static GameObject WindowBackground(Transform parent) => WindowBackground(parent, Color.white);
+
+    static GameObject WindowBackground(Transform parent, Color tint)
     {
         var bkg = SceneLayout.Panel("Background", Vector3.Zero, Vector2.One, Color.white, parent);
-        var material = new Material("Unlit") { name = "UnitWindow", color = Color.white };
+        var material = new Material("Unlit") { name = "UnitWindow", color = tint };
         material.mainTexture = Resources.Load<Texture2D>(windowFrame);
         bkg.GetComponent<Renderer>()!.sharedMaterial = material;
         var slice = bkg.AddComponent<MUI_setup_SliceCorners>();

@@ -49,7 +49,10 @@ public class Message : Behaviour
         m.savedText = shown;
         m.folded = false;
         m.timeLeft = delay;
-        if (m.text) m.text!.text = shown;
+        if (!m.text) return;
+        m.text!.text = shown;
+        // wrapped now, so the refit measures the lines that will show
+        MUI_setup_LineBreak.SendBreakNow(m.text.gameObject);
     }
 
     public static void Hide()
