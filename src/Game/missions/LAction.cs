@@ -37,6 +37,11 @@ public partial class LAction
 
     internal void Execute(MissionLogic? node)
     {
+        if (!go && NeedsObject())
+        {
+            LogicComplexData.Skip(node, action, "names no object");
+            return;
+        }
         switch (action)
         {
             case eAction.activateNode: Send("ActiveNode"); break;
@@ -59,6 +64,17 @@ public partial class LAction
                     return;
                 break;
         }
+    }
+
+    /// <summary>
+    /// The kind cannot work without its object. The camera's look falls back on the object only when the squad is
+    /// gone, and the all-lane script names one it does not use.
+    /// </summary>
+    bool NeedsObject()
+    {
+        int k = (int)action;
+        return k >= 0 && k < MissionLogic.actionKinds && MissionLogic.aObj[k]
+            && action is not (eAction.look_at_unitId_or_object or eAction.misAA_script);
     }
 
     void Send(string message)

@@ -113,4 +113,46 @@ public class ActionSpawnTests : ActionTest
         Assert.InRange(Map.Distance(two.pos, Map.World2Cube(bolt.position)), 0, 1);
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void TheTempleOfFlamesRainsFireAroundItsMarkedHex()
+    {
+        new GameObject("Scrolls").AddComponent<ScrollManager>();
+        var temple = ScrollsParam.Get(eScroll.fireTemple)!;
+        temple.templateObject = GameObject.CreateTemplate("Flame");
+        temple.range = 1;
+        var data = Data(d => d.objects = new List<GameObject?> { Template("Temple"), Place(4, 4) });
+        Run(On(eAction.TempleOfFlames, data));
+        var copy = Assert.Single(Copies("Temple"));
+        Assert.False(copy.IsAlive());
+        var flame = Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.name == "Flame(Clone)");
+        // the fire falls from high above and beside its hex
+        Assert.True(flame.position.Y > 15f);
+        Assert.InRange(Map.Distance(Battlefield.C(4, 4), Map.World2Cube(flame.position - new Vector3(8f, 0f, 0f))), 0, 1);
+    }
+
+    [Theory]
+    [InlineData(eAction.spawnUnitAroundUnitID)]
+    [InlineData(eAction.activateNode)]
+    [InlineData(eAction.moveUnitTo)]
+    [InlineData(eAction.destroyObject)]
+    public void AnActionWithoutTheObjectItNeedsIsSkippedWithALine(eAction kind)
+    {
+        Run(Do(kind, 2), Do(eAction.setStep, 6));
+        Assert.Equal(6, Mission.step);
+        Assert.Equal(kind.ToString(), Assert.Single(Skips).Split(' ')[2]);
+        Assert.Empty(Copies());
+    }
+
+    [Fact]
+    public void EveryGateSquadFallsEvenWhenUnkillable()
+    {
+        var holder = Battlefield.Squad(5, 9, eParty.enemy);
+        holder.killable = false;
+        var gate = new GameObject("Gate").AddComponent<Gate>();
+        gate.unit = holder;
+        Gate.gates = new Gate?[] { gate, null };
+        Run(Do(eAction.KillAllGates));
+        Assert.False(holder.IsAlive());
+    }
 }
