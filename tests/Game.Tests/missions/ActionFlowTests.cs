@@ -13,6 +13,8 @@ public class ActionFlowTests : ActionTest
         go.AddComponent<TextMesh>();
         box = go.AddComponent<Dialogue>();
         box.text = go.GetComponent<TextMesh>();
+        // the game loads the interface settings at its start; the voices play at their volume
+        MUI_data.Init();
         var voices = new GameObject("Voices").AddComponent<VoiceManager>();
         voice = voices.a = voices.gameObject.AddComponent<AudioSource>();
     }
@@ -100,6 +102,11 @@ public class ActionFlowTests : ActionTest
         voice.Stop();
         Run(new LAction { action = eAction.PlayAudio, clip = clip });
         Assert.True(voice.isPlaying);
+        // a voice volume below a tenth is silence
+        voice.Stop();
+        MUI_data.SetFloat(eSlider.volumeVoice, 0.05f);
+        Run(new LAction { action = eAction.PlayAudio, clip = clip });
+        Assert.False(voice.isPlaying);
     }
 
     [Theory]
