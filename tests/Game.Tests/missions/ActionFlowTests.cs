@@ -162,4 +162,21 @@ public class ActionFlowTests : ActionTest
         Assert.True(voice.isPlaying);
         Assert.Single(Errors);
     }
+
+    [Fact]
+    public void QueuedDialoguesAreShownOneAfterAnotherAfterTheNodePass()
+    {
+        mission.queueDialogue = true;
+        new GameObject("Cutscenes").AddComponent<CutsceneManager>();
+        Node("Talk", Do(eAction.showDialog, str: "tD_One"), Do(eAction.showDialog, str: "tD_DE_V"));
+        Mission.StartTurn();
+        Assert.Equal("tD_One", Shown);
+        Dialogue.CloseConsole();
+        Engine.Engine.StepFrames(2);
+        Assert.Equal("tD_DE_V", Shown);
+        Dialogue.CloseConsole();
+        Engine.Engine.StepFrames(2);
+        Assert.False(Dialogue.IsOpen());
+        Assert.Empty(Dialogue.dialogueQueue);
+    }
 }
