@@ -14,7 +14,7 @@ public sealed partial class FirstBattleWindowTests : IDisposable
 {
     static readonly TimeSpan processLimit = TimeSpan.FromMinutes(4);
     const int playLimitSeconds = 210;
-    static readonly string[] shotNames = { "selection", "preview", "enemy-turn", "end" };
+    static readonly string[] shotNames = { "banner", "message-box", "selection", "preview", "enemy-turn", "end" };
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-battle-window", Guid.NewGuid().ToString("N"));
     readonly string shots = Path.Combine(AppContext.BaseDirectory, "battle-shots");
@@ -44,6 +44,8 @@ public sealed partial class FirstBattleWindowTests : IDisposable
         Assert.True(attack.Success, "no attack was made:\n" + output);
         Assert.True(Number(attack, 4) < Number(attack, 3), $"the attack on {attack.Groups[1].Value} took no hit points: {attack.Value}");
         Assert.Contains("the caption reads \"Enemy's turn", output);
+        Assert.Contains("the banner reads \"Click one of your squads", output);
+        Assert.Contains("the message box was answered no and closed", output);
         var end = End().Match(output);
         Assert.True(end.Success, "the battle did not end:\n" + output);
         // an end window comes only when one side has no squad left, and it is that side's

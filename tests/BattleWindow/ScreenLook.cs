@@ -33,6 +33,13 @@ internal static class ScreenLook
         return fm && fm!.endTurnButton ? Button(fm.endTurnButton!.transform.Find("EndTurnButton")?.gameObject) : null;
     }
 
+    /// <summary>A button of the message box while the box is up.</summary>
+    public static ScreenPoint? MessageBoxButton(string name) =>
+        MessageBox.IsVisible() ? Button(MessageBox.instance!.transform.Find(name)?.gameObject) : null;
+
+    /// <summary>The banner's text while it shows, else none.</summary>
+    public static string? Banner() => Message.IsVisible() ? Message.inst!.savedText : null;
+
     public static ScreenPoint? BackToMenu()
     {
         var v = UI_Victory.instance;

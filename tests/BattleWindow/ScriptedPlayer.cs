@@ -77,6 +77,7 @@ internal sealed class ScriptedPlayer
         Tap(begin);
         var view = Until("the first turn", v => (v.hud && !v.busy) || v.endWindow is not null, stepLimit);
         DrawBack();
+        BannerAndMessageBox();
 
         for (int turn = 1; view.endWindow is null; turn++)
         {
@@ -88,6 +89,29 @@ internal sealed class ScriptedPlayer
             view = Until($"turn {turn + 1}", v => (v.hud && !v.busy) || v.endWindow is not null, stepLimit);
         }
         Finish(view);
+    }
+
+    /// <summary>
+    /// The first turn's banner from the battle's script, then a yes/no message box over the battle, answered with a
+    /// click on its No button.
+    /// </summary>
+    void BannerAndMessageBox()
+    {
+        if (!Within(stepLimit, () => Ask(ScreenLook.Banner) is not null)) throw new PlayFailed("the first turn opened without its banner");
+        Say($"the banner reads \"{Ask(ScreenLook.Banner)!.Replace('\n', ' ')}\"");
+        Shot("banner");
+        bool? answer = null;
+        Ask(() =>
+        {
+            MessageBox.Show("A scout reports more greenskins to the north. Send the cavalry ahead to look?", true, yes => answer = yes);
+            return true;
+        });
+        var no = Until("the message box's No button", () => ScreenLook.MessageBoxButton("NoButton"), stepLimit);
+        Shot("message-box");
+        Tap(no);
+        if (!Within(stepLimit, () => Ask(() => !MessageBox.IsVisible() && answer is not null)))
+            throw new PlayFailed("a click on the message box's No button did not answer it");
+        Say($"the message box was answered {(answer == true ? "yes" : "no")} and closed");
     }
 
     /// <summary>The wheel draws the camera back, a notch at a time, until every squad stands in the window.</summary>

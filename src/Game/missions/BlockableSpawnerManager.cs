@@ -8,6 +8,9 @@ public class BlockableSpawnerManager : Behaviour
     /// <summary>Switched on to start the special wave.</summary>
     public GameObject? specialWave;
 
+    /// <summary>A spawner brought a squad in this turn.</summary>
+    public bool unitSpawnedThisTurn;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -19,6 +22,8 @@ public class BlockableSpawnerManager : Behaviour
     {
         if (instance && instance!.specialWave) instance.specialWave!.SetActive(true);
     }
+
+    public static bool DidUnitSpawnThisTurn() => instance && instance!.unitSpawnedThisTurn;
 
     internal static void ResetForTests() => instance = null;
 }

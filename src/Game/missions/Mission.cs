@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using System.Text;
 
 namespace Tessarune.Game;
 
@@ -9,7 +7,7 @@ namespace Tessarune.Game;
 /// its logic nodes (the direct children of its object) and, outside tutorials and matches, ends the mission in
 /// a victory once no enemy squad is left at two turn starts.
 /// </summary>
-public class Mission : Behaviour
+public partial class Mission : Behaviour
 {
     public static Mission? instance;
 
@@ -28,7 +26,10 @@ public class Mission : Behaviour
     /// <summary>The side whose turn it is; new effects count down in its turns by default.</summary>
     public static eParty turnOfParty = eParty.player;
 
-    /// <summary>Turn starts counted with no enemy squad left.</summary>
+    /// <summary>Dialogue boxes of this mission wait for each other instead of replacing one another.</summary>
+    public bool queueDialogue;
+
+    /// <summary>Turn starts counted with no enemy squad left; never lowered during the mission.</summary>
     public int turnsWithNoEnemy;
 
     const int testFrames = 4;
@@ -53,23 +54,35 @@ public class Mission : Behaviour
     IEnumerator StartYielded()
     {
         yield return new WaitForFrames(testFrames);
-        SendToNodes("TestLogic");
+        Test();
         turnsWithNoEnemy = 0;
     }
+
+    public static void AddGold(int i) => gold += i;
+
+    /// <summary>Found in the mission: the profile is not marked as changed, the victory merges the stock.</summary>
+    public static void AddScroll(eScroll s, int i) => scrolls.AddScroll(s, i, true);
+
+    public static ScrollData[]? GetScrollsArray(bool includeNotAvailable) => scrolls.GetScrollsArray(includeNotAvailable);
+
+    public static Scrolls GetScrolls() => scrolls;
+
+    public static bool ShouldQueueDialogue() => instance && instance!.queueDialogue;
 
     /// <summary>A turn begins: the counter advances, the player's side plays, the logic nodes step.</summary>
     public static void StartTurn()
     {
-        turn++;
-        var match = MultiplayerGame.instance;
-        if (!match) SetTurnOfPlayerParty();
         if (!instance)
         {
             Debug.LogError("Mission: a turn starts without a mission in the scene");
             return;
         }
+        turn++;
+        var match = MultiplayerGame.instance;
+        if (!match) SetTurnOfPlayerParty();
+        else if (turn == 2) MultiplayerMission.UpdateUnitsHidden();
         instance!.Work();
-        if (Tutorial.tutorial || match) return;
+        if (SaveLoadManager.IsCurrentMissionTutorial() || match) return;
         if (UnitManager.CountUnits(eParty.enemy) <= 0) instance.turnsWithNoEnemy++;
         if (instance.turnsWithNoEnemy < 2) return;
         StopLogic();
@@ -81,6 +94,9 @@ public class Mission : Behaviour
     /// <summary>A computer side's part of the turn begins.</summary>
     public static void SetTurnOfAIParty(eParty party) => SetTurnOf(party);
 
+    /// <summary>A match player's part of the turn begins.</summary>
+    public static void SetTurnOfNetParty(eParty party) => SetTurnOf(party);
+
     static void SetTurnOf(eParty party)
     {
         turnOfParty = party;
@@ -88,8 +104,12 @@ public class Mission : Behaviour
         UnitManager.StepScrollsTurn();
     }
 
-    /// <summary>Steps every logic node in child order.</summary>
-    public void Work() => SendToNodes("StepLogic");
+    /// <summary>Steps every logic node in child order, then plays the cutscene a node chose.</summary>
+    public void Work()
+    {
+        SendToNodes("StepLogic");
+        if (CutsceneManager.HasInstance()) StartCoroutine(CutsceneManager.instance!.Play());
+    }
 
     /// <summary>Switches every logic node off.</summary>
     public static void StopLogic()
@@ -97,58 +117,17 @@ public class Mission : Behaviour
         if (instance) instance!.SendToNodes("DeactiveNode");
     }
 
+    /// <summary>The argument checks of every node, for the log.</summary>
+    public void Test() => SendToNodes("TestLogic");
+
     void SendToNodes(string message)
     {
-        foreach (Transform child in transform) child.gameObject.SendMessage(message);
+        // a node may add or remove nodes while it fires; the pass walks the children it started with
+        var children = new List<GameObject>();
+        foreach (Transform child in transform) children.Add(child.gameObject);
+        foreach (var c in children)
+            if (c) c.SendMessage(message);
     }
-
-    /// <summary>turn@step@gold@stock@ then 1@ or 0@ per logic node in child order; the stock is id;amount; pairs or "0".</summary>
-    public static string GetSaveString()
-    {
-        var t = new StringBuilder();
-        t.Append(turn.ToString(CultureInfo.InvariantCulture)).Append('@')
-            .Append(step.ToString(CultureInfo.InvariantCulture)).Append('@')
-            .Append(gold.ToString(CultureInfo.InvariantCulture)).Append('@');
-        if (scrolls.aSD.Count == 0) t.Append('0');
-        foreach (var s in scrolls.aSD)
-            t.Append(s.id.ToString(CultureInfo.InvariantCulture)).Append(';').Append(s.amount.ToString(CultureInfo.InvariantCulture)).Append(';');
-        t.Append('@');
-        if (instance)
-            foreach (Transform child in instance!.transform)
-                if (child.GetComponent<MissionLogic>() is { } node) t.Append(node.isActive ? "1@" : "0@");
-        return t.ToString();
-    }
-
-    /// <summary>Restores turn, step, gold, stock and node flags; nodes the record lacks keep the scene's state.</summary>
-    public static void LoadFromString(string str)
-    {
-        var f = str.Split('@');
-        if (f.Length < 4 || !Int(f[0], out var t) || !Int(f[1], out var st) || !Int(f[2], out var g))
-        {
-            Debug.LogError("Mission: ignored a mission record without turn, step and gold: " + str);
-            return;
-        }
-        turn = t;
-        step = st;
-        gold = g;
-        scrolls = new Scrolls();
-        var stock = f[3].Split(';');
-        for (int i = 0; i + 1 < stock.Length; i += 2)
-            if (Int(stock[i], out var id) && Int(stock[i + 1], out var amount)) scrolls.AddScroll((eScroll)id, amount, true);
-        if (instance)
-        {
-            int index = 4;
-            foreach (Transform child in instance!.transform)
-            {
-                if (child.GetComponent<MissionLogic>() is not { } node) continue;
-                if (index >= f.Length || f[index].Length == 0) break;
-                if (Int(f[index], out var active)) node.isActive = active > 0;
-                index++;
-            }
-        }
-    }
-
-    static bool Int(string s, out int v) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v);
 
     internal static void ResetForTests()
     {

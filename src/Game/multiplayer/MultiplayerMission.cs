@@ -154,5 +154,17 @@ public class MultiplayerMission : Behaviour
     /// <summary>A squad ended a move; the capture-flag hint for summoned squads comes with the match's flags.</summary>
     public static void OnUnitMoved(Unit u) { }
 
+    /// <summary>Turn 2 ends a hidden start: every squad kept from the local player's sight is shown.</summary>
+    public static void UpdateUnitsHidden()
+    {
+        if (UnitManager.units is null) return;
+        foreach (var u in UnitManager.units)
+        {
+            if (!u || !u!.hidden) continue;
+            u.hidden = false;
+            u.CheckVisibility();
+        }
+    }
+
     internal static void ResetForTests() => instance = null;
 }

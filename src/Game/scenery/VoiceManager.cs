@@ -39,6 +39,19 @@ public class VoiceManager : Behaviour
 
     bool PlaysMutingClip(AudioSource? s) => s && s!.isPlaying && s.clip && Array.IndexOf(mutingClips, s.clip) >= 0;
 
+    const float silentBelow = 0.1f;
+
+    /// <summary>A voice clip of the mission's script, on the interface voice source, at the voices' volume.</summary>
+    public static void PlayClip(AudioClip? clip)
+    {
+        if (!instance || !instance!.a || !clip) return;
+        float volume = MUI_data.GetFloat(eSlider.volumeVoice);
+        if (volume < silentBelow) return;
+        instance.a!.clip = clip;
+        instance.a.volume = volume;
+        instance.a.Play();
+    }
+
     /// <summary>A squad's voice line; voice sets come with the audio catalogue, until then nobody hears it.</summary>
     public static void Play(Unit u, eVO type) { }
 

@@ -3,9 +3,10 @@ namespace Tessarune.Game;
 /// <summary>
 /// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
 /// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
-/// the message line, the new-turn window, and the victory and defeat windows that lead back to the main menu.
+/// the banner, the message box, the tooltips, the new-turn window, and the victory and defeat windows that lead
+/// back to the main menu.
 /// </summary>
-internal static class BattleHud
+internal static partial class BattleHud
 {
     static readonly Color panel = new(0.06f, 0.07f, 0.1f, 0.78f);
     static readonly Color button = new(0.2f, 0.26f, 0.38f, 0.92f);
@@ -33,17 +34,19 @@ internal static class BattleHud
         fm.undoMoveButton = undo;
         fm.endTurnConfirmMsg = Message("EndTurnConfirm", "tEndTurnConfirm", new Vector3(0f, -3.1f, 0f), new Vector2(9f, 0.9f), ingame.transform);
         UnitWindowAt(new Vector3(-6.45f, 4.8f, 0f), ingame.transform);
-        InfoWindowAt(new Vector3(5.2f, 3.3f, 0f), ingame.transform);
+        InfoWindowAt(new Vector3(3.3f, 2.6f, 0f), ingame.transform);
 
         var caption = SceneLayout.Group("EnemyTurn", root);
         fm.enemyTurnText = SceneLayout.Text("EnemyTurnText", "", new Vector3(0f, 4.1f, 0f), 44, caption.transform);
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
 
         MessageBar(root);
+        MessageBoxWindow(root);
         var newTurn = NewTurnWindow(fm, saves, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
         Keyboard(saves, endTurnButton, undoButton);
+        Tooltips(root, (endTurnButton, "tEndTurn", KbdShortcut.EndTurn), (undoButton, "tUndoMove", KbdShortcut.UndoMove));
     }
 
     /// <summary>The keys for the HUD's buttons, on the object the mission's suspend save shares.</summary>
@@ -108,10 +111,12 @@ internal static class BattleHud
     /// The window's frame picture, sliced so its border keeps its width as the window grows. Opaque: the side
     /// colours it is tinted with carry no usable alpha.
     /// </summary>
-    static GameObject WindowBackground(Transform parent)
+    static GameObject WindowBackground(Transform parent) => WindowBackground(parent, Color.white);
+
+    static GameObject WindowBackground(Transform parent, Color tint)
     {
         var bkg = SceneLayout.Panel("Background", Vector3.Zero, Vector2.One, Color.white, parent);
-        var material = new Material("Unlit") { name = "UnitWindow", color = Color.white };
+        var material = new Material("Unlit") { name = "UnitWindow", color = tint };
         material.mainTexture = Resources.Load<Texture2D>(windowFrame);
         bkg.GetComponent<Renderer>()!.sharedMaterial = material;
         var slice = bkg.AddComponent<MUI_setup_SliceCorners>();
@@ -138,25 +143,6 @@ internal static class BattleHud
         m.vertices = v;
         m.RecalculateBounds();
         return m;
-    }
-
-    /// <summary>The message line under the caption: turn messages, gates taken and lost.</summary>
-    static void MessageBar(Transform root)
-    {
-        var go = SceneLayout.Group("Message", root);
-        var bar = go.AddComponent<Message>();
-        bar.text = SceneLayout.Text("Text", "", new Vector3(0f, 3f, 0f), 34, go.transform);
-        bar.background = SceneLayout.Panel("Background", new Vector3(0f, 3f, 0.1f), new Vector2(7f, 0.9f), panel, go.transform);
-        bar.text.gameObject.SetActive(false);
-        bar.background.SetActive(false);
-    }
-
-    static void InfoWindowAt(Vector3 position, Transform parent)
-    {
-        var go = Anchored("InfoWindow", position, parent);
-        var w = go.AddComponent<InfoWindow>();
-        w.text = SceneLayout.Text("Text", "", Vector3.Zero, 28, go.transform);
-        w.bkg = SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), Vector2.One, panel, go.transform);
     }
 
     /// <summary>The window between turns: the number of the turn to come and the button that begins it.</summary>

@@ -1,8 +1,8 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// Builds a battle scene from its setup: the dressed map, the squad registry, the suspend save, the mission with the logic nodes
-/// that end the battle, the battle manager with its markers, the squads of both sides from their templates in
+/// Builds a battle scene from its setup: the dressed map, the squad registry, the suspend save, the mission with its logic
+/// nodes, the battle manager with its markers, the squads of both sides from their templates in
 /// their teams' colours, and the interface.
 /// </summary>
 internal static class BattleScene
@@ -20,31 +20,35 @@ internal static class BattleScene
         var saves = new GameObject("SaveLoadManager");
         saves.AddComponent<SaveLoadManager>();
         new GameObject("PlayerSave").AddComponent<PlayerSave>();
-        MissionWithEnds();
+        MissionWith(setup.logic);
         var fm = new GameObject("FightManager").AddComponent<FightManager>();
         BattleMarkers.Build(fm);
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
         Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);
+        Squads(setup.neutral, eParty.neutral, setup.enemyTeam, setup.playerFacing + 180f);
+        GiveIds(setup.ids);
         BattleHud.Build(fm, saves);
         MUI_Input.SetCamera(camera);
     }
 
-    /// <summary>The mission, whose nodes end the battle at a turn start: a defeat once the player has no squad, a victory once the enemy has none.</summary>
-    static void MissionWithEnds()
+    /// <summary>The mission, its logic nodes the direct children of its object.</summary>
+    static void MissionWith(BattleNode[] logic)
     {
         var mission = new GameObject("Mission").AddComponent<Mission>();
-        Node(mission, "Defeat", new Condition { condition = eCondition.ePartyCountLowerThan, param = (int)eParty.player, range = 1 }, eAction.defeat);
-        Node(mission, "Victory", new Condition { condition = eCondition.enemyPartyDestroyed }, eAction.victory);
+        foreach (var node in logic) node.Build(mission);
     }
 
-    static void Node(Mission mission, string name, Condition condition, eAction action)
+    static void GiveIds((int x, int y, int id)[] ids)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(mission.transform, false);
-        var node = go.AddComponent<MissionLogic>();
-        node.conditions = new List<Condition> { condition };
-        node.actions = new List<LAction> { new() { action = action } };
+        var squads = EngineObject.FindObjectsOfType<Unit>();
+        foreach (var (x, y, id) in ids)
+        {
+            var cell = Map.CellCentre(new Cube(x, y, -x - y));
+            var u = squads.FirstOrDefault(s => Vector3.DistanceSquared(s.transform.position, cell) < 1f);
+            if (u is null) Debug.LogError("BattleScene: no squad on (" + x + ", " + y + ") for the unit id " + id);
+            else u.missionID = id;
+        }
     }
 
     static void Squads((string template, int x, int y)[] squads, eParty side, eTeam team, float facing, eAIType? ai = null)

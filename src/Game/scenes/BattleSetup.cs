@@ -1,6 +1,6 @@
 namespace Tessarune.Game;
 
-/// <summary>What a battle scene holds: the map's look, and each side's squads (template, cell) with the team whose colours it wears.</summary>
+/// <summary>What a battle scene holds: the map's look, each side's squads (template, cell) with the team whose colours it wears, and the mission's script.</summary>
 internal sealed record BattleSetup
 {
     public SceneryLook look { get; init; } = SceneryLook.clear;
@@ -18,4 +18,12 @@ internal sealed record BattleSetup
 
     /// <summary>Enemy squads that march along the map's lane when they have nothing to fight.</summary>
     public (string template, int x, int y)[] enemyOnLane { get; init; } = Array.Empty<(string, int, int)>();
+
+    public (string template, int x, int y)[] neutral { get; init; } = Array.Empty<(string, int, int)>();
+
+    /// <summary>Unit ids for the logic nodes, by the cell the squad starts on.</summary>
+    public (int x, int y, int id)[] ids { get; init; } = Array.Empty<(int, int, int)>();
+
+    /// <summary>The mission's logic nodes in their order; by default the battle ends when one side has no squad left.</summary>
+    public BattleNode[] logic { get; init; } = { BattleNode.defeat, BattleNode.victory };
 }

@@ -2,7 +2,9 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// "Tutorial", the humans' first battle: seven squads of the player's humans in two ranks south of the meadow's
-/// road against seven squads of greenskins north of it, three hexes apart, under their banners.
+/// road against seven squads of greenskins north of it, three hexes apart, under their banners. Its script shows
+/// the player a banner of guidance at the first two turn starts and once half of the greenskins have fallen, and
+/// ends the battle when either side has no squad left.
 /// </summary>
 internal static class TutorialScene
 {
@@ -29,6 +31,15 @@ internal static class TutorialScene
             ("Units/greenskin/Unit_MeleeNew_1", 7, 13), ("Units/greenskin/Unit_Shield_1", 9, 13), ("Units/greenskin/Unit_Orc_1", 11, 13),
             ("Units/greenskin/Unit_WolfNew_1", 13, 13), ("Units/greenskin/Unit_BowNew_1", 9, 15), ("Units/greenskin/Unit_Shaman_1", 11, 15),
             ("Units/greenskin/Unit_GoblinHero_1", 13, 15),
+        },
+        logic = new[]
+        {
+            BattleNode.Banner("SelectAndStrike", 1, "tMT_SelectSquad"),
+            BattleNode.Banner("RangedAndHealer", 2, "tMT_Ranged"),
+            new BattleNode("HalfWay", new[] { new BattleNode.If(eCondition.enemyPartyCountLowerThan, 4) },
+                new[] { new BattleNode.Then(eAction.showMessage, str: "tMT_HalfWay") }),
+            BattleNode.defeat,
+            BattleNode.victory,
         },
     };
 

@@ -6,9 +6,9 @@ public class InfoWindow : Behaviour
     public static InfoWindow? inst;
 
     public TextMesh? text;
-    public GameObject? bkg;
 
-    const float margin = 0.4f;
+    /// <summary>The sliced background; the text hangs from its top left corner.</summary>
+    public GameObject? bkg;
 
     protected override void Awake()
     {
@@ -55,17 +55,17 @@ public class InfoWindow : Behaviour
         if (bkg) bkg!.SetActive(false);
     }
 
-    internal static void ResetForTests() => inst = null;
-
-    /// <summary>The background covers the text with a margin: same centre, the text's size and a little more.</summary>
+    /// <summary>The background reaches 0.4 left of and 0.2 above the text's corner and as far past its other sides.</summary>
     void Fit()
     {
-        if (!text || text!.GetComponent<Renderer>() is not { } r) return;
-        var b = r.bounds;
-        var parent = bkg!.transform.parent;
-        var scale = parent ? parent!.lossyScale : Vector3.One;
-        var centre = parent ? parent!.InverseTransformPoint(b.center) : b.center;
-        bkg.transform.localPosition = new Vector3(centre.X, centre.Y, bkg.transform.localPosition.Z);
-        bkg.transform.localScale = new Vector3(b.size.X / scale.X + margin, b.size.Y / scale.Y + margin, 1f);
+        if (!bkg!.activeInHierarchy || !text || text!.GetComponent<Renderer>() is not { } r) return;
+        float s = MUI_data.scale;
+        var size = r.bounds.size;
+        float w = size.X / s + 0.8f, h = size.Y / s + 0.4f;
+        bkg.transform.localScale = new Vector3(w, h, 1f);
+        bkg.transform.localPosition = new Vector3(0.5f * w - 0.4f, 0.2f - 0.5f * h, bkg.transform.localPosition.Z);
+        bkg.SendMessage("Calculate");
     }
+
+    internal static void ResetForTests() => inst = null;
 }

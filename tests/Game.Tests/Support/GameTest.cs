@@ -61,6 +61,8 @@ public abstract class GameTest : IDisposable
         CameraMove.ResetForTests();
         LockCameraMove.ResetForTests();
         Dialogue.ResetForTests();
+        CutsceneManager.ResetForTests();
+        UI_ScrollsWindow.ResetForTests();
         BuildBaseWindow.ResetForTests();
         WaypointManager.ResetForTests();
         TeamColorManager.ResetForTests();
@@ -105,6 +107,7 @@ public abstract class GameTest : IDisposable
         SaveLoadManager.ResetForTests();
         Gate.ResetForTests();
         Message.ResetForTests();
+        MessageBox.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
         Tessarune.Net.NetConfig.ResetForTests();
         KeyboardShortcuts.ResetForTests();

@@ -99,15 +99,6 @@ public class MissionTurnTests : GameTest
     }
 
     [Fact]
-    public void KindsThatAreNotBuiltAreReportedWhenTheMissionStarts()
-    {
-        Node("Later", eLogicRequire.allTrue, When(eCondition.UnitIdCanReachObject), Do(eAction.showDialog));
-        Engine.Engine.StepFrames(6);
-        Assert.Contains(Errors, e => e.Contains("UnitIdCanReachObject"));
-        Assert.Contains(Errors, e => e.Contains("showDialog"));
-    }
-
-    [Fact]
     public void TheDefeatNodeShowsTheDefeatOnceThePlayerHasNoSquad()
     {
         Node("Defeat", eLogicRequire.allTrue, When(eCondition.ePartyCountLowerThan, (int)eParty.player, 1), Do(eAction.defeat));
@@ -137,11 +128,12 @@ public class MissionTurnTests : GameTest
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void WithoutNodesTheSecondTurnStartWithNoEnemyIsAVictoryOutsideTutorials(bool tutorial, bool victory)
+    [InlineData("Mission_h2", true)]
+    [InlineData("", false)]
+    public void WithoutNodesTheSecondTurnStartWithNoEnemyIsAVictoryOutsideTutorials(string current, bool victory)
     {
-        Tutorial.tutorial = tutorial;
+        // no current mission is the tutorial's case
+        Player.currentMission = current;
         Squad(2, 2);
         var enemy = Squad(5, 5, eParty.enemy);
         Mission.StartTurn();
@@ -150,5 +142,44 @@ public class MissionTurnTests : GameTest
         Assert.False(UI_Victory.shown);
         Mission.StartTurn();
         Assert.Equal(victory, UI_Victory.shown);
+    }
+
+    [Fact]
+    public void TheTwoTurnStartsWithoutAnEnemyNeedNotFollowEachOtherAndTheNodesGoOffFirst()
+    {
+        Player.currentMission = "Mission_h2";
+        var node = Node("Late", eLogicRequire.allTrue, When(eCondition.turnEqual, 50), Do(eAction.none));
+        Squad(2, 2);
+        Mission.StartTurn();
+        Assert.Equal(1, mission.turnsWithNoEnemy);
+        var enemy = Squad(5, 5, eParty.enemy);
+        Mission.StartTurn();
+        Mission.StartTurn();
+        Assert.Equal(1, mission.turnsWithNoEnemy);
+        enemy.Die(false);
+        Assert.True(node.isActive);
+        Mission.StartTurn();
+        Assert.True(UI_Victory.shown);
+        Assert.False(node.isActive);
+    }
+
+    [Fact]
+    public void AMatchHasNoAutomaticVictory()
+    {
+        Player.currentMission = "Mission_h2";
+        new GameObject("Match").AddComponent<MultiplayerGame>();
+        Squad(2, 2);
+        for (int i = 0; i < 4; i++) Mission.StartTurn();
+        Assert.False(UI_Victory.shown);
+        Assert.Equal(4, Mission.turn);
+    }
+
+    [Fact]
+    public void ATurnStartWithoutAMissionChangesNothing()
+    {
+        EngineObject.DestroyImmediate(mission.gameObject);
+        Mission.StartTurn();
+        Assert.Equal(0, Mission.turn);
+        Assert.Single(Errors, e => e.StartsWith("Mission: a turn starts without a mission"));
     }
 }

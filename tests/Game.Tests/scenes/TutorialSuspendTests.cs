@@ -1,3 +1,5 @@
+using static Tessarune.Game.Tests.BattleTurns;
+
 namespace Tessarune.Game.Tests.Scenes;
 
 /// <summary>
@@ -7,11 +9,8 @@ namespace Tessarune.Game.Tests.Scenes;
 /// </summary>
 public class TutorialSuspendTests : GameTest
 {
-    const float dt = 1f / 60f;
-
     static FightManager Fm => FightManager.instance!;
 
-    static void Step(int frames = 1) => Engine.Engine.StepFrames(frames, dt);
 
     static void StartFirstBattle()
     {
@@ -20,27 +19,6 @@ public class TutorialSuspendTests : GameTest
         Player.SetCurrentMission("");
         Player.SetCurrentRace(eRace.human);
         SceneManager.LoadSceneImmediate(TutorialScene.name);
-        UntilNewTurnWindow();
-    }
-
-    static void UntilNewTurnWindow()
-    {
-        for (int i = 0; i < 60 * 120 && !(FightManager.instance && Fm.newTurnWindow!.activeSelf); i++) Step();
-        Assert.True(FightManager.instance && Fm.newTurnWindow!.activeSelf, "no new-turn window");
-    }
-
-    /// <summary>The new-turn window's button, as the HUD wires it.</summary>
-    static void BeginTurn()
-    {
-        Fm.newTurnWindow!.SetActive(false);
-        Fm.ingameUI!.SetActive(true);
-        Fm.StartNewTurn();
-        Step(2);
-    }
-
-    static void EndTurn()
-    {
-        Fm.EndTurnFromStatic(false);
         UntilNewTurnWindow();
     }
 

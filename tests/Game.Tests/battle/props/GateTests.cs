@@ -16,6 +16,8 @@ public class GateTests : ActionTest
         text.transform.SetParent(go.transform, false);
         text.AddComponent<MeshRenderer>();
         bar.text = text.AddComponent<TextMesh>();
+        bar.bkg = new GameObject("Background");
+        bar.bkg.transform.SetParent(go.transform, false);
         Step();
     }
 
@@ -37,7 +39,15 @@ public class GateTests : ActionTest
 
     static Unit SquadOn(Cube c, eParty party) => Fighter((int)c.x, (int)c.y, party);
 
-    string Shown => Message.IsVisible() ? bar.text!.text : "";
+    /// <summary>The banner's text once it has been laid out, at the end of the frame.</summary>
+    string Shown
+    {
+        get
+        {
+            Step();
+            return Message.IsVisible() ? bar.text!.text : "";
+        }
+    }
 
     [Fact]
     public void TheCaptureCellsAreTheGateAndTheTwoCellsInFrontOfIt()

@@ -110,8 +110,12 @@ public class RegistryTests : GameTest
         });
         Squad(6, 4, eParty.enemy).With(u => u.HP = 40f);
         var distant = Squad(9, 5).With(u => u.HP = 40f);
+        // allies only where the mission's rules allow them
+        Assert.Equal(new[] { wounded }, UnitManager.GetUnitsForHealing(healer.pos, 1, healer));
+        var rules = new GameObject("Rules").AddComponent<MissionRules>();
+        rules.allowHealingAllies = true;
         Assert.Equal(new[] { wounded, ally }, UnitManager.GetUnitsForHealing(healer.pos, 1, healer));
-        new GameObject("Rules").AddComponent<MissionRules>().canHealAllies = false;
+        rules.allowHealingAllies = false;
         Assert.Equal(new[] { wounded }, UnitManager.GetUnitsForHealing(healer.pos, 1, healer));
         Assert.Equal(new[] { wounded, distant }, UnitManager.GetUnitsForHealing(healer.pos, 4, healer));
         _ = proud;

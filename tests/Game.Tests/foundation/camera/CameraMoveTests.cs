@@ -241,7 +241,11 @@ public sealed class CameraMoveTests : InterfaceTest
         CameraMove.LookAt(new Vector3(10f, 0f, 0f));
         switch (lockKind)
         {
-            case "dialogue": new GameObject("Dialogue").AddComponent<Dialogue>(); break;
+            case "dialogue":
+                // the box starts closed; an open one holds the camera
+                new GameObject("Dialogue").AddComponent<Dialogue>();
+                Dialogue.ShowTranslated("A word first.");
+                break;
             case "lock": new GameObject("Cutscene").AddComponent<LockCameraMove>(); break;
             default: BuildBaseWindow.drag = true; break;
         }

@@ -1,0 +1,33 @@
+namespace Tessarune.Game.Tests;
+
+/// <summary>A battle scene's turns driven as its windows' buttons drive them, headless at sixty frames a second.</summary>
+public static class BattleTurns
+{
+    public const float dt = 1f / 60f;
+
+    static FightManager Fm => FightManager.instance!;
+
+    public static void Step(int frames = 1) => Engine.Engine.StepFrames(frames, dt);
+
+    public static void UntilNewTurnWindow()
+    {
+        for (int i = 0; i < 60 * 120 && !(FightManager.instance && Fm.newTurnWindow!.activeSelf); i++) Step();
+        Assert.True(FightManager.instance && Fm.newTurnWindow!.activeSelf, "no new-turn window");
+    }
+
+    /// <summary>The new-turn window's button, as the HUD wires it.</summary>
+    public static void BeginTurn()
+    {
+        Fm.newTurnWindow!.SetActive(false);
+        Fm.ingameUI!.SetActive(true);
+        Fm.StartNewTurn();
+        Step(2);
+    }
+
+    /// <summary>The end-turn button, then the computer's turn up to the next new-turn window.</summary>
+    public static void EndTurn()
+    {
+        Fm.EndTurnFromStatic(false);
+        UntilNewTurnWindow();
+    }
+}
