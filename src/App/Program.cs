@@ -66,14 +66,33 @@ internal static class Program
                 return 2;
             }
             SceneManager.LoadSceneImmediate(first);
+            if (options.audioCapture is not null) AudioCapture.Start(CaptureRate);
             // the window keeps to the frame-rate cap; headless runs go as fast as they can
             int code = EngineHost.Run(backend, options.frames, pace: window is not null);
+            if (options.audioCapture is not null && !SaveCapture(options.audioCapture) && code == 0) code = 1;
             // a run asked for its picture has not done its job without it
             return code == 0 && window is { finalScreenshotFailed: true } ? 1 : code;
         }
         finally
         {
             window?.Dispose();
+        }
+    }
+
+    const int CaptureRate = 22050;
+
+    static bool SaveCapture(string file)
+    {
+        try
+        {
+            AudioCapture.Save(file);
+            Console.WriteLine($"tessarune: {AudioCapture.samples.Length / 2} sample frames of sound written to {file}, {AudioCapture.clippedSamples} samples clipped");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"tessarune: cannot write the sound capture '{file}': {e.Message}");
+            return false;
         }
     }
 

@@ -1,6 +1,6 @@
-namespace Tessarune.Engine.Raylib.Tests.Audio;
+namespace Tessarune.Engine.Tests.Audio;
 
-public class MixerTests : HeadlessTest
+public class MixerTests : EngineTest
 {
     const int Rate = 1000;
     readonly Mixer mixer = new(Rate);

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Raylib;
+namespace Tessarune.Engine;
 
 /// <summary>
 /// Mixes the voices the engine says are playing into stereo float samples. The engine keeps the true play
@@ -92,6 +92,18 @@ internal sealed class Mixer
         rightGain = volume * MathF.Min(1f, 1f + pan);
     }
 
+    /// <summary>Takes what plays now as the active listener hears it (from the world's origin when there is none).</summary>
+    public void SyncToListener()
+    {
+        var listener = AudioListener.active;
+        var position = listener is null ? Vector3.Zero : listener.transform.position;
+        var right = listener is null ? Vector3.UnitX : listener.transform.right;
+        Sync(AudioOutput.voices, position, right);
+    }
+
+    /// <summary>Samples that went past full scale and were cut to it, since the mixer was made.</summary>
+    public long clippedSamples { get; private set; }
+
     /// <summary>Fills <paramref name="output"/> (interleaved left, right) with the next samples of every voice.</summary>
     public void Mix(Span<float> output)
     {
@@ -99,6 +111,12 @@ internal sealed class Mixer
         int frames = output.Length / 2;
         if (frames == 0) return;
         foreach (var v in voices) v.MixInto(output, frames, sampleRate);
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        for (int i = 0; i < output.Length; i++)
+        {
+            float s = output[i];
+            if (s is >= -1f and <= 1f) continue;
+            clippedSamples++;
+            output[i] = Math.Clamp(s, -1f, 1f);
+        }
     }
 }

@@ -1,4 +1,4 @@
-namespace Tessarune.Engine.Raylib;
+namespace Tessarune.Engine;
 
 /// <summary>One sound the mixer plays: its clip, where it has got to, and its channel gains (eased from one buffer to the next).</summary>
 internal sealed class MixVoice
