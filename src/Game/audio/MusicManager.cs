@@ -60,13 +60,8 @@ public class MusicManager : Behaviour
         DropUnreadable();
     }
 
-    /// <summary>A song whose file could not be read is left out with one line; the rest plays.</summary>
-    void DropUnreadable()
-    {
-        int before = songs.Count;
-        songs.RemoveAll(s => s is null);
-        if (songs.Count < before) Debug.LogWarning($"MusicManager: {before - songs.Count} of {before} songs could not be read and are left out");
-    }
+    /// <summary>A song whose file could not be read (the loader has said so) is left out; the rest plays.</summary>
+    void DropUnreadable() => songs.RemoveAll(s => s is null);
 
     protected override void OnDestroy()
     {

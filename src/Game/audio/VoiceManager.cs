@@ -67,7 +67,11 @@ public partial class VoiceManager : Behaviour
         a = GetComponent<AudioSource>();
         pack = new List<VoicePack>();
         foreach (var child in transform)
-            if (child.GetComponent<VoicePack>() is { } p) pack.Add(p);
+            if (child.GetComponent<VoicePack>() is { } p)
+            {
+                p.DropUnreadable();
+                pack.Add(p);
+            }
         if (pack.Count == 0) Debug.LogError("Missing VoicePack  children in VoiceManager object");
     }
 

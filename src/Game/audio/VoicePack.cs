@@ -16,6 +16,13 @@ public class VoicePack : Component
     public List<AudioClip?> attack = new();
     public List<AudioClip?> special = new();
 
+    /// <summary>Leaves out the lines whose files could not be read (the loader has said so), so the others are spoken.</summary>
+    public void DropUnreadable()
+    {
+        foreach (var lines in new[] { select, selectEnemy, move, dead, hit, hitBack, hitWeak, attack, special })
+            lines.RemoveAll(c => c is null);
+    }
+
     /// <summary>The lines for an event; a hit back or a weak hit without lines of its own uses the hit lines.</summary>
     public List<AudioClip?>? Lines(eVO t) => t switch
     {
