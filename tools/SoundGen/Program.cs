@@ -15,9 +15,6 @@ if (root is null)
     return 2;
 }
 var output = new ContentWriter(root);
-foreach (var (name, sound) in SoundList.All()) output.Wav("Sounds/MUI/" + name, sound);
-Templates.SoundManager(output);
-Templates.VoiceManager(output);
-Templates.Music(output);
+Generator.WriteAll(output);
 Console.WriteLine($"{output.files} files, {output.bytes / 1024} KiB");
 return 0;

@@ -12,7 +12,11 @@ public partial class MusicManagerOld
             yield return pieces[i].Replace("\r", "").Split('\n');
     }
 
-    static string[] Ids(string line) => line.Replace(" ", "").Split(',');
+    static string[] Ids(string line)
+    {
+        var ids = line.Replace(" ", "");
+        return ids.Length == 0 ? Array.Empty<string>() : ids.Split(',');
+    }
 
     public static List<Phrase> LoadPhrases(string file)
     {

@@ -128,13 +128,14 @@ public partial class MusicManagerOld : Behaviour
         if (phrase is null || !playing) return false;
         index++;
         if (index >= phrase.percussion.Length) return false;
-        playingNow = "";
-        StartPart(phrase.percussion, true);
-        foreach (var addon in phrase.Addons()) StartPart(addon, false);
+        // the step's number even when its percussion rests
+        playingNow = index + ":";
+        StartPart(phrase.percussion);
+        foreach (var addon in phrase.Addons()) StartPart(addon);
         return true;
     }
 
-    void StartPart(string[] ids, bool first)
+    void StartPart(string[] ids)
     {
         if (index >= ids.Length) return;
         string id = ids[index];
@@ -145,7 +146,7 @@ public partial class MusicManagerOld : Behaviour
         s.clip = clip;
         s.volume = MUI_data.GetFloat(eSlider.volumeMusic);
         s.Play();
-        playingNow = first ? index + ": " + id : playingNow + " " + id;
+        playingNow += " " + id;
     }
 
     /// <summary>The song's next phrase, back to its first after the last.</summary>
