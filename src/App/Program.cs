@@ -32,7 +32,8 @@ internal static class Program
             Console.Error.WriteLine($"tessarune: there is no edition named '{options.edition}' (known: {string.Join(", ", Edition.known.Select(e => e.name))})");
             return 2;
         }
-        if (options.screenshot is not null && !PrepareScreenshot(options.screenshot)) return 2;
+        if (options.screenshot is not null && !PrepareOutput(options.screenshot, "screenshot")) return 2;
+        if (options.audioCapture is not null && !PrepareOutput(options.audioCapture, "sound capture")) return 2;
         var dataDir = DataFolder.Prepare(options.dataDir, Environment.GetEnvironmentVariable, out var dataProblem);
         if (dataDir is null)
         {
@@ -97,14 +98,14 @@ internal static class Program
     }
 
     /// <summary>
-    /// The screenshot's folder is made and a file written there up front, so a path that cannot be written is
+    /// The output's folder is made and a file written there up front, so a path that cannot be written is
     /// reported before the run rather than after it.
     /// </summary>
-    static bool PrepareScreenshot(string file)
+    static bool PrepareOutput(string file, string what)
     {
         bool Fail(string reason)
         {
-            Console.Error.WriteLine($"tessarune: cannot write the screenshot '{file}': {reason}");
+            Console.Error.WriteLine($"tessarune: cannot write the {what} '{file}': {reason}");
             return false;
         }
         try
