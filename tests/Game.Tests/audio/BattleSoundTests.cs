@@ -51,6 +51,18 @@ public class BattleSoundTests : GameTest
         Assert.DoesNotContain(Errors, e => !e.Contains("MissionManager", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void TheMissionsSaveKeeperMakesTheSoundAndVoicePlayersAsItStarts()
+    {
+        Assert.Null(SoundManager.instance);
+        Assert.Null(VoiceManager.instance);
+        new GameObject("SaveLoadManager").AddComponent<SaveLoadManager>();
+        Assert.NotNull(SoundManager.instance);
+        Assert.NotNull(VoiceManager.instance);
+        Assert.Equal(3, SoundManager.instance!.sources.Count);
+        Assert.Equal(3, VoiceManager.instance!.audioUnit.Count);
+    }
+
     [Theory]
     [InlineData("human/Figure_Calvary", "move_horse_")]
     [InlineData("greenskin/Figure_Orc", "move_orc_")]
