@@ -15,27 +15,28 @@ public static class EffectList
     public static IEnumerable<Effect> All()
     {
         // blows: a swish, then the clash or thud of what strikes
-        yield return new("attack_sword", 1f, 10, Two(v => Swish(0.32f, v).Tone(0.1f, 0.2f, 2400 + 300 * v, 2200, 0.35f, 9).Tone(0.1f, 0.2f, 3500, 3400, 0.2f, 12).Noise(0.1f, 0.08f, 0.5f, 0.2f, 14)));
-        yield return new("attack_axe", 1f, 10, Two(v => Swish(0.36f, v).Noise(0.14f, 0.18f, 0.8f, 0.6f, 10).Tone(0.14f, 0.15f, 180, 90, 0.5f, 8)));
-        yield return new("attack_club", 1f, 10, Two(v => Swish(0.34f, v).Tone(0.13f, 0.2f, 120 - 10 * v, 55, 0.8f, 7).Noise(0.13f, 0.12f, 0.6f, 0.8f, 10)));
-        yield return new("attack_pike", 1f, 10, Two(v => Swish(0.3f, v, 0.5f).Tone(0.12f, 0.12f, 1800, 1600, 0.25f, 10).Noise(0.12f, 0.1f, 0.5f, 0.5f, 12)));
+        // blows: a figure plays its blow as it lands, so the clash or thud comes at once over the tail of the swish
+        yield return new("attack_sword", 1f, 10, Two(v => Swish(0.4f, v).Tone(Impact, 0.3f, 2400 + 300 * v, 2200, 0.35f, 9).Tone(Impact, 0.25f, 3500, 3400, 0.2f, 12).Noise(Impact, 0.1f, 0.6f, 0.2f, 14)));
+        yield return new("attack_axe", 1f, 10, Two(v => Swish(0.35f, v).Noise(Impact, 0.22f, 0.8f, 0.6f, 10).Tone(Impact, 0.2f, 180, 90, 0.5f, 8)));
+        yield return new("attack_club", 1f, 10, Two(v => Swish(0.35f, v).Tone(Impact, 0.3f, 120 - 10 * v, 55, 0.8f, 7).Noise(Impact, 0.15f, 0.6f, 0.8f, 10)));
+        yield return new("attack_pike", 1f, 10, Two(v => Swish(0.3f, v, 0.5f).Tone(Impact, 0.15f, 1800, 1600, 0.25f, 10).Noise(Impact, 0.12f, 0.6f, 0.5f, 12)));
         yield return new("shot_bow", 0.9f, 12, Two(v => S(0.35f, Seed(v)).Tone(0, 0.08f, 220 + 20 * v, 160, 0.6f, 8).Hiss(0.02f, 0.3f, 0.35f, 3, 0.03f)));
         yield return new("shot_crossbow", 0.9f, 10, Two(v => S(0.3f, Seed(v)).Noise(0, 0.03f, 0.9f, 0.1f, 6).Tone(0, 0.1f, 300 + 30 * v, 200, 0.5f, 9).Hiss(0.02f, 0.25f, 0.3f, 4)));
         yield return new("fire_catapult", 1f, 8, Two(v => S(0.7f, Seed(v)).Noise(0, 0.25f, 0.6f, 0.9f, 4, 0.05f).Tone(0.18f, 0.3f, 90, 60, 0.8f, 6).Noise(0.18f, 0.1f, 0.7f, 0.5f, 10).Hiss(0.25f, 0.45f, 0.2f, 3, 0.1f)));
         yield return new("fire_rifle", 0.9f, 10, Two(v => Blast(0.4f, v, 0.9f, 0.35f, 180)));
         yield return new("fire_cannon", 1f, 8, Two(v => Blast(0.9f, v, 1f, 0.85f, 70)));
         yield return new("fire_multicannon", 1f, 6, Two(v => Volley(0.8f, v, 4, 0.12f, 110)));
-        yield return new("attack_wolf", 1f, 12, Two(v => Growl(0.4f, v, 160, 0.6f).Noise(0.2f, 0.1f, 0.6f, 0.3f, 12)));
+        yield return new("attack_wolf", 1f, 12, Two(v => Growl(0.45f, v, 160, 0.6f).Noise(Impact, 0.12f, 0.7f, 0.3f, 12)));
         yield return new("cast_fireball", 1f, 10, Two(v => S(0.6f, Seed(v)).Noise(0, 0.6f, 0.7f, 0.85f, 2.5f, 0.15f).Tone(0, 0.5f, 300 + 40 * v, 700, 0.3f, 3, 0.1f).Hiss(0.05f, 0.5f, 0.25f, 3, 0.1f)));
         yield return new("fire_mortar", 1f, 8, Two(v => Blast(0.8f, v, 1f, 0.9f, 60).Tone(0, 0.12f, 400, 200, 0.3f, 6)));
         yield return new("fire_ballista", 1f, 10, Two(v => S(0.5f, Seed(v)).Noise(0, 0.04f, 1f, 0.2f, 5).Tone(0, 0.2f, 140 + 20 * v, 90, 0.7f, 7).Hiss(0.03f, 0.4f, 0.3f, 3)));
         yield return new("fire_scorpion", 1f, 10, Two(v => S(0.4f, Seed(v)).Noise(0, 0.03f, 0.9f, 0.2f, 5).Tone(0, 0.16f, 220 + 20 * v, 130, 0.6f, 8).Hiss(0.02f, 0.3f, 0.28f, 3)));
-        yield return new("attack_lava_golem", 1f, 8, Two(v => Rumble(0.6f, v, 55).Noise(0.1f, 0.5f, 0.5f, 0.9f, 3, 0.05f).Hiss(0.15f, 0.4f, 0.2f, 4)));
-        yield return new("attack_stone_golem", 1f, 8, Two(v => Rumble(0.6f, v, 45).Noise(0.15f, 0.2f, 0.8f, 0.6f, 8)));
+        yield return new("attack_lava_golem", 1f, 8, Two(v => Rumble(0.6f, v, 55).Noise(Impact, 0.4f, 0.7f, 0.9f, 3).Hiss(Impact, 0.4f, 0.2f, 4)));
+        yield return new("attack_stone_golem", 1f, 8, Two(v => Rumble(0.6f, v, 45).Noise(Impact, 0.25f, 0.9f, 0.6f, 8).Tone(Impact, 0.3f, 70, 40, 0.6f, 6)));
         yield return new("attack_dragon", 1f, 8, Two(v => Growl(0.9f, v, 75, 1f).Noise(0.1f, 0.8f, 0.6f, 0.8f, 2, 0.1f)));
         yield return new("attack_wyvern", 1f, 10, Two(v => Growl(0.6f, v, 260, 0.7f).Hiss(0, 0.5f, 0.2f, 3, 0.05f)));
-        yield return new("attack_bear", 1f, 10, Two(v => Growl(0.6f, v, 95, 0.9f).Noise(0.3f, 0.15f, 0.7f, 0.6f, 10)));
-        yield return new("attack_unicorn", 1f, 10, Two(v => S(0.5f, Seed(v)).Buzz(0, 0.45f, 520 + 40 * v, 700, 0.5f, 4, 5, 0.02f).Tone(0, 0.45f, 1560, 2100, 0.2f, 4, 0.05f).Noise(0.2f, 0.1f, 0.5f, 0.4f, 10)));
+        yield return new("attack_bear", 1f, 10, Two(v => Growl(0.6f, v, 95, 0.9f).Noise(Impact, 0.15f, 0.8f, 0.6f, 10)));
+        yield return new("attack_unicorn", 1f, 10, Two(v => S(0.5f, Seed(v)).Buzz(0, 0.45f, 520 + 40 * v, 700, 0.5f, 4, 5, 0.02f).Tone(0, 0.45f, 1560, 2100, 0.2f, 4, 0.05f).Noise(Impact, 0.12f, 0.7f, 0.4f, 10)));
 
         // steps: loops of footfalls on soft ground and on a road
         foreach (var e in Steps("human", 2, 0.75f, 95, 0.55f)) yield return e;
@@ -53,8 +54,9 @@ public static class EffectList
         foreach (var e in Steps("bear", 2, 0.9f, 60, 0.75f)) yield return e;
 
         // hits: where a missile lands
-        yield return new("hit_bow", 0.9f, 12, Two(v => S(0.2f, Seed(v)).Noise(0, 0.06f, 0.8f, 0.4f, 10).Tone(0, 0.1f, 600 + 80 * v, 300, 0.3f, 10)));
-        yield return new("hit_crossbow", 0.9f, 12, Two(v => S(0.22f, Seed(v)).Noise(0, 0.07f, 0.9f, 0.3f, 9).Tone(0, 0.12f, 500 + 60 * v, 250, 0.35f, 9)));
+        // a point striking home: a sharp knock with a short wooden thud under it
+        yield return new("hit_bow", 1f, 12, Two(v => S(0.32f, Seed(v)).Noise(0, 0.08f, 0.8f, 0.4f, 8).Tone(0, 0.25f, 600 + 80 * v, 300, 0.35f, 6).Tone(0, 0.3f, 160, 110, 0.5f, 5)));
+        yield return new("hit_crossbow", 1f, 12, Two(v => S(0.32f, Seed(v)).Noise(0, 0.09f, 0.9f, 0.3f, 8).Tone(0, 0.25f, 500 + 60 * v, 250, 0.35f, 6).Tone(0, 0.3f, 140, 100, 0.55f, 5)));
         yield return new("hit_catapult", 1f, 8, Two(v => Crash(0.7f, v, 60)));
         yield return new("hit_cannon", 1f, 8, Two(v => Crash(0.8f, v, 50)));
         yield return new("hit_mortar", 1f, 8, Two(v => Crash(0.8f, v, 45)));
@@ -91,6 +93,9 @@ public static class EffectList
         yield return new("necromancer_boss3", 1f, 0, One(Crash(1.2f, 3, 40).Add(Growl(1.2f, 3, 55, 0.7f).samples, 0)));
     }
 
+    // where the clash sits in a blow's clip, just after the swish's edge
+    const float Impact = 0.03f;
+
     static uint Seed(int variant) => (uint)(variant + 1) * 7919;
 
     static Synth[] One(Synth s) => new[] { s.Normalize(0.8f) };
@@ -98,7 +103,7 @@ public static class EffectList
     static Synth[] Two(Func<int, Synth> make) => new[] { make(0).Normalize(0.8f), make(1).Normalize(0.75f) };
 
     static Synth Swish(float seconds, int v, float gain = 0.4f) =>
-        S(seconds, Seed(v)).Hiss(0, 0.14f, gain, 2, 0.06f).Noise(0, 0.14f, gain * 0.6f, 0.7f, 3, 0.06f);
+        S(seconds, Seed(v)).Hiss(0, 0.12f, gain, 2, 0.02f).Noise(0, 0.12f, gain * 0.6f, 0.7f, 3, 0.02f);
 
     static Synth Blast(float seconds, int v, float gain, float body, float hz) =>
         S(seconds, Seed(v)).Noise(0, 0.02f, gain, 0.05f, 5).Noise(0, seconds, gain * body, 0.88f, 5).Tone(0, seconds * 0.6f, hz + 10 * v, hz * 0.5f, gain * 0.6f, 6);

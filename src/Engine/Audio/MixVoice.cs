@@ -9,6 +9,9 @@ internal sealed class MixVoice
 
     /// <summary>Position in the clip, in sample frames.</summary>
     public double cursor;
+
+    /// <summary>Where the engine last said the sound was, in seconds of the clip.</summary>
+    public float engineTime;
     public float pitch;
     public bool loop;
     public float targetLeft, targetRight;

@@ -45,6 +45,7 @@ internal sealed class Mixer
                 voices.Add(voice);
             }
             voice.seen = true;
+            voice.engineTime = p.time;
             voice.loop = p.loop;
             voice.pitch = p.pitch;
             Gains(p, listenerPosition, listenerRight, out voice.targetLeft, out voice.targetRight);
@@ -62,6 +63,8 @@ internal sealed class Mixer
         foreach (var v in voices)
         {
             if (v.seen || v.oneShot != p.oneShot || !ReferenceEquals(v.source, p.source) || !ReferenceEquals(v.clip, p.clip)) continue;
+            // a sound the engine has moved back (played again from the start) is a new one, however close the old one ran
+            if (!p.loop && p.time < v.engineTime - 1e-4f) continue;
             double gap = v.cursor / p.clip.frequency - p.time;
             if (p.loop && length > 0)
             {

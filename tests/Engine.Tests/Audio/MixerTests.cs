@@ -80,6 +80,19 @@ public class MixerTests : EngineTest
     }
 
     [Fact]
+    public void AShortSoundPlayedAgainOnItsSourceIsHeardAgainThoughTheMixerRanToItsEnd()
+    {
+        var clip = Constant(1f, frames: 100);
+        Sync(Voice(clip));
+        Mix(120);
+        // the engine is still a little way before the end, then starts the same clip again from the top
+        Sync(Voice(clip, time: 0.09f));
+        Sync(Voice(clip, time: 0f));
+        Assert.All(Mix(50), s => Assert.Equal(1f, s));
+        Assert.Equal(1, mixer.voiceCount);
+    }
+
+    [Fact]
     public void AVoiceNoLongerPlayingStops()
     {
         Sync(Voice(Constant(1f)));
