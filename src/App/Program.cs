@@ -40,6 +40,13 @@ internal static class Program
             Console.Error.WriteLine(options.dataDir is null ? $"tessarune: {dataProblem}; give one with --data-dir DIR" : $"tessarune: {dataProblem}");
             return 2;
         }
+        // held for the whole run, before the log file opens: a second copy would tear it and the saves
+        using var claim = DataFolder.Claim(dataDir, out var claimProblem);
+        if (claim is null)
+        {
+            Console.Error.WriteLine($"tessarune: {claimProblem}; close it, or give this copy a folder of its own with --data-dir DIR");
+            return 2;
+        }
 
         RaylibBackend? window = null;
         IEngineBackend backend;

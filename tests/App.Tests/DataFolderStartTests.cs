@@ -54,6 +54,67 @@ public class DataFolderStartTests : AppProcess
         }
     }
 
+    static string OnlyLine(string output) => Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+    // folders that are there but that nobody, root included, may write in
+    public static TheoryData<string> Unwritable => new() { "/sys/kernel", "/proc" };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void AFolderThatExistsButCannotBeWrittenIsOneLineAndExitTwo(string folder)
+    {
+        var (code, output) = Run("--headless", "--frames", "1", "--data-dir", folder);
+        Assert.True(code == 2, $"ended with {code}:\n{output}");
+        Assert.StartsWith($"tessarune: the data folder '{folder}' cannot be written", OnlyLine(output));
+    }
+
+    [SkippableFact]
+    public void AFolderOnAReadOnlyMountIsOneLineAndExitTwo()
+    {
+        Skip.IfNot(IsRoot && Tessarune.Tests.Shared.Programs.Installed("unshare"), "a mount of its own needs root and unshare");
+        var folder = Path.Combine(scratch, "read-only-mount");
+        Directory.CreateDirectory(folder);
+        // the mount lives in the game's own mount namespace and goes with it
+        string[] readOnly = ["unshare", "-m", "sh", "-c", "mount -t tmpfs -o ro tmpfs \"$0\" || exit 97; exec \"$@\"", folder];
+        var (code, output) = Tessarune.Tests.Shared.SceneProcess.RunUnder(readOnly, TimeSpan.FromMinutes(2),
+            typeof(CommandLine).Assembly.Location, new Dictionary<string, string?>(), "--headless", "--frames", "1", "--data-dir", folder);
+        Skip.If(code == 97, "no read-only mount can be made here: " + output);
+        Assert.True(code == 2, $"ended with {code}:\n{output}");
+        Assert.Equal($"tessarune: the data folder '{folder}' cannot be written: the file system is read-only", OnlyLine(output));
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameFolderSaysItIsTakenAndAKilledCopyLeavesItFree()
+    {
+        var folder = Path.Combine(scratch, "shared");
+        var log = Path.Combine(folder, "tessarune.log");
+        using var first = Tessarune.Tests.Shared.SceneProcess.Start(typeof(CommandLine).Assembly.Location, "--headless", "--data-dir", folder);
+        first.OutputDataReceived += (_, _) => { };
+        first.ErrorDataReceived += (_, _) => { };
+        first.BeginOutputReadLine();
+        first.BeginErrorReadLine();
+        try
+        {
+            for (int i = 0; i < 600 && !File.Exists(log); i++) Thread.Sleep(100);
+            Assert.True(File.Exists(log), "the first copy did not start");
+            var (code, output) = Run("--headless", "--frames", "1", "--data-dir", folder);
+            Assert.True(code == 2, $"ended with {code}:\n{output}");
+            var line = OnlyLine(output);
+            Assert.StartsWith($"tessarune: the data folder '{folder}' is in use by another copy of the game", line);
+            Assert.Contains("--data-dir", line);
+            Assert.False(first.HasExited, "the first copy ended");
+
+            first.Kill();
+            first.WaitForExit();
+            (code, output) = Run("--headless", "--frames", "1", "--data-dir", folder);
+            Assert.True(code == 0, $"ended with {code}:\n{output}");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill(true);
+        }
+    }
+
     [Fact]
     public void WithoutHomeTheFolderComesFromXdgDataHome()
     {

@@ -5,11 +5,12 @@ using System.Net.Sockets;
 namespace Tessarune.Tests.Shared;
 
 /// <summary>
-/// A bad link between UDP peers on 127.0.0.1, in process: clients send to <see cref="FrontPort"/>, the relay
-/// passes each datagram to the target from a socket of its own per client (so the target sees one end point per
-/// client, as behind a NAT), and the target's answers go back the same way. On the way a seeded generator drops,
-/// duplicates, delays and reorders datagrams, so one seed gives one pattern. Linked into the network tests and
-/// the network benchmark.
+/// A bad network between UDP peers on 127.0.0.1, in process. Every peer is seen by the others at a socket of
+/// the relay's own, its proxy, as behind a NAT: a datagram sent to a peer's proxy reaches that peer from the
+/// sender's proxy. The target's proxy is <see cref="FrontPort"/>; a peer that first speaks from elsewhere is given
+/// a proxy then, and a peer made known with <see cref="ProxyFor"/> has one before it speaks, to announce to the
+/// others. On the way a seeded generator drops, duplicates, delays and reorders datagrams, so one seed gives one
+/// pattern. Linked into the network tests and the network benchmark.
 ///
 /// It runs in one of two ways. Stepped: the test moves it by hand on a simulated clock, taking each datagram
 /// out of the kernel as soon as it was sent (<see cref="Pull"/>) and passing on what is due (<see cref="Forward"/>);
@@ -41,11 +42,11 @@ internal sealed class LossyRelay : IDisposable
 
     readonly Conditions conditions;
     readonly Random random;
-    IPEndPoint target;
     readonly Socket front;
-    readonly Dictionary<IPEndPoint, Socket> backByClient = new();
-    readonly Dictionary<Socket, IPEndPoint> clientByBack = new();
+    readonly Dictionary<IPEndPoint, Socket> proxyByPeer = new();
+    readonly Dictionary<Socket, IPEndPoint> peerByProxy = new();
     readonly Dictionary<int, Socket> socketByPort = new();
+    readonly HashSet<(int, int)> blocked = new();
     readonly PriorityQueue<Pending, (long due, long order)> queue = new();
     readonly byte[] buffer = new byte[65536];
     readonly object gate = new();
@@ -62,12 +63,49 @@ internal sealed class LossyRelay : IDisposable
     {
         this.conditions = conditions;
         random = new Random(seed);
-        target = new IPEndPoint(IPAddress.Loopback, targetPort);
         front = Bind();
+        Retarget(targetPort);
     }
 
     /// <summary>For a target that learns its port only after the relay was made; before any datagram passes.</summary>
-    public void Retarget(int targetPort) => target = new IPEndPoint(IPAddress.Loopback, targetPort);
+    public void Retarget(int targetPort)
+    {
+        lock (gate)
+        {
+            if (peerByProxy.Remove(front, out var old))
+                proxyByPeer.Remove(old);
+            var target = new IPEndPoint(IPAddress.Loopback, targetPort);
+            proxyByPeer[target] = front;
+            peerByProxy[front] = target;
+        }
+    }
+
+    /// <summary>The port at which the others reach the peer on <paramref name="peerPort"/>.</summary>
+    public int ProxyFor(int peerPort)
+    {
+        lock (gate) return ((IPEndPoint)ProxyOf(new IPEndPoint(IPAddress.Loopback, peerPort)).LocalEndPoint!).Port;
+    }
+
+    /// <summary>From now on nothing passes between the two peers, either way (no direct link can form).</summary>
+    public void Block(int peerPortA, int peerPortB)
+    {
+        lock (gate)
+        {
+            blocked.Add((peerPortA, peerPortB));
+            blocked.Add((peerPortB, peerPortA));
+        }
+    }
+
+    Socket ProxyOf(IPEndPoint peer)
+    {
+        if (!proxyByPeer.TryGetValue(peer, out var proxy))
+        {
+            proxy = Bind();
+            proxyByPeer[peer] = proxy;
+            peerByProxy[proxy] = peer;
+        }
+        return proxy;
+    }
 
     public int FrontPort => ((IPEndPoint)front.LocalEndPoint!).Port;
 
@@ -113,23 +151,12 @@ internal sealed class LossyRelay : IDisposable
         lock (gate)
         {
             received++;
-            Socket from;
-            IPEndPoint to;
-            if (socket == front)
+            if (!peerByProxy.TryGetValue(socket, out var to)) return;
+            var from = ProxyOf(sender);
+            if (blocked.Contains((sender.Port, to.Port)))
             {
-                if (!backByClient.TryGetValue(sender, out var back))
-                {
-                    back = Bind();
-                    backByClient[sender] = back;
-                    clientByBack[back] = sender;
-                }
-                from = back;
-                to = target;
-            }
-            else
-            {
-                from = front;
-                to = clientByBack[socket];
+                dropped++;
+                return;
             }
             if (random.Next(100) < conditions.lossPercent)
             {

@@ -90,10 +90,21 @@ public static class SceneryTemplates
                 Comp("MeshFilter"), Comp("MeshRenderer", ("sharedMaterial", Res("FLAGS/Pole"))), Comp("SceneryMesh", ("shape", "pole"))),
             Array(Obj("Cloth", Array(
                 Comp("MeshFilter"), Comp("MeshRenderer", ("sharedMaterial", Res("FLAGS/TeamFlag"))), Comp("SceneryMesh", ("shape", "banner")),
-                Comp("TeamColors", ("type", 0)))))));
+                Comp("TeamColors", ("type", 0)),
+                Comp("Flag_AnimatedMesh", ("meshContainerFBX", Ref("Cloth/Frames")), ("playSpeed", 12), ("playSpeedRandom", 2), ("randomStartDelay", Vec(0f, 0.3f)))),
+                Array(Obj("Frames", Array(), WaveFrames()))))));
 
         content.Template("Decals/DecalsGenerator", Obj("Decals", Array(
             Comp("MeshFilter"), Comp("MeshRenderer", ("sharedMaterial", Res("Decals/Decals"))), Comp("DecalsGenerator", ("num", 800)))));
+    }
+
+    /// <summary>The frames of the banner's wave: mesh holders only, never drawn themselves.</summary>
+    static JsonArray WaveFrames()
+    {
+        var frames = new JsonArray();
+        for (int n = 0; n < 12; n++)
+            frames.Add(Obj("Wave" + n, Array(Comp("MeshFilter"), Comp("SceneryMesh", ("shape", "bannerWave"), ("variant", n)))));
+        return frames;
     }
 
     static Rgba Bark(float u, float v)

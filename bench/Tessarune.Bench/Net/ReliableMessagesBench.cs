@@ -125,25 +125,23 @@ internal static class ReliableMessagesBench
 
         public OurLink(LossyRelay relay)
         {
-            NetThread_Generic.Initialize();
-            NetUdpSocket_Generic.Initialize();
+            LoopbackNet.Initialize();
             QTZNet.CreateInstance(true);
             facade = QTZNet.Instance!;
             facade.receivePacket += (_, _, _, _, data) => arrived.Enqueue(data);
-            host = new NetSession();
-            host.CreateSession(new NetCreateSessionParams
+            host = facade.CreateSession(new NetCreateSessionParams
             {
                 gamePort = 0, openUPnP = false, getPublicAddress = false, registerOnMasterServer = false, broadcastSessionOnLAN = false,
-            });
+            })!;
             relay.Retarget(((NetUdpSocket_Generic)host.socket!).GetLocalPort());
             relay.Start();
             var info = new NetSessionInfo { sessionKey = host.GetSessionKey(), hostAddress = new NetAddress("127.0.0.1", relay.FrontPort, "", 0) };
-            client = new NetSession();
-            client.JoinSession(new NetJoinSessionParams(info, 0) { openUPnP = false, getPublicAddress = false });
+            client = facade.JoinSession(new NetJoinSessionParams(info, 0) { openUPnP = false, getPublicAddress = false })!;
             var until = Stopwatch.StartNew();
-            while (host.GetPlayerByID(2) == null || client.GetLocalPlayer()!.playerID != 2)
+            while (!client.IsConnected())
             {
                 if (until.ElapsedMilliseconds > 10_000) throw new TimeoutException("ours: the client did not join");
+                facade.Update();
                 Thread.Sleep(1);
             }
         }

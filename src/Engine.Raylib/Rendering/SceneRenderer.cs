@@ -13,6 +13,9 @@ internal sealed class SceneRenderer : IDisposable
     // uploads unused for this many frames (about ten seconds) are let go
     const int IdleFrames = 600;
     const int SweepEvery = 120;
+    // a few frames into a new scene, what the scene before it uploaded and this one has not drawn is let go, so
+    // rounds of scene changes do not keep ten seconds of old scenes' meshes alive
+    const int SceneSettleFrames = 2;
 
     readonly ShaderSet shaders;
     readonly MeshStore meshes;
@@ -27,6 +30,8 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<Light> lightList = new();
     readonly List<Camera> cameras = new();
     int frame;
+    Scene? drawnScene;
+    int sceneFrame;
 
     SceneRenderer(ShaderSet shaders, bool instancing)
     {
@@ -64,6 +69,11 @@ internal sealed class SceneRenderer : IDisposable
     public void DrawScene(int width, int height)
     {
         frame++;
+        if (!ReferenceEquals(SceneManager.activeScene, drawnScene))
+        {
+            drawnScene = SceneManager.activeScene;
+            sceneFrame = frame;
+        }
         pass.TakeStats();
         MeshRenderer.CollectVisible(renderers);
         Light.CollectActive(lightList);
@@ -75,14 +85,17 @@ internal sealed class SceneRenderer : IDisposable
             if (camera.targetTexture is null) DrawCamera(camera, width, height);
         ScreenState.Restore(width, height);
         stats = pass.TakeStats();
-        if (frame % SweepEvery == 0)
-        {
-            meshes.Sweep(frame, IdleFrames);
-            textures.Sweep(frame, IdleFrames);
-            texts.Sweep(frame, IdleFrames);
-            targets.Sweep();
-            textureTargets.Sweep();
-        }
+        if (frame == sceneFrame + SceneSettleFrames) Sweep(frame - sceneFrame);
+        else if (frame % SweepEvery == 0) Sweep(IdleFrames);
+    }
+
+    void Sweep(int idleFrames)
+    {
+        meshes.Sweep(frame, idleFrames);
+        textures.Sweep(frame, idleFrames);
+        texts.Sweep(frame, idleFrames);
+        targets.Sweep();
+        textureTargets.Sweep();
     }
 
     void DrawCamera(Camera camera, int width, int height)

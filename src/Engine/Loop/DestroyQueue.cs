@@ -7,6 +7,9 @@ internal static class DestroyQueue
     static readonly List<(EngineObject obj, float due)> delayed = new();
     static bool destroyedThisFrame;
 
+    /// <summary>After a frame's destroys: lists of live components drop their dead ones then, once per frame.</summary>
+    internal static event Action? compacting;
+
     public static void Enqueue(EngineObject obj, float delay)
     {
         if (delay > 0f)
@@ -44,6 +47,7 @@ internal static class DestroyQueue
             destroyedThisFrame = false;
             Lifecycle.Compact();
             ObjectRegistry.Compact();
+            compacting?.Invoke();
         }
     }
 

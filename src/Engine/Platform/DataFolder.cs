@@ -8,6 +8,11 @@ public static class DataFolder
 {
     public const string Name = "tessarune";
 
+    /// <summary>The file a running copy holds, so that two copies never share one folder.</summary>
+    public const string LockFileName = "tessarune.lock";
+
+    const int readOnlyFileSystem = 30; // EROFS
+
     /// <summary>The user's data folder; null with the reason when neither variable names a usable folder.</summary>
     public static string? Default(Func<string, string?> environment, out string? problem)
     {
@@ -36,17 +41,67 @@ public static class DataFolder
             problem = "the data folder cannot be made: its name is empty";
             return null;
         }
+        string full;
         try
         {
-            var full = Path.GetFullPath(path);
+            full = Path.GetFullPath(path);
             Directory.CreateDirectory(full);
-            return full;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = $"the data folder '{path}' cannot be made: {Reason(path, e)}";
             return null;
         }
+        // a folder that is there may still refuse files (a read-only mount), and nothing of the run would be kept
+        var unwritable = WriteProblem(full);
+        if (unwritable is null) return full;
+        problem = $"the data folder '{path}' cannot be written: {unwritable}";
+        return null;
+    }
+
+    /// <summary>Writes and removes a probe file; null when that worked, else why not.</summary>
+    static string? WriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, $"write-probe-{Environment.ProcessId}.tmp");
+        try
+        {
+            using (var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                f.WriteByte(0);
+                f.Flush(true);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the runtime hands the system's error number on in HResult
+            return e.HResult == readOnlyFileSystem ? "the file system is read-only"
+                : e is UnauthorizedAccessException ? "permission denied" : e.Message;
+        }
+    }
+
+    /// <summary>
+    /// Takes the folder for this run: a lock file held open until the answer is disposed, and dropped by the
+    /// system when the process ends in any way. Null with the reason when another copy of the game holds it.
+    /// </summary>
+    public static IDisposable? Claim(string folder, out string? problem)
+    {
+        problem = null;
+        var file = Path.Combine(folder, LockFileName);
+        try
+        {
+            // on Linux an unshared stream is an exclusive lock (flock) on the file, which a second copy cannot take
+            return new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(file))
+        {
+            problem = $"the data folder '{folder}' is in use by another copy of the game";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the data folder '{folder}' cannot be taken: {e.Message}";
+        }
+        return null;
     }
 
     static string Reason(string path, Exception e)

@@ -2,8 +2,8 @@ namespace Tessarune.Engine;
 
 /// <summary>
 /// The live components of one kind in creation order, so the renderer's walks each frame touch only them. A
-/// destroyed component is dropped at the next walk, so tearing down a scene shifts the list once, not once per
-/// component.
+/// destroyed component is dropped at the end of the frame it died in, so tearing down a scene shifts the list
+/// once, not once per component, and nothing keeps a dead one when no renderer walks (headless).
 /// </summary>
 internal sealed class RenderRegistry<T> where T : Component
 {
@@ -12,7 +12,11 @@ internal sealed class RenderRegistry<T> where T : Component
     readonly List<T> items = new();
     bool anyDead;
 
-    public RenderRegistry() => Engine.resetting += Clear;
+    public RenderRegistry()
+    {
+        Engine.resetting += Clear;
+        DestroyQueue.compacting += DropDead;
+    }
 
     public void Add(T c) => items.Add(c);
 
@@ -41,12 +45,15 @@ internal sealed class RenderRegistry<T> where T : Component
     {
         get
         {
-            if (anyDead)
-            {
-                items.RemoveAll(dead);
-                anyDead = false;
-            }
+            DropDead();
             return items;
         }
+    }
+
+    void DropDead()
+    {
+        if (!anyDead) return;
+        items.RemoveAll(dead);
+        anyDead = false;
     }
 }

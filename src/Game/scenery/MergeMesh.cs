@@ -75,6 +75,10 @@ public class MergeMesh : Behaviour
             cursor += mesh.vertices.Length;
         }
         Output(vertices, normals, tangents, uv, uv2, colors, lists);
+        // the lists keep their room for the next merge, not the parts: those are often destroyed right after
+        tr.Clear();
+        meshes.Clear();
+        materials.Clear();
         read.Clear();
     }
 

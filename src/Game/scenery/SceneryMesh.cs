@@ -8,7 +8,7 @@ public class SceneryMesh : Behaviour
 {
     static readonly Dictionary<(string, int), Mesh?> built = new();
 
-    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "gibbet", "hanged").</summary>
+    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "bannerWave" (a frame of its wave), "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "gibbet", "hanged"), or a house part ("house_" and its kind).</summary>
     public string shape = "";
     public int variant;
 
@@ -30,6 +30,7 @@ public class SceneryMesh : Behaviour
             "bolt" => PropShape.Bolt(variant),
             "pole" => PropShape.Pole(),
             "banner" => PropShape.Banner(),
+            "bannerWave" => variant >= 0 && variant < PropShape.bannerFrames ? PropShape.Banner(variant) : null,
             "quad" => PrimitiveMesh.Quad(),
             "wall" => BattlePropShape.Wall(),
             "liftCage" => BattlePropShape.LiftCage(),
@@ -37,6 +38,7 @@ public class SceneryMesh : Behaviour
             "waystone" => BattlePropShape.Waystone(),
             "gibbet" => BattlePropShape.Gibbet(),
             "hanged" => BattlePropShape.Hanged(),
+            _ when shape.StartsWith(HouseShape.prefix, StringComparison.Ordinal) => HouseShape.Build(shape[HouseShape.prefix.Length..], variant),
             _ => TreeShape.Build(shape, variant),
         };
         built[(shape, variant)] = mesh;

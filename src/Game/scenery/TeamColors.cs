@@ -48,6 +48,14 @@ public class TeamColors : Behaviour
         }
     }
 
+    // a slot left holding a destroyed renderer would keep its whole figure alive after the battle
+    protected override void OnDestroy()
+    {
+        if (ar is null) return;
+        int i = Array.IndexOf(ar, this);
+        if (i >= 0) ar[i] = null;
+    }
+
     void Apply()
     {
         if (!team) return;

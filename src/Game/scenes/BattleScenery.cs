@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// How a battle scene is dressed: the battle camera's rig where the map's look says, the map with its terrain,
 /// decals, woods and rocks, sun, fog and colour style, the roads painted, the lake's surface, banners in their
-/// teams' colours and reeds by the water. The scenery preview and the mission scenes share it.
+/// teams' colours, the houses of its hamlet and reeds by the water. The scenery preview and the mission scenes share it.
 /// </summary>
 internal static class BattleScenery
 {
@@ -187,6 +187,21 @@ internal static class BattleScenery
         water.AddComponent<MeshRenderer>().sharedMaterial = new Material("Transparent") { name = "Water", color = look.water };
     }
 
+    /// <summary>The map's houses, each lined up with the grid on its two cells, which nobody can enter.</summary>
+    static void Houses(SceneryLook look, Transform props)
+    {
+        foreach (var (name, x, y, yaw) in look.houses)
+        {
+            if (Resources.Load<GameObject>("House/Houses/" + name) is not { } template) continue;
+            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad);
+            var back = Map.CellCentre(new Cube(x, y, -x - y));
+            var house = EngineObject.Instantiate(template, props, false);
+            house.transform.position = back + Vector3.Transform(Vector3.UnitZ, heading) * 2.5f;
+            house.transform.rotation = heading;
+            house.AddComponent<Snap2MapHouse>();
+        }
+    }
+
     /// <summary>The banners in their teams' colours and reeds along the lake, set on the ground once it exists.</summary>
     static void Props(SceneryLook look)
     {
@@ -205,6 +220,7 @@ internal static class BattleScenery
             flag.AddComponent<Team>().team = team;
             if (banner) EngineObject.Instantiate(banner!, flag.transform, false);
         }
+        Houses(look, props.transform);
         if (Resources.Load<GameObject>("Weather/Reed") is not { } reed) return;
         foreach (var (x, y) in look.reedCells)
         {

@@ -29,6 +29,14 @@ internal sealed record SceneryLook
 
     /// <summary>Banners: the cell, the heading and the team whose colours they wear.</summary>
     public (int x, int y, float yaw, eTeam team)[] banners { get; init; } = new[] { (9, 9, 200f, eTeam.humanPlayer) };
+    /// <summary>
+    /// Houses from "House/Houses/": the template, the cell of its back end and its heading (snapped to a hex side,
+    /// the house's second cell ahead of the first). The meadow's hamlet stands south of the road, east of the rocks.
+    /// </summary>
+    public (string house, int x, int y, float yaw)[] houses { get; init; } =
+    {
+        ("Inn", 13, 6, 90f), ("Farmhouse", 15, 4, 90f), ("Townhouse", 16, 6, 30f), ("Barn", 11, 3, 90f), ("Cottage", 8, 6, 150f),
+    };
     public (int x, int y)[] reedCells { get; init; } = new[] { (2, 5), (6, 2), (7, 6), (3, 7) };
 
     public static readonly SceneryLook clear = new();

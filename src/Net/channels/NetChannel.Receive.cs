@@ -12,7 +12,7 @@ public sealed partial class NetChannel
         if (!receivedPackets.TryGetValue(fromPlayerID, out var record))
         {
             QTZNet.InternalLog(DebugLevel.Notice, "NetChannel.ReceiveFragment: creating new ReceivedPlayerPackets for playerID=" + fromPlayerID);
-            record = new ReceivedPlayerPackets(fromPlayerID);
+            record = new ReceivedPlayerPackets(fromPlayerID, session);
             receivedPackets.Add(fromPlayerID, record);
             recentChangedReceivedPackets = true;
         }
@@ -42,9 +42,7 @@ public sealed partial class NetChannel
             if (!MakeRoom(record, packetNum, packetSize))
                 return;
             packet = new ReceivedPacket(packetNum, packetType, packetSize, fragmentsCount);
-            at = record.LowerBound(packetNum);
-            record.packets.Insert(at, packet);
-            record.heldBytes += packetSize;
+            record.Insert(record.LowerBound(packetNum), packet);
         }
         // a fragment that does not fit its packet is dropped alone: the others may already be acknowledged, and
         // a packet thrown away whole could never be completed again
@@ -76,24 +74,26 @@ public sealed partial class NetChannel
     }
 
     /// <summary>
-    /// Keeps a sender's held packets within their bounds before a new one is made. Unreliable channels give up
-    /// their oldest; a reliable channel must never lose a packet it acknowledged, so it refuses the newcomer
-    /// instead (unacknowledged, the sender repeats it), except the one the others wait for.
+    /// Keeps held packets within their bounds before a new one is made: each sender's, and the session's over
+    /// every sender and channel together. Unreliable channels give up the sender's oldest; a reliable channel
+    /// must never lose a packet it acknowledged, so it refuses the newcomer instead (unacknowledged, the sender
+    /// repeats it), except the one the sender's others wait for while the session has room for it.
     /// </summary>
     bool MakeRoom(ReceivedPlayerPackets record, uint packetNum, int packetSize)
     {
         bool Full() => record.packets.Count >= maxHeldPacketsPerPlayer || record.heldBytes + packetSize > maxHeldBytesPerPlayer;
+        bool SessionFull() => session.heldReceiveBytes + packetSize > NetSession.maxHeldReceiveBytes;
 
-        if (!Full()) return true;
+        if (!Full() && !SessionFull()) return true;
         if (channelType == NetworkChannelType.Reliable)
         {
-            if (packetNum == PacketNumber.Next(record.lastReceivedPacketNum)) return true;
+            if (!SessionFull() && packetNum == PacketNumber.Next(record.lastReceivedPacketNum)) return true;
             refusedHeldPackets++;
             QTZNet.InternalLog(DebugLevel.Warnings, "NetChannel.ReceiveFragment: held packets limit, refused pID=" + record.playerID
                 + " chID=" + channelID + " pNum=" + packetNum + " refused=" + refusedHeldPackets);
             return false;
         }
-        while (record.packets.Count > 0 && Full())
+        while (record.packets.Count > 0 && (Full() || SessionFull()))
         {
             uint oldest = record.packets[0].packetNum;
             record.RemoveAt(0);
@@ -101,7 +101,7 @@ public sealed partial class NetChannel
             QTZNet.InternalLogError("NetChannel.ReceiveFragment: held packets limit, dropped oldest pID=" + record.playerID
                 + " chID=" + channelID + " pNum=" + oldest + " dropped=" + droppedHeldPackets);
         }
-        return true;
+        return !SessionFull();
     }
 
     void SendAck(short toPlayerID, uint packetNum, short fragmentNum, PacketType ackedType)
@@ -121,6 +121,8 @@ public sealed partial class NetChannel
             QTZNet.InternalLogError("NetChannel.ReceiveAck: non-Reliable channel");
             return;
         }
+        if (!highestAckedPacketNum.TryGetValue(fromPlayerID, out var highest) || PacketNumber.IsAfter(packetNum, highest))
+            highestAckedPacketNum[fromPlayerID] = packetNum;
         if (!packetsByTargetNum.TryGetValue((fromPlayerID, packetNum), out var packet)) return;
         if (fragmentNum < 0 || fragmentNum >= packet.fragments.Length)
         {
@@ -188,7 +190,7 @@ public sealed partial class NetChannel
         finally
         {
             for (int i = 0; i < taken; i++)
-                record.heldBytes -= packets[i].dataSize;
+                record.AddHeld(-packets[i].dataSize);
             packets.RemoveRange(0, taken);
         }
     }

@@ -88,7 +88,26 @@ public sealed partial class NetChannel
         /// <summary>Bytes of the buffers in <see cref="packets"/>.</summary>
         public long heldBytes;
 
-        public ReceivedPlayerPackets(short playerID) => this.playerID = playerID;
+        /// <summary>Keeps the count of what every sender of every channel holds together.</summary>
+        readonly NetSession session;
+
+        public ReceivedPlayerPackets(short playerID, NetSession session)
+        {
+            this.playerID = playerID;
+            this.session = session;
+        }
+
+        public void Insert(int index, ReceivedPacket packet)
+        {
+            packets.Insert(index, packet);
+            AddHeld(packet.dataSize);
+        }
+
+        public void AddHeld(long bytes)
+        {
+            heldBytes += bytes;
+            session.heldReceiveBytes += bytes;
+        }
 
         /// <summary>The first position whose number is not before <paramref name="packetNum"/>.</summary>
         public int LowerBound(uint packetNum)
@@ -107,7 +126,7 @@ public sealed partial class NetChannel
 
         public void RemoveAt(int index)
         {
-            heldBytes -= packets[index].dataSize;
+            AddHeld(-packets[index].dataSize);
             packets.RemoveAt(index);
         }
     }

@@ -68,7 +68,8 @@ public sealed partial class NetChannel
                     continue;
                 }
                 if (infos[i].sendsCnt > 0
-                    && Math.Max(NetConfig.resendReliableRTTRatio * player.currentRTT, NetConfig.resendReliableMinDelayMs) > now - infos[i].lastSendTimeMs)
+                    && Math.Max(NetConfig.resendReliableRTTRatio * player.currentRTT, NetConfig.resendReliableMinDelayMs) > now - infos[i].lastSendTimeMs
+                    && !OvertakenByAck(target, now - infos[i].lastSendTimeMs, player.currentRTT))
                 {
                     waiting = true;
                     continue;
@@ -100,6 +101,17 @@ public sealed partial class NetChannel
         }
         return finished;
     }
+
+    /// <summary>
+    /// A later packet to the same target has been acknowledged, and this fragment has had a round trip and a
+    /// step to be: it was lost, most likely, and is sent again without waiting out the whole resend delay.
+    /// </summary>
+    bool OvertakenByAck(SendPlayerPacketNum target, int sinceSendMs, int rtt) =>
+        highestAckedPacketNum.TryGetValue(target.playerID, out var acked) && PacketNumber.IsAfter(acked, target.packetNum)
+        && sinceSendMs >= rtt + NetConfig.socketThreadSleepMs;
+
+    /// <summary>Reliable channels: the highest packet number each target has acknowledged a fragment of.</summary>
+    readonly Dictionary<short, uint> highestAckedPacketNum = new();
 
     /// <summary>
     /// The number of the oldest unfinished packet towards each target, found afresh in every step. Everything

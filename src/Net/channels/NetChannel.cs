@@ -140,6 +140,7 @@ public sealed partial class NetChannel
     public void OnRemovedPlayer(short playerID)
     {
         nextSendPacketsNum.Remove(playerID);
+        highestAckedPacketNum.Remove(playerID);
         int write = 0;
         for (int read = 0; read < packetsToSend.Count; read++)
         {
@@ -152,6 +153,7 @@ public sealed partial class NetChannel
         packetsToSend.RemoveRange(write, packetsToSend.Count - write);
         if (receivedPackets.Remove(playerID, out var record))
         {
+            record.AddHeld(-record.heldBytes);
             QTZNet.InternalLog(DebugLevel.Notice, "NetChannel.OnRemovedPlayer: removing receivedPackets for playerID=" + playerID);
             record.isValid = false;
             recentChangedReceivedPackets = true;
@@ -204,5 +206,26 @@ public sealed partial class NetChannel
     {
         packetsToSend.Clear();
         packetsByTargetNum.Clear();
+        foreach (var record in receivedPackets.Values)
+            record.AddHeld(-record.heldBytes);
+        receivedPackets.Clear();
+    }
+
+    /// <summary>A target known by another id from now on (a joiner's stand-in for its host, renamed): its numbering goes along.</summary>
+    public void OnChangedPlayerID(short oldID, short newID)
+    {
+        if (nextSendPacketsNum.Remove(oldID, out var next))
+            nextSendPacketsNum[newID] = next;
+        if (highestAckedPacketNum.Remove(oldID, out var acked))
+            highestAckedPacketNum[newID] = acked;
+        foreach (var packet in packetsToSend)
+            for (int i = 0; i < packet.playerPacketNum.Length; i++)
+            {
+                if (packet.playerPacketNum[i].playerID != oldID) continue;
+                uint packetNum = packet.playerPacketNum[i].packetNum;
+                packet.playerPacketNum[i].playerID = newID;
+                if (packetsByTargetNum.Remove((oldID, packetNum)))
+                    packetsByTargetNum[(newID, packetNum)] = packet;
+            }
     }
 }

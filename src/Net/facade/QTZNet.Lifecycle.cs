@@ -15,6 +15,9 @@ public sealed partial class QTZNet
         if (isGracefulDestroying || isDestroying) return;
         InternalLog(DebugLevel.Notice, "QTZNet.GracefulDestroy");
         isGracefulDestroying = true;
+        for (int i = sessions.Count - 1; i >= 0; i--)
+            if (i < sessions.Count && !sessions[i].IsAnyDestroying())
+                sessions[i].GracefulDestroy(SessionDestroyCause.GracefulDestroyCalled);
     }
 
     void DestroyInternal()
@@ -24,6 +27,7 @@ public sealed partial class QTZNet
         InternalLog(DebugLevel.Notice, "QTZNet.Destroy: start");
         if (!applicationIsQuiting)
             RaiseGuarded(destroyingNetworking, nameof(destroyingNetworking));
+        DestroySessions();
         StopTasksThread();
         NetHost.current.DestroyFacadeObject(facadeObject);
         if (!applicationIsQuiting)

@@ -41,7 +41,8 @@ public sealed partial class QTZNet
     public void Update()
     {
         StepGameThreadActions();
-        if (isGracefulDestroying && !isDestroying)
+        StepSessionsGracefulDestroy();
+        if (isGracefulDestroying && sessions.Count == 0 && !isDestroying)
             DestroyInternal();
     }
 }

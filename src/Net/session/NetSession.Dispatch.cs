@@ -36,6 +36,18 @@ public partial class NetSession
         facade.RunOnGameThread(() => facade.RaiseReceivePacket(this, fromPlayerID, fromChannelID, packetType, data));
     }
 
+    /// <summary>
+    /// Hands a session control packet to its handler, but only from the member allowed to send it. Who sends
+    /// what, and to whom:
+    /// - the host, to a joiner: the agreement and the refusals (taken only while joining);
+    /// - the host, to the others: PlayerJoined, PlayerDisconnected, SetSessionInfo (to all, itself included),
+    ///   DisableNewPlayers, EnableHostMigration, SetNextMigratingHostID;
+    /// - the announced successor: PlayerDisconnected naming the lost host, and HostMigrated;
+    /// - a joiner, to the host: its request, answered once;
+    /// - any member: its own goodbye (the host passes a client's on), its own link report to the host,
+    ///   first contact, probes, acknowledgements.
+    /// A stranger's fragments never get this far.
+    /// </summary>
     void ReceiveSessionPacket(short fromPlayerID, PacketTypeSession type, byte[] data)
     {
         switch (type)
@@ -45,7 +57,7 @@ public partial class NetSession
                 break;
             case PacketTypeSession.RequestJoinToSession:
                 if (isServer)
-                    NotHandledHere(type);
+                    ReceivePacketSession_RequestJoinToSession(fromPlayerID);
                 else
                     QTZNet.InternalLogError("NetSession.ReceivePacket: received RequestJoinToSession for non-server - shouldn't happen");
                 break;
@@ -58,7 +70,7 @@ public partial class NetSession
                 if (isServer)
                     QTZNet.InternalLogError("NetSession.ReceivePacket: received " + type + " for server - shouldn't happen");
                 else
-                    NotHandledHere(type);
+                    ReceiveFromHost(fromPlayerID, type, data);
                 break;
             case PacketTypeSession.ConnectClientPeer2Peer:
                 UpdateConnectedDirectlyInfo();
@@ -70,11 +82,23 @@ public partial class NetSession
             case PacketTypeSession.PingRTTReply:
                 ReceivePacketSession_PingRTTReply(fromPlayerID, data);
                 break;
-            case PacketTypeSession.DisableNewPlayers:
-                disabledNewPlayers = true;
+            case PacketTypeSession.GracefulDestroyPlayer:
+                ReceivePacketSession_GracefulDestroyPlayer(fromPlayerID, data);
                 break;
+            case PacketTypeSession.SetSessionInfo:
+            case PacketTypeSession.DisableNewPlayers:
             case PacketTypeSession.EnableHostMigration:
-                enabledHostMigration = true;
+            case PacketTypeSession.SetNextMigratingHostID:
+                if (!IsFromServerPlayer(fromPlayerID))
+                    RefuseSender(type, fromPlayerID);
+                else if (type == PacketTypeSession.SetSessionInfo)
+                    ReceivePacketSession_SetSessionInfo(data);
+                else if (type == PacketTypeSession.DisableNewPlayers)
+                    disabledNewPlayers = true;
+                else if (type == PacketTypeSession.EnableHostMigration)
+                    enabledHostMigration = true;
+                else
+                    ReceivePacketSession_SetNextMigratingHostID(data);
                 break;
             case PacketTypeSession.SetConnectedDirectlyWithAll:
                 if (isServer)
@@ -82,11 +106,8 @@ public partial class NetSession
                 else
                     QTZNet.InternalLogError("NetSession.ReceivePacket: received SetConnectedDirectlyWithAll for client - shouldn't happen");
                 break;
-            case PacketTypeSession.GracefulDestroyPlayer:
-            case PacketTypeSession.SetSessionInfo:
-            case PacketTypeSession.SetNextMigratingHostID:
             case PacketTypeSession.HostMigrated:
-                NotHandledHere(type);
+                ReceivePacketSession_HostMigrated(fromPlayerID);
                 break;
             default:
                 QTZNet.InternalLogError("NetSession.ReceivePacket: unknown packet type " + type);
@@ -94,9 +115,33 @@ public partial class NetSession
         }
     }
 
-    /// <summary>The answer to a join, membership and host migration are not part of the library yet: their packets end here.</summary>
-    static void NotHandledHere(PacketTypeSession type) =>
-        QTZNet.InternalLog(DebugLevel.AllInternal, "NetSession.ReceivePacket: no handler for " + type);
+    /// <summary>The host's packets to its clients; the join's answers only while the client is still joining.</summary>
+    void ReceiveFromHost(short fromPlayerID, PacketTypeSession type, byte[] data)
+    {
+        if (type == PacketTypeSession.PlayerDisconnected)
+        {
+            ReceivePacketSession_PlayerDisconnected(fromPlayerID, data);
+            return;
+        }
+        bool joinAnswer = type != PacketTypeSession.PlayerJoined;
+        if (!IsFromServerPlayer(fromPlayerID) || joinAnswer == isConnected)
+        {
+            RefuseSender(type, fromPlayerID);
+            return;
+        }
+        if (type == PacketTypeSession.AgreedJoinedHost)
+            ReceivePacketSession_AgreedJoinedHost(data);
+        else if (type == PacketTypeSession.PlayerJoined)
+            ReceivePacketSession_PlayerJoined(data);
+        else
+            ReceivePacketSession_Refuse(type, data);
+    }
+
+    bool IsFromServerPlayer(short fromPlayerID) => FindServerPlayer()?.playerID == fromPlayerID;
+
+    /// <summary>A session control packet from a member not allowed to send it: dropped with a line that names both.</summary>
+    void RefuseSender(PacketTypeSession type, short fromPlayerID) =>
+        QTZNet.InternalLogError("NetSession.ReceivePacket: ignoring " + type + " from playerID=" + fromPlayerID + " - not its sender");
 
     void ReceivePacketSession_PingRTTReply(short fromPlayerID, byte[] data)
     {

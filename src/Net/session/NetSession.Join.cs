@@ -81,6 +81,7 @@ public partial class NetSession
         var player = new NetPlayer(this, playerID, false, false, name, accountUID, clanId, clanTag, customParams);
         player.connectingAddress.Copy(address);
         player.InitConnectedAddress(endPoint);
+        player.lastReceiveTimeMs = currentThreadTimeMs;
         AddPlayer(player);
         FindLocalPlayer()?.AddPlayerConnectedDirectly(playerID);
         UpdateConnectedDirectlyInfo();
@@ -127,15 +128,46 @@ public partial class NetSession
         return false;
     }
 
+    /// <summary>
+    /// A joining client's stand-in for its host has the id a host first takes; a host that took over from
+    /// another has a later one. The first handshake fragment from where the host is reached names it.
+    /// </summary>
+    NetPlayer? RenameHostStandIn(short sourcePlayerID, NetEndPoint endPoint)
+    {
+        var standIn = FindServerPlayer();
+        if (standIn == null || sourcePlayerID <= 0 || isConnected) return null;
+        bool fromHost = (forwardingServerEndPoint != null && SameEndPoint(forwardingServerEndPoint, endPoint))
+            || (standIn.connectedEndPoint != null && SameEndPoint(standIn.connectedEndPoint, endPoint))
+            || (standIn.connectingEndPoint1 != null && SameEndPoint(standIn.connectingEndPoint1, endPoint))
+            || (standIn.connectingEndPoint2 != null && SameEndPoint(standIn.connectingEndPoint2, endPoint));
+        if (!fromHost) return null;
+        short oldID = standIn.playerID;
+        QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceiveFragment: host answers as playerID=" + sourcePlayerID + " instead of " + oldID);
+        standIn.playerID = sourcePlayerID;
+        OnChangedPlayerID(standIn);
+        foreach (var channel in channels)
+            channel.OnChangedPlayerID(oldID, sourcePlayerID);
+        if (sendQueue.Remove(oldID, out var queued))
+            sendQueue[sourcePlayerID] = queued;
+        standIn.OnReceivedPacket();
+        return standIn;
+    }
+
     /// <summary>A joining client takes the id its host addressed it by, and from now on reaches the host where it answered from.</summary>
-    void AdoptPlayerID(NetPlayer local, NetPlayer source, NetEndPoint endPoint, short playerID)
+    void AdoptPlayerID(NetPlayer local, NetPlayer source, NetEndPoint endPoint, short playerID, PacketType packetType)
     {
         source.InitConnectedAddress(endPoint);
         local.InitConnectedPlayerID(playerID);
         local.AddPlayerConnectedDirectly(source.playerID);
         OnChangedPlayerID(local);
-        UpdateConnectedDirectlyInfo();
+        // a refused joiner only borrows its id to read the refusal: it must not speak to the host as that member
+        if (!IsRefusal(packetType))
+            UpdateConnectedDirectlyInfo();
     }
+
+    static bool IsRefusal(PacketType packetType) => packetType.packetClass == PacketClass.SessionInitialize
+        && (PacketTypeSession)packetType.packetType is PacketTypeSession.RefuseJoinHostMaxPlayers or PacketTypeSession.RefuseNewPlayersDisabled
+            or PacketTypeSession.RefusePlayerCustom;
 
     /// <summary>
     /// A peer's first <see cref="PacketTypeSession.ConnectClientPeer2Peer"/> proves a direct link to where it came

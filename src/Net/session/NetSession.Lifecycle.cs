@@ -138,6 +138,67 @@ public partial class NetSession
             channels.Clear();
             sendQueue.Clear();
         }
+        var facade = QTZNet.Instance;
+        if (facade != null && !isInternalNatDiscovery)
+        {
+            facade.RemoveSession(this);
+            if (!QTZNet.IsApplicationQuiting())
+                facade.RunOnGameThread(() => facade.RaiseDestroyedSession(this, cause, customParam));
+        }
         isDestroyed = true;
+    }
+
+    public void GracefulDestroy() => GracefulDestroy(SessionDestroyCause.GracefulDestroyCalled);
+
+    /// <summary>
+    /// Says goodbye before ending: the host to everybody, a client to its host. The session keeps running until
+    /// <see cref="StepGracefulDestroy"/> sees the goodbye acknowledged, or its time is up.
+    /// </summary>
+    public void GracefulDestroy(SessionDestroyCause cause)
+    {
+        if (isGracefulDestroying || isDestroying) return;
+        QTZNet.InternalLog(DebugLevel.Notice, "NetSession.GracefulDestroy");
+        lock (threadMutex)
+        {
+            isGracefulDestroying = true;
+            startGracefulDestroyingTimeMs = Now();
+            gracefulDestroyingCause = cause;
+            var goodbye = new NetByteStream(8);
+            goodbye.Write(FindLocalPlayer()?.playerID ?? (short)-1);
+            goodbye.Write((int)cause);
+            Send(isServer ? SendTarget.Others : SendTarget.Server, channelIDSessionReliable, SessionPacket(PacketTypeSession.GracefulDestroyPlayer), goodbye);
+        }
+    }
+
+    /// <summary>Run by the facade in every frame: ends a gracefully destroying session once its goodbye is through or timed out.</summary>
+    public void StepGracefulDestroy()
+    {
+        if (!isGracefulDestroying) return;
+        var channel = GetNetworkChannel(channelIDSessionReliable);
+        bool pending;
+        lock (threadMutex) pending = channel != null && channel.HaveSessionPacketInSendQueue((short)PacketTypeSession.GracefulDestroyPlayer);
+        if (pending)
+        {
+            if (Now() - startGracefulDestroyingTimeMs <= NetConfig.gracefulDestroyTimeoutMs) return;
+            QTZNet.InternalLog(DebugLevel.Notice, "NetSession.StepGracefulDestroy - packet GracefulDestroyPlayer timedout");
+        }
+        else
+            QTZNet.InternalLog(DebugLevel.Notice, "NetSession.StepGracefulDestroy - packet GracefulDestroyPlayer processed");
+        if (!isDestroying)
+            DestroyInternal(gracefulDestroyingCause, 0);
+    }
+
+    /// <summary>The reply servers speak another master protocol (-1 older, +1 newer); the game hears of it unless the session is ending.</summary>
+    public void OnMasterServerInvalidProtocolVersion(int versionDiff)
+    {
+        if (!IsAnyDestroying())
+            QueueEvent(f => f.RaiseMasterServerInvalidProtocolVersion(this, versionDiff));
+    }
+
+    /// <summary>A host asked to be registered but has neither a relay nor a public address.</summary>
+    public void OnFailedToRegisterSessionInMasterServer()
+    {
+        if (!IsAnyDestroying())
+            QueueEvent(f => f.RaiseFailedRegisterSessionInMasterServer(this));
     }
 }

@@ -63,6 +63,25 @@ public partial class NetSession
         }
     }
 
+    public uint[] GetPlayersAccountsUIDs()
+    {
+        VerifyValid();
+        lock (threadMutex)
+        {
+            var uids = new uint[players.Count];
+            for (int i = 0; i < uids.Length; i++)
+                uids[i] = players[i].playerAccountUID;
+            return uids;
+        }
+    }
+
+    /// <summary>The player's round-trip time; 0 when there is no such player.</summary>
+    public int GetPlayerRTTByID(short id)
+    {
+        VerifyValid();
+        lock (threadMutex) return FindPlayer(id)?.GetRTT() ?? 0;
+    }
+
     public bool IsPlayerRemoved(short id)
     {
         VerifyValid();
@@ -101,28 +120,51 @@ public partial class NetSession
         }
     }
 
-    /// <summary>Takes a destroyed player out of the list; called only by <see cref="NetPlayer.Destroy"/>.</summary>
+    /// <summary>
+    /// Takes a destroyed player out of the list and remembers its id; called only by <see cref="NetPlayer.Destroy"/>.
+    /// While the session goes on, the others forget their links to it, the host names a successor again, and the
+    /// game hears of it.
+    /// </summary>
     internal void RemovePlayer(NetPlayer player, SessionDestroyCause cause)
     {
         lock (threadMutex)
         {
             int index = players.IndexOf(player);
             if (index < 0)
-            {
                 QTZNet.InternalLogError("NetSession.RemovePlayer: not found player on players list playerID=" + player.playerID);
-                return;
+            else
+            {
+                players.RemoveAt(index);
+                if (!isServer && player.isServer)
+                    lostHost = new PlayerForDestroy(player.playerID, cause);
+                if (sessionInfo != null)
+                    sessionInfo.playersCount = (byte)players.Count;
+                InsertRemoved(player.playerID);
             }
-            players.RemoveAt(index);
-            if (sessionInfo != null)
-                sessionInfo.playersCount = (byte)players.Count;
-            int at = removedPlayers.FindIndex(id => id > player.playerID);
-            removedPlayers.Insert(at < 0 ? removedPlayers.Count : at, player.playerID);
-            if (isDestroying) return;
-            foreach (var other in players)
-                other.OnRemovedPlayer(player.playerID);
-            foreach (var channel in channels)
-                channel.OnRemovedPlayer(player.playerID);
+            if (!isDestroying)
+            {
+                foreach (var other in players)
+                    other.OnRemovedPlayer(player.playerID);
+                foreach (var channel in channels)
+                    channel.OnRemovedPlayer(player.playerID);
+                answeredJoinRequests.Remove(player.playerID);
+            }
         }
+        if (isDestroying) return;
+        UpdateConnectedDirectlyInfo();
+        VerifyValid();
+        if (isServer)
+            UpdateNextMigratingHostID();
+        if (IsAnyDestroying() || QTZNet.Instance is not { } facade || facade.IsAnyDestroying()) return;
+        short id = player.playerID;
+        facade.RunOnGameThread(() => facade.RaisePlayerDisconnected(this, id, cause));
+    }
+
+    void InsertRemoved(short id)
+    {
+        int at = removedPlayers.BinarySearch(id);
+        if (at < 0)
+            removedPlayers.Insert(~at, id);
     }
 
     /// <summary>
@@ -152,10 +194,13 @@ public partial class NetSession
         streamPacket.Detach();
         if (!ok) return;
         var player = FindPlayer(fromPlayerID);
-        if (player == null) return;
-        player.SetIsConnectedDirectlyWithAll(withAll);
-        QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceivePacketSession_SetConnectedDirectlyWithAll: playerID=" + fromPlayerID
-            + " connectedWithAll=" + (withAll ? "True" : "False"));
+        if (player != null)
+        {
+            player.SetIsConnectedDirectlyWithAll(withAll);
+            QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceivePacketSession_SetConnectedDirectlyWithAll: playerID=" + fromPlayerID
+                + " connectedWithAll=" + (withAll ? "True" : "False"));
+        }
+        UpdateNextMigratingHostID();
     }
 
     internal static PacketType SessionPacket(PacketTypeSession type) => new(PacketClass.Session, (short)type);

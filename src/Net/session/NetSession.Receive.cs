@@ -59,7 +59,8 @@ public partial class NetSession
             return;
         }
         var local = FindLocalPlayer();
-        if (!isServer || targetPlayerID == local?.playerID)
+        // a joiner has no id yet and may address the host by an id it no longer has (after a migration)
+        if (!isServer || targetPlayerID == local?.playerID || sourcePlayerID < 0)
         {
             stream.SetStartReadPos(headerSize);
             stream.ResetReadPos();

@@ -39,15 +39,28 @@ public partial class NetSession
                 return;
             }
         }
+        bool joinRequest = packetType.packetClass == PacketClass.SessionInitialize && packetType.packetType == (short)PacketTypeSession.RequestJoinToSession;
+        // a joiner knows its host only as the host it was given, whatever id the host has now
+        if (isServer && sourcePlayerID < 0)
+            targetPlayerID = local.playerID;
         if (local.playerID < 0)
         {
+            if (packetType.packetClass == PacketClass.SessionInitialize && source == null)
+                source = RenameHostStandIn(sourcePlayerID, endPoint);
             if (packetType.packetClass != PacketClass.SessionInitialize || source == null)
             {
                 QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceiveFragment: ignoring packet for not connected player sPID=" + sourcePlayerID
                     + " tPID=" + targetPlayerID + " pClass=" + packetType.packetClass + " pType=" + packetType.packetType);
                 return;
             }
-            AdoptPlayerID(local, source, endPoint, targetPlayerID);
+            AdoptPlayerID(local, source, endPoint, targetPlayerID, packetType);
+        }
+        else if (source == null && !(sourcePlayerID < 0 && joinRequest))
+        {
+            // only members and joiners reach the channels: a stranger could otherwise hold buffers or speak to the game
+            QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceiveFragment: ignoring packet of unknown player sPID=" + sourcePlayerID
+                + " tPID=" + targetPlayerID + " pClass=" + packetType.packetClass + " pType=" + packetType.packetType);
+            return;
         }
         if (targetPlayerID != local.playerID)
         {
@@ -65,7 +78,7 @@ public partial class NetSession
             {
                 if (!ReceiveConnectClientPeer2Peer(source, sourcePlayerID, endPoint)) return;
             }
-            else if (packetType.packetType == (short)PacketTypeSession.RequestJoinToSession && sourcePlayerID < 0)
+            else if (joinRequest && sourcePlayerID < 0)
             {
                 if (!AdmitJoiningPlayer(endPoint, sourcePlayerAccountUID, fragmentsCount, data, out sourcePlayerID)) return;
             }

@@ -89,6 +89,7 @@ public partial class NetSession
                         + " pType=" + packetType.packetType);
             channel.Send(playersID, packetType, data);
         }
+        sendPending = true;
     }
 
     /// <summary>The ids of the players that match <paramref name="target"/>, in list order.</summary>

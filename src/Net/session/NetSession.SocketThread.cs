@@ -37,7 +37,7 @@ public partial class NetSession
         {
             if (SocketThreadStartUp())
                 while (SocketThreadStep())
-                    socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);
+                    WaitBetweenSteps();
         }
         finally
         {
@@ -45,6 +45,29 @@ public partial class NetSession
             threadStopped = true;
         }
     }
+
+    /// <summary>
+    /// Waits up to <see cref="NetConfig.socketThreadSleepMs"/> for the next step, but a datagram that arrives or a
+    /// packet the game queues is taken up within a millisecond: a fixed sleep would add up to a whole step to
+    /// every delivery, acknowledgement and round-trip probe.
+    /// </summary>
+    void WaitBetweenSteps()
+    {
+        var s = socket;
+        if (s == null)
+        {
+            socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);
+            return;
+        }
+        long until = Environment.TickCount64 + NetConfig.socketThreadSleepMs;
+        do
+        {
+            if (s.WaitForData(1)) return;
+        } while (!sendPending && !stopThread && Environment.TickCount64 < until);
+    }
+
+    /// <summary>Set by every send, so the socket thread starts its next step at once.</summary>
+    internal volatile bool sendPending;
 
     /// <summary>The socket thread's start-up: a client sends its join request. False when a stop was requested meanwhile.</summary>
     internal bool SocketThreadStartUp()
@@ -71,9 +94,12 @@ public partial class NetSession
                 // a handler may register a channel (a joining client learns the host's), so the list is walked by index
                 for (int i = 0; i < channels.Count; i++)
                     channels[i].StepReceive();
+                StepTimeouts();
                 StepPing();
                 for (int i = 0; i < channels.Count; i++)
                     channels[i].StepSend();
+                // what was sent until now leaves in this step
+                sendPending = false;
                 destroyPlayers = playersForDestroy.Count > 0;
             }
             StepSendQueue();

@@ -19,9 +19,15 @@ public partial class NetSession
     const int scratchSize = 2560;
 
     internal volatile bool isGracefulDestroying;
+    internal int startGracefulDestroyingTimeMs;
+    internal volatile SessionDestroyCause gracefulDestroyingCause;
     internal volatile bool isDestroying;
     internal volatile bool isDestroyed;
     internal volatile bool isConnected;
+
+    /// <summary>A refusal or time-out found on the socket thread has been queued to the game thread; later ones are dropped.</summary>
+    internal volatile bool isDestroySendToGameThread;
+
     internal volatile bool disabledNewPlayers;
     internal volatile bool enabledHostMigration;
 
@@ -45,6 +51,15 @@ public partial class NetSession
 
     internal bool isServer;
 
+    /// <summary>The session exists only to find the device's NAT type: never listed by the facade, never reported.</summary>
+    internal bool isInternalNatDiscovery;
+
+    /// <summary>The master server gave no public address; no connect requests go there.</summary>
+    internal bool failedGetPublicIPFromMasterServer;
+
+    /// <summary>Client: the player that takes over when the host is lost; 0 when none.</summary>
+    internal short nextMigratingHostID;
+
     /// <summary>The members, sorted by ascending player id.</summary>
     internal readonly List<NetPlayer> players = new();
 
@@ -58,6 +73,17 @@ public partial class NetSession
 
     /// <summary>Sorted by falling priority, so session control is emitted first.</summary>
     internal readonly List<NetChannel> channels = new();
+
+    /// <summary>
+    /// Bytes of packets that every channel holds for every sender while they are incomplete or wait their turn.
+    /// Each first fragment makes a buffer of the size its packet claims, so the senders together are bounded too.
+    /// </summary>
+    internal long heldReceiveBytes;
+
+    public const long maxHeldReceiveBytes = 64L * 1024 * 1024;
+
+    /// <summary>Host: joiners whose request has been answered; a request is answered once.</summary>
+    internal readonly HashSet<short> answeredJoinRequests = new();
 
     /// <summary>Library time at the start of the socket thread's current step; every time stamp of the step uses it.</summary>
     internal volatile int currentThreadTimeMs;
@@ -129,6 +155,17 @@ public partial class NetSession
     public bool IsClient() { VerifyValid(); return !isServer; }
 
     public bool IsConnected() { VerifyValid(); return isConnected; }
+
+    public bool IsInternalNatDiscovery() => isInternalNatDiscovery;
+
+    public NetCreateSessionParams? GetSessionParams() { VerifyValid(); return sessionParams; }
+
+    /// <summary>Queues <paramref name="raise"/> for the game thread, when a facade exists.</summary>
+    internal void QueueEvent(Action<QTZNet> raise)
+    {
+        var facade = QTZNet.Instance;
+        facade?.RunOnGameThread(() => raise(facade));
+    }
 
     public NetSessionInfo? GetSessionInfo() { VerifyValid(); return sessionInfo; }
 

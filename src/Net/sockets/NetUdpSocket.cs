@@ -60,6 +60,13 @@ public abstract partial class NetUdpSocket
 
     public virtual int GetAvailableData() => 0;
 
+    /// <summary>Waits at most <paramref name="ms"/> for a datagram to arrive; true as soon as one waits. Without a way to tell, it just waits.</summary>
+    public virtual bool WaitForData(int ms)
+    {
+        Thread.Sleep(ms);
+        return false;
+    }
+
     /// <summary>The receive buffer the system granted, as it reports it; 0 when unknown.</summary>
     public virtual int GetReceiveBufferSize() => 0;
 }

@@ -232,6 +232,21 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
         }
     }
 
+    /// <summary>The simulator holds datagrams back on its own schedule, so it is only waited out.</summary>
+    public override bool WaitForData(int ms)
+    {
+        var s = socket;
+        if (s == null || NetConfig.enableSimulator) return base.WaitForData(ms);
+        try
+        {
+            return s.Poll(ms * 1000, SelectMode.SelectRead);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
     public override int GetAvailableData()
     {
         var s = socket;

@@ -56,4 +56,40 @@ public class DataFolderTests
         Assert.Contains(reason, problem);
         Assert.DoesNotContain('\n', problem!);
     }
+
+    [Fact]
+    public void AFolderIsTakenByOneHolderAtATimeAndFreeAgainOnceItLetsGo()
+    {
+        var folder = Path.Combine(tmp, "tessarune-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var first = DataFolder.Claim(folder, out var problem);
+            Assert.NotNull(first);
+            Assert.Null(DataFolder.Claim(folder, out problem));
+            Assert.Equal($"the data folder '{folder}' is in use by another copy of the game", problem);
+            first!.Dispose();
+            using var again = DataFolder.Claim(folder, out problem);
+            Assert.NotNull(again);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void TheWriteProbeLeavesNothingBehind()
+    {
+        var folder = Path.Combine(tmp, "tessarune-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(folder, DataFolder.Prepare(folder, Env(null, null), out _));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
 }

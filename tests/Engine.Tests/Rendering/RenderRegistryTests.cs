@@ -112,4 +112,36 @@ public class RenderRegistryTests : EngineTest
         Assert.Empty(lights);
         Assert.Empty(cameras);
     }
+
+    [Fact]
+    public void DestroyedCamerasLightsAndRenderersAreLetGoWhenNothingDraws()
+    {
+        // headless nothing ever gathers a frame, so only the destroy itself can let them go
+        var gone = MakeAndDestroy(100);
+        Engine.Step(1f / 60f);
+        Engine.Step(1f / 60f);
+        for (int i = 0; i < 2; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.Equal(0, gone.Count(w => w.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference[] MakeAndDestroy(int n)
+    {
+        var made = new List<Component>();
+        for (int i = 0; i < n; i++)
+        {
+            var r = Renderer("r" + i);
+            made.Add(r);
+            made.Add(r.gameObject.AddComponent<Light>());
+            made.Add(r.gameObject.AddComponent<Camera>());
+            EngineObject.Destroy(i % 2 == 0 ? r.gameObject : r);
+        }
+        Engine.Step(1f / 60f);
+        foreach (var c in made.Where(c => c.gameObject.IsAlive)) EngineObject.Destroy(c);
+        return made.Select(c => new WeakReference(c)).ToArray();
+    }
 }

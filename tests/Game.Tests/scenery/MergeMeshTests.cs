@@ -19,6 +19,28 @@ public class MergeMeshTests : GameTest
     static Mesh Merged(MergeMesh m) => m.GetComponent<MeshFilter>()!.sharedMesh!;
 
     [Fact]
+    public void AMergeHoldsNoPartOnceThePartsAreGone()
+    {
+        var m = Merger();
+        var parts = MergeAndDestroyParts(m);
+        Engine.Engine.Step(1f / 60f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(m);
+        Assert.Equal(0, parts.Count(p => p.IsAlive));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference[] MergeAndDestroyParts(MergeMesh m)
+    {
+        var parts = new[] { Part("a", m.transform, PrimitiveMesh.Quad(), bark), Part("b", m.transform, PrimitiveMesh.Cube(), leaves) };
+        m.MergeMeshNow();
+        foreach (var p in parts) EngineObject.Destroy(p);
+        return parts.SelectMany(p => new WeakReference[] { new(p), new(p.GetComponent<MeshFilter>()!.sharedMesh) }).ToArray();
+    }
+
+    [Fact]
     public void CopiesOfOneMaterialShareASubmeshAndEachOtherNameGetsItsOwn()
     {
         var m = Merger();

@@ -163,6 +163,35 @@ public class TutorialSuspendTests : GameTest
     }
 
     [Fact]
+    public void ARecordThatCannotBeLoadedIsSetAsideAndTheFirstBattleStartsFromItsBeginning()
+    {
+        var fresh = StartFreshAndCount();
+        var key = SaveLoadManager.prefix + TutorialScene.name;
+        const string record = "b#1@0@0@0@#0@##0@#2147483647#0#1#0#";
+        SaveWrapper.SetString(key, record);
+        SaveWrapper.SetString(SaveLoadManager.lastSaveMission, TutorialScene.name);
+
+        ContinueFromTheMainMenu();
+        Assert.Equal(0, Mission.turn);
+        Assert.Equal(fresh, Now().squads.Length);
+        Assert.Equal(record, SaveWrapper.GetString(key + ".damaged"));
+
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
+        Step(3);
+        EngineObject.FindObjectsOfType<MainMenu>().Single().OnStartGame();
+        Engine.Engine.StepSeconds(0.6f, dt);
+        Assert.Equal((TutorialScene.name, true), (LoadingLevel.levelToLoad, LoadingLevel.loadAsync));
+    }
+
+    int StartFreshAndCount()
+    {
+        StartFirstBattle();
+        int n = Now().squads.Length;
+        QuitAndStartAgain(dataDir);
+        return n;
+    }
+
+    [Fact]
     public void AWonFirstBattleLeavesNothingToContinue()
     {
         PlayToTurnThree();

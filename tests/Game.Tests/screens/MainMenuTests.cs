@@ -82,6 +82,17 @@ public sealed class MainMenuTests : GameTest
     }
 
     [Fact]
+    public void ASuspendedRecordWhoseSquadCountOverflowsStillLeadsIntoTheMission()
+    {
+        WinFirstMission(eRace.human);
+        SaveWrapper.SetString(SaveLoadManager.lastSaveMission, TutorialScene.name);
+        SaveWrapper.SetString(SaveLoadManager.prefix + TutorialScene.name, "b#1@0@0@0@#0@##0@#2147483647#0#1#0#");
+        var menu = Open();
+        Assert.Equal(TutorialScene.name, Press(menu, nameof(MainMenu.OnStartGame)));
+        Assert.DoesNotContain(log, l => l.type == LogType.Exception);
+    }
+
+    [Fact]
     public void ACaptionSwitchesLanguageWithTheRest()
     {
         WinFirstMission(eRace.human);

@@ -144,6 +144,7 @@ public class NetPlayerTests : NetTest
     public void DestroyTakesThePlayerOutOfItsSessionOnce()
     {
         var session = new NetSession { sessionInfo = new NetSessionInfo { playersCount = 3 } };
+        session.SetupInternalChannels();
         var players = new[] { Player(1), Player(4), Player(6) };
         foreach (var p in players)
         {

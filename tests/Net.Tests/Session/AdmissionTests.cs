@@ -37,10 +37,13 @@ public sealed class AdmissionTests : SessionTest
         Assert.Equal(joiner.GetLocalPort(), player.GetConnectedEndPoint()!.port);
         Assert.True(host.GetLocalPlayer()!.IsPlayerConnectedDirectly(2));
 
-        var ack = Single(SentTo(host, joiner, before));
-        Assert.Equal((host.GetSessionKey(), (short)1, (short)2), (ack.key, ack.sourceID, ack.targetID));
-        var fragment = Assert.Single(ack.fragments);
-        Assert.Equal((NetSession.channelIDSessionUnreliable, Initialize(PacketTypeSession.Ack)), (fragment.channelID, fragment.packetType));
+        // the acknowledgement and, in the same step, the answer: each alone in its datagram
+        var sent = SentTo(host, joiner, before).Select(d => Parse(d)).ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.All(sent, d => Assert.Equal((host.GetSessionKey(), (short)1, (short)2), (d.key, d.sourceID, d.targetID)));
+        var ack = Assert.Single(sent, d => d.fragments.Single().packetType == Initialize(PacketTypeSession.Ack)).fragments[0];
+        Assert.Equal(NetSession.channelIDSessionUnreliable, ack.channelID);
+        Assert.Single(sent, d => d.fragments.Single().packetType == Initialize(PacketTypeSession.AgreedJoinedHost));
         Assert.Empty(Errors);
     }
 

@@ -413,4 +413,28 @@ public sealed class ChannelTests : SessionTest
         Step(session);
         Assert.Equal(Enumerable.Range(1, 200), SentOn(NetSession.channelIDCustomReliable, before).Select(f => IndexOf(f.data)));
     }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void AFragmentOvertakenByALaterAcknowledgementIsSentAgainAfterARoundTripNotTheWholeDelay(bool laterAcked, int sends)
+    {
+        session.GetPlayerByID(2)!.currentRTT = 20;
+        int before = SentBy(session).Count;
+        session.SendR(2, 7, Payload(1, 8));
+        session.SendR(2, 7, Payload(2, 8));
+        Step(session);
+        if (laterAcked)
+        {
+            var ack = new NetByteStream();
+            ack.Write(NetSession.channelIDCustomReliable);
+            ack.Write(2u);
+            ack.Write((short)0);
+            Deliver(Record(-3, 1, Session(PacketTypeSession.Ack), ack.CloneData()));
+        }
+        // a round trip and a step after the first send, well short of the 50 ms resend delay
+        Step(session, 3);
+        Assert.Equal(sends, SentOn(NetSession.channelIDCustomReliable, before).Count(f => f.packetNum == 1));
+        Assert.Equal(1, SentOn(NetSession.channelIDCustomReliable, before).Count(f => f.packetNum == 2));
+    }
 }

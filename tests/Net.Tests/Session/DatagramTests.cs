@@ -368,14 +368,36 @@ public sealed class DatagramTests : SessionTest
     }
 
     [Fact]
-    public void NewPlayersDisabledAndHostMigrationArriveAsFlags()
+    public void NewPlayersDisabledAndHostMigrationFromAMemberDoNotCloseTheHost()
     {
         var (host, peer) = HostWithPeer();
         DeliverTo(host, peer, Of(host.GetSessionKey(), 2, 1,
             Record(-1, 1, Session(PacketTypeSession.DisableNewPlayers), Array.Empty<byte>()),
             Record(-1, 2, Session(PacketTypeSession.EnableHostMigration), Array.Empty<byte>())));
         Step(host);
-        Assert.True(host.disabledNewPlayers);
-        Assert.True(host.enabledHostMigration);
+        Assert.False(host.disabledNewPlayers);
+        Assert.False(host.enabledHostMigration);
+        Assert.Equal(new[]
+        {
+            "#Quorlan ERROR NetSession.ReceivePacket: ignoring DisableNewPlayers from playerID=2 - not its sender",
+            "#Quorlan ERROR NetSession.ReceivePacket: ignoring EnableHostMigration from playerID=2 - not its sender",
+        }, Errors);
+    }
+
+    [Fact]
+    public void NewPlayersDisabledAndHostMigrationFromTheHostArriveAsFlags()
+    {
+        var hostPeer = LoopbackSocket();
+        var client = Client(new NetAddress("127.0.0.1", hostPeer.GetLocalPort(), "", 0), 44);
+        client.GetLocalPlayer()!.InitConnectedPlayerID(2);
+        client.GetServerPlayer()!.InitConnectedAddress(EndPointOf(hostPeer));
+        client.isConnected = true;
+        DeliverTo(client, hostPeer, Of(44, 1, 2,
+            Record(-1, 1, Session(PacketTypeSession.DisableNewPlayers), Array.Empty<byte>()),
+            Record(-1, 2, Session(PacketTypeSession.EnableHostMigration), Array.Empty<byte>())));
+        Step(client);
+        Assert.True(client.disabledNewPlayers);
+        Assert.True(client.enabledHostMigration);
+        Assert.Empty(Errors);
     }
 }

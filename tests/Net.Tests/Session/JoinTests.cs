@@ -53,8 +53,11 @@ public sealed class JoinTests : NetTest
     public void ARefusedClientTakesId2AndIsNotAPlayerOfTheHost()
     {
         var w = Wire(configure: p => p.sessionInfo.maxPlayersCount = 1);
-        var client = w.JoinAndWait();
-        Assert.Equal(2, client.GetLocalPlayer()!.playerID);
+        var client = w.Join();
+        var local = client.GetLocalPlayer()!;
+        Assert.True(w.RunUntil(client.IsDestroyed, 5000));
+        Assert.Equal(2, local.playerID);
+        Assert.Equal(new[] { "destroyed JoinSessionFailedMaxPlayersInSession 0" }, w.EventsOf(client));
         Assert.Equal(new short[] { 1 }, w.host.GetPlayersIDs());
         Assert.Empty(Errors);
     }
@@ -64,11 +67,10 @@ public sealed class JoinTests : NetTest
     {
         var w = Wire();
         var a = w.JoinAndWait();
-        var b = w.JoinAndWait();
+        var b = w.Join();
+        w.relay.Block(WireHarness.SocketOf(a).LocalPort, WireHarness.SocketOf(b).LocalPort);
+        Assert.True(w.RunUntil(() => b.IsConnected() && a.GetPlayerByID(3) != null, 5000));
         Assert.Equal(3, b.GetLocalPlayer()!.playerID);
-        // what the host would announce: the other client, not yet reached
-        a.AddPlayer(new NetPlayer(a, 3, false, false, "b", 0, 0, "", null));
-        b.AddPlayer(new NetPlayer(b, 2, false, false, "a", 0, 0, "", null));
         for (int i = 0; i < 20; i++)
         {
             a.SendR(3, 5, Datagrams.Payload(i, 600));

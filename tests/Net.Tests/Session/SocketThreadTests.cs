@@ -11,7 +11,7 @@ public sealed class SocketThreadTests : NetTest
     NetSession Started(Func<NetSession, bool> start)
     {
         var session = new NetSession();
-        Assert.True(start(session));
+        Assert.True(QTZNet.Instance is { } facade ? facade.Start(session, start) != null : start(session));
         sessions.Add(session);
         return session;
     }

@@ -14,6 +14,7 @@ public abstract class SessionTest : NetTest
 
     protected SessionTest()
     {
+        NetUdpSocket.getPrivateIPFun = () => "127.0.0.1";
         NetUdpSocket.constructorFun1 = (port, broadcast, shared) =>
             new SteppedSocket(new NetUdpSocket_Generic(new NetEndPoint("127.0.0.1", port), broadcast, shared)) { sentLog = new() };
         facade = CreateFacade();
@@ -38,7 +39,7 @@ public abstract class SessionTest : NetTest
     NetSession Make(Func<NetSession, bool> start)
     {
         var session = new NetSession { steppedByCaller = true, clock = () => clock };
-        Assert.True(start(session));
+        Assert.NotNull(facade.Start(session, start));
         sessions.Add(session);
         session.SocketThreadStartUp();
         return session;
@@ -65,10 +66,12 @@ public abstract class SessionTest : NetTest
     /// <summary>A remote member reached at <paramref name="peer"/>'s end point.</summary>
     protected static NetPlayer AddRemote(NetSession session, short id, NetUdpSocket_Generic? peer, uint accountUID = 0)
     {
-        var player = new NetPlayer(session, id, false, false, "p" + id, accountUID, 0, "", null);
+        var player = new NetPlayer(session, id, false, false, "p" + id, accountUID, 0, "", null) { lastReceiveTimeMs = session.Now() };
         if (peer != null)
             player.InitConnectedAddress(EndPointOf(peer));
         session.AddPlayer(player);
+        // as if the host had admitted it: the next joiner comes after it
+        session.serverNextPlayerID = Math.Max(session.serverNextPlayerID, (short)(id + 1));
         return player;
     }
 

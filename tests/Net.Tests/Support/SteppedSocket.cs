@@ -22,8 +22,12 @@ public sealed class SteppedSocket : NetUdpSocket
 
     public int LocalPort => inner.GetLocalPort();
 
+    bool closed;
+
+    /// <summary>Takes the one datagram just sent to this socket out of the kernel; nothing once the session closed it.</summary>
     public void Pull()
     {
+        if (closed) return;
         if (!inner.SocketForTests!.Poll(5_000_000, SelectMode.SelectRead))
             throw new TimeoutException("SteppedSocket: a datagram sent to port " + LocalPort + " did not arrive");
         NetEndPoint? from = null;
@@ -50,5 +54,9 @@ public sealed class SteppedSocket : NetUdpSocket
         return sent;
     }
 
-    public override void Close() => inner.Close();
+    public override void Close()
+    {
+        closed = true;
+        inner.Close();
+    }
 }

@@ -15,6 +15,13 @@ public partial class FightManager
     static readonly List<Unit> aiInRange = new(32);
     static readonly Unit[] aiPair = new Unit[2];
 
+    // the last decision's squads would keep the left battle alive until the next one decides
+    static void ForgetDecisionSquads()
+    {
+        aiInRange.Clear();
+        Array.Clear(aiPair);
+    }
+
     public IEnumerator UnitTurn(Unit u)
     {
         if (!CanPlay(u)) yield break;

@@ -73,6 +73,7 @@ public partial class FightManager : Behaviour
         instance = null;
         selected = null;
         arrowsVisible = false;
+        ForgetDecisionSquads();
     }
 
     public static bool Busy() => instance && instance!.busy;
@@ -294,13 +295,9 @@ public partial class FightManager : Behaviour
             foreach (var u in theirs) u.SetParty(local);
     }
 
-    public static bool IsFastMovesMode()
-    {
-        var match = MultiplayerGame.instance;
-        return match ? match!.gameConfig.fastMoves : MUI_data.Get(eCheck.fastMoves);
-    }
+    public static bool IsFastMovesMode() => Unit.FastMoves();
 
-    public static bool IsFastAttackMode() => IsFastMovesMode();
+    public static bool IsFastAttackMode() => Unit.FastAttacks();
 
     public static bool IsHeroSelected() =>
         instance && selected && selected!.hero && Party.IsLocalPlayerParty(selected.party);

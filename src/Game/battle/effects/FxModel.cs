@@ -14,9 +14,6 @@ public class FxModel : Behaviour
 
     public float scale = 1f;
 
-    /// <summary>Off for effects that wait to be played (a muzzle flash waits for its shot).</summary>
-    public bool playOnEnable = true;
-
     (ParticleSystem system, Material material, Color colour, int count)[] emitters = Array.Empty<(ParticleSystem, Material, Color, int)>();
     Light? glow;
     float glowIntensity;
@@ -123,7 +120,7 @@ public class FxModel : Behaviour
 
     protected override void OnEnable()
     {
-        if (playOnEnable && kind != eFxKind.smoke) Play();
+        if (kind != eFxKind.smoke) Play();
     }
 
     /// <summary>Starts the burst again from its first moment.</summary>

@@ -50,7 +50,7 @@ public partial class AnimatedCharacter
     {
         if (state == BodyState.dead) return;
         speedMul = iSpeedMul;
-        bool fast = FightManager.IsFastMovesMode();
+        bool fast = Unit.FastMoves();
         delayTime = fast ? 0f : iDelayTime;
         var target = new Vector3(pos.X, GroundHeight(pos), pos.Z);
         var to = target - transform.position;

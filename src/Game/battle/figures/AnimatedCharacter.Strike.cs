@@ -64,7 +64,7 @@ public partial class AnimatedCharacter
     GameObject? StrikeMissile(bool healing) => healing && missileHealingTemplate ? missileHealingTemplate : missileTemplate;
 
     // fast battles, and visible figures without animations, strike in the very frame; an unseen figure keeps the timing
-    bool StrikesAtOnce() => FightManager.IsFastAttackMode() || (!MUI_data.Get(eCheck.animations) && visible);
+    bool StrikesAtOnce() => Unit.FastAttacks() || (!MUI_data.Get(eCheck.animations) && visible);
 
     void StrikeAtOnce()
     {

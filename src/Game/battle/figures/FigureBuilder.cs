@@ -94,15 +94,7 @@ internal sealed partial class FigureBuilder
     {
         var figure = model.GetComponent<AnimatedCharacter>();
         if (figure is null || figure.gunFire) return;
-        var go = new GameObject("GunFire");
-        go.transform.SetParent(at, false);
-        go.SetActive(false);
-        var fx = go.AddComponent<FxModel>();
-        fx.kind = eFxKind.flash;
-        fx.playOnEnable = false;
-        fx.scale = model.body == eFigureBody.engine ? 2.5f : 1f;
-        go.AddComponent<GunFire>();
-        figure.gunFire = go;
+        figure.gunFire = MuzzleFlashModel.Build(at, model.body == eFigureBody.engine ? 2.5f : 1f);
     }
 
     // shorthands for the part builders

@@ -115,13 +115,14 @@ internal static partial class FigureClips
             Legs(pose, -10f * k, 5f * k, 5f * k, -5f * k);
         });
 
-        // falls on one side or the other; the legs splay and the head drops
+        // falls on one side or the other; the legs splay and the head drops. The figure comes as a parameter: a
+        // pose function shared through the cache must not hold the first figure that made it
         float ground = q.trunkW * 0.45f;
-        void Death(string name, float side)
+        void Death(Animation target, string name, float side)
         {
             var roll = new ClipKeys(0f, 0f, 0.25f, 10f * side, 0.8f, 90f * side, 0.95f, 84f * side, 1.2f, 88f * side);
             var down = new ClipKeys(0f, 0f, 0.2f, 0.1f, 0.8f, 1f, 1.2f, 1f);
-            Add(anim, key, name, 1.2f, WrapMode.ClampForever, (t, pose) =>
+            Add(target, key, name, 1.2f, WrapMode.ClampForever, (t, pose) =>
             {
                 float k = down[t];
                 pose.SetLocalPosition(trunk, new Vector3(0f, q.trunkY + (ground - q.trunkY) * k, 0f));
@@ -132,7 +133,7 @@ internal static partial class FigureClips
                 Legs(pose, -25f * k, -12f * k, 25f * k, 15f * k);
             });
         }
-        Death(death, 1f);
-        Death(death2, -1f);
+        Death(anim, death, 1f);
+        Death(anim, death2, -1f);
     }
 }

@@ -5,6 +5,12 @@ public partial class Unit
 {
     public const int figureSlots = 9;
 
+    /// <summary>Nine slots once made; 0 to count - 1 are the living figures in formation order.</summary>
+    public AnimatedCharacter?[]? soldier;
+
+    // how long a figure winds up before its blow lands
+    static float figureWindUp => AnimatedCharacter.windUp;
+
     public static readonly Vector3[] offset_2 = { new(-2f, 0f, 0f), new(2f, 0f, 0f) };
     public static readonly Vector3[] offset_3 = { new(0.79f, 0f, 1.22f), new(0.79f, 0f, -1.22f), new(-1.5f, 0f, 0f) };
 

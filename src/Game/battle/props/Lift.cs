@@ -26,6 +26,14 @@ public class Lift : Behaviour
             }
     }
 
+    // a slot left holding a destroyed lift would keep its whole scene alive after the battle
+    protected override void OnDestroy()
+    {
+        if (lifts is null) return;
+        int i = Array.IndexOf(lifts, this);
+        if (i >= 0) lifts[i] = null;
+    }
+
     Transform Platform => platform ? platform! : transform;
 
     /// <summary>The first lift whose platform lies within 8 units of the point, measured flat.</summary>

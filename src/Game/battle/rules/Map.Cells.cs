@@ -26,6 +26,9 @@ public partial class Map
         sizeY = 25;
     }
 
+    /// <summary>How many cells the map has; the grid's size before the cells are built.</summary>
+    public static int cellCount => map?.Length ?? sizeX * sizeY;
+
     static bool HasCell(Cube p) => map is not null && IsValid(p) && (int)p.x + (int)p.y * sizeX < map.Length;
 
     static int Index(Cube p) => (int)p.x + (int)p.y * sizeX;

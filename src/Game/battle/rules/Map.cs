@@ -24,6 +24,14 @@ public partial class Map : Behaviour
 
     protected override void Awake() => instance = this;
 
+    // the last search's squad would keep the whole battle alive on the menu until the next battle
+    protected override void OnDestroy()
+    {
+        if (instance != this) return;
+        instance = null;
+        squadCellsMover = null;
+    }
+
     protected override void Start() => StartCoroutine(SetUp());
 
     public static Color GetMoveHexColor() => instance ? instance!.moveHexColor : DefaultHexColor;

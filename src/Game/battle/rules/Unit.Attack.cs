@@ -45,7 +45,7 @@ public partial class Unit
         moveRangeBeforeAction = moveRange;
         moveRange = noMoveLeft;
         var a = Flat(u.transform.position - transform.position);
-        bool fast = FightManager.IsFastAttackMode();
+        bool fast = FastAttacks();
         var outcome = GetAttackOutcome(u, false);
         ignoreArmorFromCharge = outcome.chargeMul > 1f;
         isNotBreakAttacking ??= IsNotBreakAttacking;
@@ -96,7 +96,7 @@ public partial class Unit
         VoiceManager.Play(this, eVO.attack);
         moveRangeBeforeAction = moveRange;
         moveRange = noMoveLeft;
-        bool fast = FightManager.IsFastAttackMode();
+        bool fast = FastAttacks();
         isNotBreakAttacking ??= IsNotBreakAttacking;
         strikes.Clear();
         var damages = new float[targets.Length];
@@ -142,7 +142,7 @@ public partial class Unit
     {
         if (fast) yield return null;
         else if (notBroken()) yield return ConditionalWaitForSeconds(visible ? afterAttackVisible : afterAttackHidden, notBroken);
-        while (notBroken() && (StrikesUnderWay() || Missile.HaveActiveMissilesOf(this))) yield return null;
+        while (notBroken() && (StrikesUnderWay() || ShotsInFlight())) yield return null;
         strikes.Clear();
     }
 
@@ -191,12 +191,12 @@ public partial class Unit
         var first = soldier is { Length: > 0 } ? soldier[0] : null;
         float hitDelay = first ? first!.attackHitDelay : 0f;
         float d = 0f;
-        if (!FightManager.IsFastAttackMode())
+        if (!FastAttacks())
         {
             float strikesTime = attackRange > 1 || count < 3 ? count * strikeSpacing : meleeStrikesTime;
             // visible figures without animations strike in the frame; all others wind up first
             bool atOnce = visible && !MUI_data.Get(eCheck.animations);
-            d = atOnce ? strikesTime : strikesTime + AnimatedCharacter.windUp + hitDelay;
+            d = atOnce ? strikesTime : strikesTime + figureWindUp + hitDelay;
         }
         float dist = Vector3.Distance(u.transform.position, transform.position);
         return d + (first ? first!.GetMissileTime(dist) : 0f);

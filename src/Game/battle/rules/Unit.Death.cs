@@ -35,7 +35,7 @@ public partial class Unit
         if (uIdentifier == eUnitIdentifier.NecromancerAntihero && HasScroll(eScroll.smallForceField)) return;
         damage = Absorb(damage);
         float taken = GetTakenDamage(damage, attacker);
-        if (type != eUnitType.spirit) FlyingNumber.Show(taken, NumberPosition());
+        if (type != eUnitType.spirit) ShowNumber(taken);
         HP -= taken;
         HitScroll(attacker, shooter, false, false);
         if (attacker)
@@ -97,7 +97,7 @@ public partial class Unit
         }
         if (HP < 1f)
         {
-            FightManager.ClearHexAttackNearUnit(this);
+            ClearAttackMarkersNear();
             RunOrStep(OnDeath(attacker));
             if (!killable)
             {
@@ -151,10 +151,10 @@ public partial class Unit
         if (floatingIcon) Destroy(floatingIcon);
         floatingIcon = null;
         SetColliderEnabled(false);
-        UI_UnitsWindow.UpdateButtons();
+        RefreshSquadButtons();
         ClearScrolls();
         if (playSound) VoiceManager.PlayDelayed(this, eVO.dead, voiceDelay);
-        EnemyInfoWindow.UpdateNow();
+        RefreshEnemyInfo();
         var match = MultiplayerGame.instance;
         if (!match) return;
         if (hero) KillSummons();
@@ -271,7 +271,7 @@ public partial class Unit
     public void OnRemoteHitHP(Unit? attacker, Unit? shooter, float dam, float hp)
     {
         if (deathResolved) return;
-        FlyingNumber.Show(dam, NumberPosition());
+        ShowNumber(dam);
         HP = hp;
         ResolveDeath(attacker, !attacker || Party.AreEnemies(attacker!.party, party));
     }

@@ -17,11 +17,11 @@ public partial class Unit
         if (endTurn) yield break;
         EndTurn();
         if (count == 0) yield break;
-        bool fast = FightManager.IsFastAttackMode();
+        bool fast = FastAttacks();
         if (u == this && HasStance())
         {
             ChangeStance();
-            FightManager.ConditionalRefreshClickedUnit(ConditionRetTrue, this);
+            RefreshIfClicked(ConditionRetTrue);
             yield break;
         }
         healingOther = true;

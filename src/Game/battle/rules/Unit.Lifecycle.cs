@@ -46,7 +46,7 @@ public partial class Unit
         if (simple || inanimate) HideSoldiers();
 
         initialized = true;
-        UI_UnitsWindow.UpdateButtons();
+        RefreshSquadButtons();
         CameraMove.UpdateBoundaries();
         if (floatingIcon)
         {
@@ -59,7 +59,7 @@ public partial class Unit
 
         if (!simple) castCount = ScrollManager.GetMaxCastCount(party);
         ready = true;
-        if (createType == eUnitCreateType.teleport) FightManager.OnTeleportedUnit(this);
+        if (createType == eUnitCreateType.teleport) ReportTeleported();
         if (attackScroll != eScroll.none)
         {
             attackScrollParam = ScrollsParam.Get(attackScroll);
@@ -67,9 +67,9 @@ public partial class Unit
         }
         SetUpAbilities();
         AddDefenceUpgrades();
-        FightManager.ConditionalRefreshClickedUnit(ConditionUnitsAreGoblinSpiritAndHero, this);
+        RefreshIfClicked(ConditionUnitsAreGoblinSpiritAndHero);
         if (party == eParty.delayed) gameObject.SetActive(false);
-        EnemyInfoWindow.UpdateNow();
+        RefreshEnemyInfo();
     }
 
     bool TakesPlayerUpgrades() =>
@@ -92,7 +92,7 @@ public partial class Unit
         copy.missionID = missionID;
         copy.viewRange = viewRange;
         copy.AIsetting = AIsetting;
-        FightManager.OnDestroyingUnit(this);
+        ReportDestroying();
         Destroy(gameObject);
         return true;
     }

@@ -56,7 +56,7 @@ public partial class Unit
         if (goblinSpirit) goblinSpirit!.OnMove();
         moving = true;
         int m0 = moveRange;
-        bool fast = FightManager.IsFastMovesMode();
+        bool fast = FastMoves();
         var lead = soldier is { Length: > 0 } ? soldier[0] : null;
         float runSpeed = lead && lead!.runSpeed > 0f ? lead.runSpeed : defaultRunSpeed;
         float t = fast ? fastStep : Map.cellSizeX * stepShare / runSpeed - stepPerSoldier * count;

@@ -7,7 +7,7 @@ public partial class Unit
     {
         if (party == eParty.delayed) gameObject.SetActive(true);
         party = p;
-        EnemyInfoWindow.UpdateNow();
+        RefreshEnemyInfo();
     }
 
     /// <summary>A spell takes the squad over; the side before the first take-over is kept.</summary>
@@ -104,14 +104,14 @@ public partial class Unit
     {
         SetColliderEnabled(false);
         HP = 0f;
-        UI_UnitsWindow.UpdateButtons();
+        RefreshSquadButtons();
         if (soldier is not null)
             foreach (var figure in soldier)
                 if (figure) Destroy(figure!.gameObject);
         // a removed squad's icon would otherwise float on where it stood
         if (floatingIcon) Destroy(floatingIcon);
         if (soldiersHolder) Destroy(soldiersHolder);
-        FightManager.OnDestroyingUnit(this);
+        ReportDestroying();
         Destroy(gameObject);
     }
 

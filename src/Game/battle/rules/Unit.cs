@@ -86,9 +86,6 @@ public partial class Unit : Behaviour
     public float maxHP = 100f;
     public int maxCount;
 
-    /// <summary>Nine slots once made; 0 to count - 1 are the living figures in formation order.</summary>
-    public AnimatedCharacter?[]? soldier;
-
     public GameObject? floatingIcon;
     public bool didAttackThisTurn;
     public bool didHealThisTurn;

@@ -18,6 +18,9 @@ public partial class UnitManager : Behaviour
 
     protected override void Awake() => units = null;
 
+    // the registry would keep the left battle's squads, and with them its scene, alive on the menu
+    protected override void OnDestroy() => units = null;
+
     protected override void Update()
     {
         bool bodies = MUI_data.Get(eCheck.bodies);

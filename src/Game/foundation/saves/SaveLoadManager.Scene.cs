@@ -49,12 +49,19 @@ public partial class SaveLoadManager
         if (!SaveWrapper.HasKey(key)) yield break;
         var record = SaveWrapper.GetString(key, "");
         Debug.Log("Mission length: " + record.Length.ToString(CultureInfo.InvariantCulture) + "  " + record);
-        var parts = record.Split('#');
-        if (!IsReadable(parts, out var n))
+        if (!IsReadable(record, out var n))
         {
-            Debug.LogError("SaveLoadManager: the record of " + CurrentMission() + " is not a readable record of version " + saveVersionID + "; the mission starts from its beginning");
+            SetAside(record, "is not a readable record of version " + saveVersionID);
             yield break;
         }
+        // a squad stands on a cell of its own, so a longer list is damage, and reading it could take minutes
+        if (n > Map.cellCount)
+        {
+            SetAside(record, "lists " + n.ToString(CultureInfo.InvariantCulture) + " squads, more than the map's "
+                + Map.cellCount.ToString(CultureInfo.InvariantCulture) + " cells");
+            yield break;
+        }
+        var parts = record.Split('#');
         Mission.LoadFromString(parts[1]);
         Chest.LoadFromString(parts[2]);
         Gate.LoadFromString(parts[3]);

@@ -24,6 +24,7 @@ public partial class SaveLoadManager : Behaviour
     public const string lastSaveMission = "MS_last";
     public const string lastRaceKey = "MS_lastRace";
     public const string saveVersionID = "b";
+    public const string damagedSuffix = ".damaged";
 
     /// <summary>The part index of the squad count; the squads' records follow it.</summary>
     const int countPart = 5;
@@ -176,19 +177,47 @@ public partial class SaveLoadManager : Behaviour
     static string? FieldAfterSquads(string id, int offset)
     {
         if (InMatch || !SaveWrapper.HasKey(Key(id))) return null;
-        var parts = SaveWrapper.GetString(Key(id), "").Split('#');
-        if (!IsReadable(parts, out var n)) return null;
-        int index = countPart + 1 + n + offset;
-        return index < parts.Length ? parts[index] : null;
+        var record = SaveWrapper.GetString(Key(id), "");
+        return IsReadable(record, out var n) ? Part(record, countPart + 1 + n + offset) : null;
     }
 
     /// <summary>The record has the version tag, a squad count, and as many parts as the count says.</summary>
-    static bool IsReadable(string[] parts, out int n)
+    static bool IsReadable(string record, out int n)
     {
         n = 0;
-        return parts.Length > countPart && parts[0] == saveVersionID
-            && int.TryParse(parts[countPart], NumberStyles.None, CultureInfo.InvariantCulture, out n)
-            && parts.Length >= countPart + 1 + n;
+        int parts = record.AsSpan().Count('#') + 1;
+        // the count may be anything up to int.MaxValue, so it is compared with what is left, never added to
+        return parts > countPart && Part(record, 0) == saveVersionID
+            && int.TryParse(Part(record, countPart), NumberStyles.None, CultureInfo.InvariantCulture, out n)
+            && n <= parts - (countPart + 1);
+    }
+
+    // A record may be megabytes and the menu reads three fields of it, so parts are found in place, not split out.
+    static string? Part(string record, int index)
+    {
+        int start = 0;
+        for (int i = 0; i < index; i++)
+        {
+            int next = record.IndexOf('#', start);
+            if (next < 0) return null;
+            start = next + 1;
+        }
+        int end = record.IndexOf('#', start);
+        return record[start..(end < 0 ? record.Length : end)];
+    }
+
+    /// <summary>
+    /// Moves a record that cannot be loaded to a key of its own, so no turn start writes over it and the menu no
+    /// longer continues it; the mission then starts from its beginning.
+    /// </summary>
+    static void SetAside(string record, string why)
+    {
+        var mission = CurrentMission();
+        var aside = SaveWrapper.FreeKey(Key(mission) + damagedSuffix, SaveWrapper.HasKey);
+        SaveWrapper.SetString(aside, record);
+        ClearSaveNow();
+        SaveWrapper.Save();
+        Debug.LogError("SaveLoadManager: the record of " + mission + " " + why + "; it is kept as \"" + aside + "\" and the mission starts from its beginning");
     }
 
     public static void StoreLastRaceBase() => SaveWrapper.SetInt(lastRaceKey, (int)Player.currentRace);

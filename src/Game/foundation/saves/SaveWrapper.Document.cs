@@ -35,8 +35,7 @@ public sealed partial class SaveWrapper : Behaviour
 
     static void KeepDamaged(string text, string why)
     {
-        var backup = backupKeyPrefix;
-        for (int i = 1; Prefs.HasKey(backup); i++) backup = backupKeyPrefix + "." + i;
+        var backup = FreeKey(backupKeyPrefix, Prefs.HasKey);
         Prefs.SetString(backup, text);
         Prefs.Save();
         Debug.LogError("SaveWrapper: the stored \"" + wrapperSaveName + "\" document is damaged (" + why + "); kept as \"" + backup + "\", starting an empty one");

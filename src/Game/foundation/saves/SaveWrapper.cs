@@ -41,6 +41,14 @@ public sealed partial class SaveWrapper : Behaviour
         else Prefs.DeleteKey(key);
     }
 
+    /// <summary>The first of NAME, NAME.1, NAME.2 … that is not <paramref name="taken"/>: where a copy kept aside goes.</summary>
+    public static string FreeKey(string name, Func<string, bool> taken)
+    {
+        var key = name;
+        for (int i = 1; taken(key); i++) key = name + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return key;
+    }
+
     /// <summary>
     /// Flushes: the preference store to disk, or the document when it has unwritten changes. False when the
     /// write failed; what was not written stays pending.

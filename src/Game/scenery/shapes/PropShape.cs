@@ -30,20 +30,30 @@ internal static class PropShape
         return b.ToMesh("Pole");
     }
 
-    /// <summary>A cloth hanging from the pole's top along +x, 1.8 × 1.2, its uv the whole flag picture.</summary>
-    public static Mesh Banner()
+    /// <summary>How many frames one wave of a banner takes.</summary>
+    public const int bannerFrames = 12;
+
+    /// <summary>
+    /// A cloth hanging from the pole's top along +x, 1.8 × 1.2, its uv the whole flag picture; <paramref name="frame"/>
+    /// of a wave running out to the loose end, or the cloth at rest (a gentle bend) below 0.
+    /// </summary>
+    public static Mesh Banner(int frame = -1)
     {
-        const int columns = 6;
+        const int columns = 8;
+        float phase = frame < 0 ? 0f : MathF.Tau * frame / bannerFrames;
+        float depth = frame < 0 ? 0.15f : 0.3f;
         var vertices = new List<Vector3>();
         var uv = new List<Vector2>();
         var triangles = new List<int>();
         for (int c = 0; c <= columns; c++)
         {
             float u = c / (float)columns;
-            // a gentle wave, deeper towards the loose end
-            float wave = 0.15f * MathF.Sin(u * MathF.PI * 2f) * u;
-            vertices.Add(new Vector3(0.08f + 1.8f * u, 3.2f, wave));
-            vertices.Add(new Vector3(0.08f + 1.8f * u, 4.4f, wave));
+            // deeper towards the loose end, which also sags and flutters a little
+            float wave = depth * MathF.Sin(u * MathF.PI * 2f - phase) * u;
+            float sag = frame < 0 ? 0f : 0.06f * u * u * (1f + MathF.Sin(phase + u * 3f));
+            float reach = frame < 0 ? 1.8f : 1.8f - 0.05f * u * (1f + MathF.Cos(u * MathF.PI * 2f - phase));
+            vertices.Add(new Vector3(0.08f + reach * u, 3.2f - sag, wave));
+            vertices.Add(new Vector3(0.08f + reach * u, 4.4f - sag * 0.5f, wave * 0.8f));
             uv.Add(new Vector2(u, 0f));
             uv.Add(new Vector2(u, 1f));
         }
@@ -52,7 +62,7 @@ internal static class PropShape
             int i = 2 * c;
             triangles.AddRange(new[] { i, i + 1, i + 3, i, i + 3, i + 2, i, i + 3, i + 1, i, i + 2, i + 3 });
         }
-        var mesh = new Mesh { name = "Banner" };
+        var mesh = new Mesh { name = frame < 0 ? "Banner" : "Banner" + frame };
         mesh.vertices = vertices.ToArray();
         mesh.uv = uv.ToArray();
         mesh.triangles = triangles.ToArray();

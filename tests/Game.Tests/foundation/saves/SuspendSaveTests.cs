@@ -123,6 +123,106 @@ public class SuspendSaveTests : BattleTest
         Assert.Contains(Errors, e => e.Contains("not a readable record", StringComparison.Ordinal));
     }
 
+    const string damagedKey = key + ".damaged";
+
+    public static TheoryData<string> Unloadable => new()
+    {
+        "b#1@0@0@0@#0@##0@#2147483647#0#1#0#",
+        "b#1@0@0@0@#0@##0@#2147483642#",
+        "a#1@0@0@0@#0@##0@#0#0#1#0#",
+        "b#1@0",
+    };
+
+    [Theory]
+    [MemberData(nameof(Unloadable))]
+    public void ARecordThatCannotBeLoadedIsSetAsideWithOneLineAndNoLongerContinued(string record)
+    {
+        FromTemplate(militia, 2, 2);
+        SaveWrapper.SetString(key, record);
+        SaveWrapper.SetString(SaveLoadManager.lastSaveMission, mission);
+        Load();
+        Assert.Single(Living);
+        Assert.Equal((false, record), (SaveWrapper.HasKey(key), SaveWrapper.GetString(damagedKey)));
+        Assert.False(SaveLoadManager.HasLastMissionSave());
+        Assert.Contains(damagedKey, Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void ARecordSetAsideNeverReplacesOneSetAsideBefore()
+    {
+        SaveWrapper.SetString(damagedKey, "earlier");
+        SaveWrapper.SetString(key, "b#1@0");
+        Load();
+        SaveWrapper.SetString(key, "b#2@0");
+        Load();
+        Assert.Equal(new[] { "earlier", "b#1@0", "b#2@0" },
+            new[] { damagedKey, damagedKey + ".1", damagedKey + ".2" }.Select(k => SaveWrapper.GetString(k)));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(100_000, true)]
+    [InlineData(0, false)]
+    public void ARecordWithMoreSquadsThanTheMapHasCellsIsRefusedBeforeItsSquadsAreRead(int beyond, bool refused)
+    {
+        FromTemplate(militia, 2, 2);
+        Mission.turn = 4;
+        int n = Map.map!.Length + beyond;
+        var record = "b#7@0@0@0@#0@##0@#" + n + "#" + string.Concat(Enumerable.Repeat("x#", n)) + "0#1#0#";
+        SaveWrapper.SetString(key, record);
+        Load();
+        var skipped = Errors.Count(e => e.StartsWith("Unit: skipped a squad record", StringComparison.Ordinal));
+        Assert.Equal(refused ? 0 : n, skipped);
+        Assert.Equal(refused ? 4 : 7, Mission.turn);
+        Assert.Equal(refused, SaveWrapper.HasKey(damagedKey));
+        if (refused) Assert.Contains(Errors, e => e.Contains(n + " squads", StringComparison.Ordinal) && e.Contains(Map.map.Length + " cells", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("b#x#x#x#x#2147483647#0#1#0#")]
+    [InlineData("b#x#x#x#x#2147483645#0#")]
+    [InlineData("b#x#x#x#x#4294967297#0#1#0#")]
+    public void ASquadCountPastTheEndOfTheRecordReadsAsNoRecord(string record)
+    {
+        SaveWrapper.SetString(key, record);
+        SaveWrapper.SetString(SaveLoadManager.lastSaveMission, mission);
+        Assert.Equal((false, -1, -1),
+            (SaveLoadManager.GetIsSkirmishFromSave(mission), SaveLoadManager.GetDifficultyFromSave(mission), SaveLoadManager.GetRaceFromSave(mission)));
+        Assert.True(SaveLoadManager.LoadLastMissionFromMainMenu());
+        Assert.Equal(mission, LoadingLevel.levelToLoad);
+    }
+
+    static string LastKeptAside()
+    {
+        var last = damagedKey;
+        for (int i = 1; SaveWrapper.HasKey(damagedKey + "." + i); i++) last = damagedKey + "." + i;
+        return last;
+    }
+
+    [Fact]
+    public void DamagedCopiesOfARealRecordNeverThrowAndAreLoadedOrKeptAside()
+    {
+        FromTemplate(militia, 2, 2);
+        FromTemplate(militia, 4, 2);
+        FromTemplate(orcs, 6, 8, eParty.enemy);
+        Mission.gold = 12;
+        SaveLoadManager.SaveMission();
+        var seed = System.Text.Encoding.UTF8.GetBytes(SaveWrapper.GetString(key));
+        var rng = new Random(3030);
+        for (int i = 0; i < 400; i++)
+        {
+            var record = System.Text.Encoding.UTF8.GetString(Tessarune.Tests.Shared.Fuzz.Mutate(seed, rng, true));
+            SaveWrapper.SetString(key, record);
+            SaveLoadManager.GetIsSkirmishFromSave(mission);
+            SaveLoadManager.GetDifficultyFromSave(mission);
+            SaveLoadManager.GetRaceFromSave(mission);
+            Load();
+            Assert.True(!log.Any(l => l.type == LogType.Exception), $"input {i} threw: {record}\n" + string.Join("\n", Errors));
+            // loaded, or kept aside whole
+            Assert.True(SaveWrapper.HasKey(key) || SaveWrapper.GetString(LastKeptAside()) == record, $"input {i} was lost: {record}");
+        }
+    }
+
     [Fact]
     public void ADefeatAtATurnStartLeavesTheRecordOfTheTurnBefore()
     {
