@@ -92,13 +92,14 @@ public partial class VoiceManager : Behaviour
     public static void PlayDelayed(Unit u, eVO type, float delay)
     {
         Init();
-        live?.StartCoroutine(Delayed(u, type, delay));
+        live?.StartCoroutine(Delayed(new WeakReference<Unit>(u), type, delay));
     }
 
-    static IEnumerator Delayed(Unit u, eVO type, float delay)
+    // the wait holds the squad loosely: a battle left meanwhile is not kept alive by a line nobody will hear
+    static IEnumerator Delayed(WeakReference<Unit> squad, eVO type, float delay)
     {
         yield return new WaitForSeconds(delay);
-        if (u) Play(u, type);
+        if (squad.TryGetTarget(out var u) && u) Play(u, type);
     }
 
     /// <summary>A cutscene or dialogue clip on the player's own source.</summary>
