@@ -9,16 +9,18 @@ internal sealed class CommandLine
     public bool headless;
     public int frames = -1;
     public string? screenshot;
+    public string? audioCapture;
     public string? scene;
     public string? dataDir;
     public string? edition;
     public bool help;
 
     public static readonly string Usage = string.Join('\n',
-        "usage: tessarune [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--edition NAME] [--help]",
+        "usage: tessarune [--headless] [--frames N] [--screenshot FILE] [--audio-capture FILE] [--scene NAME] [--data-dir DIR] [--edition NAME] [--help]",
         "  --headless          run without a window",
         "  --frames N          quit after N frames",
         "  --screenshot FILE   save the last frame drawn as a PNG file (needs the window)",
+        "  --audio-capture FILE  record what the mixer plays as a stereo WAV file, sound card or not",
         $"  --scene NAME        start in this scene instead of '{GameScenes.FirstScene}'",
         "  --data-dir DIR      preferences, saves and the log file (default: $XDG_DATA_HOME/tessarune, else ~/.local/share/tessarune)",
         $"  --edition NAME      one of {string.Join(", ", Edition.known.Select(e => e.name))} (default: {Edition.LinuxDesktop.name})",
@@ -51,6 +53,9 @@ internal sealed class CommandLine
                     break;
                 case "--screenshot":
                     if ((cl.screenshot = Value()) is null) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--audio-capture":
+                    if ((cl.audioCapture = Value()) is null) { error = "--audio-capture needs a file name"; return null; }
                     break;
                 case "--scene":
                     if ((cl.scene = Value()) is null) { error = "--scene needs a scene name"; return null; }

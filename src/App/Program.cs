@@ -32,7 +32,8 @@ internal static class Program
             Console.Error.WriteLine($"tessarune: there is no edition named '{options.edition}' (known: {string.Join(", ", Edition.known.Select(e => e.name))})");
             return 2;
         }
-        if (options.screenshot is not null && !PrepareScreenshot(options.screenshot)) return 2;
+        if (options.screenshot is not null && !PrepareOutput(options.screenshot, "screenshot")) return 2;
+        if (options.audioCapture is not null && !PrepareOutput(options.audioCapture, "sound capture")) return 2;
         var dataDir = DataFolder.Prepare(options.dataDir, Environment.GetEnvironmentVariable, out var dataProblem);
         if (dataDir is null)
         {
@@ -73,8 +74,10 @@ internal static class Program
                 return 2;
             }
             SceneManager.LoadSceneImmediate(first);
+            if (options.audioCapture is not null) AudioCapture.Start(CaptureRate);
             // the window keeps to the frame-rate cap; headless runs go as fast as they can
             int code = EngineHost.Run(backend, options.frames, pace: window is not null);
+            if (options.audioCapture is not null && !SaveCapture(options.audioCapture) && code == 0) code = 1;
             // a run asked for its picture has not done its job without it
             return code == 0 && window is { finalScreenshotFailed: true } ? 1 : code;
         }
@@ -84,15 +87,32 @@ internal static class Program
         }
     }
 
+    const int CaptureRate = 22050;
+
+    static bool SaveCapture(string file)
+    {
+        try
+        {
+            AudioCapture.Save(file);
+            Console.WriteLine($"tessarune: {AudioCapture.samples.Length / 2} sample frames of sound written to {file}, {AudioCapture.clippedSamples} samples clipped");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"tessarune: cannot write the sound capture '{file}': {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>
-    /// The screenshot's folder is made and a file written there up front, so a path that cannot be written is
+    /// The output's folder is made and a file written there up front, so a path that cannot be written is
     /// reported before the run rather than after it.
     /// </summary>
-    static bool PrepareScreenshot(string file)
+    static bool PrepareOutput(string file, string what)
     {
         bool Fail(string reason)
         {
-            Console.Error.WriteLine($"tessarune: cannot write the screenshot '{file}': {reason}");
+            Console.Error.WriteLine($"tessarune: cannot write the {what} '{file}': {reason}");
             return false;
         }
         try

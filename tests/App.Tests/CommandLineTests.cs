@@ -3,7 +3,7 @@ namespace Tessarune.App.Tests;
 /// <summary>The options of the executable as a person meets them: help, wrong names, a screenshot that cannot be written.</summary>
 public class CommandLineTests : AppProcess
 {
-    static readonly string[] Options = ["--headless", "--frames", "--screenshot", "--scene", "--data-dir", "--edition", "--help"];
+    static readonly string[] Options = ["--headless", "--frames", "--screenshot", "--audio-capture", "--scene", "--data-dir", "--edition", "--help"];
 
     [Theory]
     [InlineData("--help")]
@@ -55,6 +55,32 @@ public class CommandLineTests : AppProcess
         Assert.True(code == 2, $"ended with {code}:\n{output}");
         Assert.Contains($"tessarune: cannot write the screenshot '{file}'", output);
         Assert.False(File.Exists(file + ".tmp"));
+    }
+
+    [Fact]
+    public void AHeadlessFightRecordsWhatTheMixerPlaysAsAStereoWave()
+    {
+        var file = Path.Combine(scratch, "sound", "fight.wav");
+        var (code, output) = Run("--headless", "--frames", "120", "--data-dir", Path.Combine(scratch, "data"), "--scene", "squadFight", "--audio-capture", file);
+        Assert.True(code == 0, $"ended with {code}:\n{output}");
+        Assert.Contains($"sample frames of sound written to {file}, 0 samples clipped", output);
+        var wav = File.ReadAllBytes(file);
+        Assert.Equal(2, BitConverter.ToInt16(wav, 22));
+        int rate = BitConverter.ToInt32(wav, 24);
+        // two seconds at sixty frames a second
+        Assert.InRange(wav.Length - 44, 2 * rate * 4 - 64, 2 * rate * 4 + 64);
+        Assert.Contains(Enumerable.Range(0, (wav.Length - 44) / 2), i => Math.Abs((int)BitConverter.ToInt16(wav, 44 + 2 * i)) > 300);
+    }
+
+    [Fact]
+    public void ASoundCaptureThatCannotBeWrittenFailsBeforeTheRun()
+    {
+        var (code, output) = Run("--headless", "--frames", "1", "--data-dir", Path.Combine(scratch, "data"), "--audio-capture", "/proc/tessarune.wav");
+        Assert.True(code == 2, $"ended with {code}:\n{output}");
+        Assert.Contains("tessarune: cannot write the sound capture '/proc/tessarune.wav'", output);
+        var (missing, said) = Run("--headless", "--audio-capture");
+        Assert.Equal(2, missing);
+        Assert.Contains("--audio-capture needs a file name", said);
     }
 
     [SkippableFact]

@@ -1,23 +1,20 @@
 using Tessarune.Tools.SoundGen;
 
-// Writes the interface sounds as WAV files into the folder given (content/Resources/Sounds/MUI by default):
+// Writes the game's sounds as WAV files, with the templates that name them, into the resources folder given
+// (content/Resources by default): interface sounds, battle sounds, voices and music.
 //   dotnet run --project tools/SoundGen
-var folder = args.Length switch
+var root = args.Length switch
 {
-    0 => Path.Combine("content", "Resources", "Sounds", "MUI"),
+    0 => Path.Combine("content", "Resources"),
     1 => args[0],
     _ => null,
 };
-if (folder is null)
+if (root is null)
 {
-    Console.Error.WriteLine("usage: SoundGen [output-folder]");
+    Console.Error.WriteLine("usage: SoundGen [resources-folder]");
     return 2;
 }
-Directory.CreateDirectory(folder);
-foreach (var (name, sound) in SoundList.All())
-{
-    var file = Path.Combine(folder, name + ".wav");
-    File.WriteAllBytes(file, WavWriter.Encode(sound.samples, Synth.Rate));
-    Console.WriteLine($"{file}: {sound.length} samples");
-}
+var output = new ContentWriter(root);
+Generator.WriteAll(output);
+Console.WriteLine($"{output.files} files, {output.bytes / 1024} KiB");
 return 0;

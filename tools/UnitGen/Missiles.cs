@@ -10,25 +10,29 @@ namespace Tessarune.Tools.UnitGen;
 internal static class Missiles
 {
     /// <summary>A missile's look and flight: speed in units per second, arc height factor, its explosion.</summary>
-    internal sealed record Kind(string name, string look, float[] colour, float size, float speed, float arc, string explosion = "", bool atGround = false);
+    internal sealed record Kind(string name, string look, float[] colour, float size, float speed, float arc, string explosion = "", bool atGround = false)
+    {
+        /// <summary>The sound where it lands.</summary>
+        public string hitSound { get; init; } = "none";
+    }
 
     static float[] C(float r, float g, float b) => new[] { r, g, b };
 
     public static readonly Kind[] kinds =
     {
-        new("Arrow", "arrow", C(0.95f, 0.95f, 0.9f), 1.6f, 32f, 1f),
-        new("Bolt", "bolt", C(0.4f, 0.3f, 0.2f), 1.5f, 40f, 0.6f),
-        new("BallistaBolt", "bolt", C(0.4f, 0.3f, 0.2f), 2.6f, 36f, 0.5f, "FX/Explosion_Dust", true),
-        new("Stone", "stone", C(0.55f, 0.52f, 0.47f), 1.5f, 18f, 2.5f, "FX/Explosion_Dust", true),
-        new("CannonBall", "cannonball", C(0.1f, 0.1f, 0.1f), 1.2f, 34f, 0.7f, "FX/Explosion_Fire", true),
-        new("MortarShell", "cannonball", C(0.1f, 0.1f, 0.1f), 1.5f, 16f, 3f, "FX/Explosion_Fire", true),
-        new("Bullet", "bullet", C(1f, 0.85f, 0.4f), 1.5f, 70f, 0.2f),
-        new("Axe", "axe", C(0.7f, 0.7f, 0.75f), 1.6f, 20f, 0.8f),
-        new("Fireball", "fireball", C(1f, 0.5f, 0.12f), 1.2f, 20f, 0.6f, "FX/Explosion_Fire"),
-        new("MagicBolt", "magic", C(0.45f, 0.65f, 1f), 1f, 22f, 0.3f, "FX/Explosion_Magic"),
-        new("NatureBolt", "magic", C(0.45f, 1f, 0.4f), 1f, 22f, 0.3f, "FX/Explosion_Nature"),
-        new("Lightning", "magic", C(0.75f, 0.9f, 1f), 0.8f, 60f, 0.1f, "FX/Explosion_Magic"),
-        new("Heal", "heal", C(1f, 0.9f, 0.45f), 1f, 15f, 0.5f, "FX/Explosion_Heal"),
+        new("Arrow", "arrow", C(0.95f, 0.95f, 0.9f), 1.6f, 32f, 1f) { hitSound = "hit_bow" },
+        new("Bolt", "bolt", C(0.4f, 0.3f, 0.2f), 1.5f, 40f, 0.6f) { hitSound = "hit_crossbow" },
+        new("BallistaBolt", "bolt", C(0.4f, 0.3f, 0.2f), 2.6f, 36f, 0.5f, "FX/Explosion_Dust", true) { hitSound = "hit_ballista" },
+        new("Stone", "stone", C(0.55f, 0.52f, 0.47f), 1.5f, 18f, 2.5f, "FX/Explosion_Dust", true) { hitSound = "hit_catapult" },
+        new("CannonBall", "cannonball", C(0.1f, 0.1f, 0.1f), 1.2f, 34f, 0.7f, "FX/Explosion_Fire", true) { hitSound = "hit_cannon" },
+        new("MortarShell", "cannonball", C(0.1f, 0.1f, 0.1f), 1.5f, 16f, 3f, "FX/Explosion_Fire", true) { hitSound = "hit_mortar" },
+        new("Bullet", "bullet", C(1f, 0.85f, 0.4f), 1.5f, 70f, 0.2f) { hitSound = "hit_crossbow" },
+        new("Axe", "axe", C(0.7f, 0.7f, 0.75f), 1.6f, 20f, 0.8f) { hitSound = "hit_bow" },
+        new("Fireball", "fireball", C(1f, 0.5f, 0.12f), 1.2f, 20f, 0.6f, "FX/Explosion_Fire") { hitSound = "hit_fireball" },
+        new("MagicBolt", "magic", C(0.45f, 0.65f, 1f), 1f, 22f, 0.3f, "FX/Explosion_Magic") { hitSound = "hit_water" },
+        new("NatureBolt", "magic", C(0.45f, 1f, 0.4f), 1f, 22f, 0.3f, "FX/Explosion_Nature") { hitSound = "hit_acid" },
+        new("Lightning", "magic", C(0.75f, 0.9f, 1f), 0.8f, 60f, 0.1f, "FX/Explosion_Magic") { hitSound = "hit_fireball" },
+        new("Heal", "heal", C(1f, 0.9f, 0.45f), 1f, 15f, 0.5f, "FX/Explosion_Heal") { hitSound = "potion_heal" },
     };
 
     /// <summary>The missile a figure of this type shoots, or none for melee.</summary>
@@ -59,7 +63,7 @@ internal static class Missiles
 
     public static JsonObject Template(Kind k)
     {
-        var flight = new JsonObject { ["type"] = "Missile", ["speed"] = k.speed, ["H"] = k.arc };
+        var flight = new JsonObject { ["type"] = "Missile", ["speed"] = k.speed, ["H"] = k.arc, ["hitSound"] = k.hitSound };
         if (k.explosion.Length > 0)
         {
             flight["explTemplate"] = new JsonObject { ["res"] = k.explosion };

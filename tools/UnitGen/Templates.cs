@@ -36,6 +36,7 @@ internal static class Templates
             ["teleportCost"] = Levels.TeleportCost(price),
             ["template"] = new JsonObject { ["res"] = "Units/" + t.race + "/Figure_" + t.namePart },
             ["portrait"] = new JsonObject { ["res"] = "Units/" + t.race + "/Portrait_" + t.namePart },
+            ["voiceProfileNum"] = VoiceProfile(t),
         };
         if (t.hero) unit["hero"] = true;
         foreach (var flag in t.flags) unit[flag] = true;
@@ -75,6 +76,7 @@ internal static class Templates
             ["type"] = "AnimatedCharacter",
             ["runSpeed"] = look.body switch { "rider" or "beast" => 5f, "engine" => 2f, "flyer" => 4f, _ => 3f },
             ["attackHitDelay"] = HitDelay(t, ranged),
+            ["fireSound"] = FireSound(t),
             ["moveSound"] = MoveSound(t),
             ["leaveBody"] = look.body != "engine",
             ["shadowScale"] = Vec(Shadow(t)),
@@ -141,8 +143,39 @@ internal static class Templates
 
     static string MoveSound(UnitType t) => t.look.body switch
     {
-        "rider" or "beast" => "move_horse_ground",
+        "rider" => "move_horse_ground",
+        "beast" => "move_wolf_ground",
         "engine" => "move_vechicle_ground",
-        _ => t.race == "greenskin" ? "move_orc_ground" : "move_human_ground",
+        "flyer" => "move_dragon_fly_ground",
+        "giant" => "move_golem_ground",
+        _ when t.look.size == UnitTypes.goblin => "move_goblin_ground",
+        _ when t.race == "greenskin" => "move_orc_ground",
+        _ when t.look.weapon == "spear" => "move_pikeman_ground",
+        _ when t.look.weapon == "crossbow" => "move_crossbow_ground",
+        _ => "move_human_ground",
     };
+
+    /// <summary>The sound of the figure's blow or shot, by its weapon.</summary>
+    static string FireSound(UnitType t) => t.look.weapon switch
+    {
+        "sword" => "attack_sword",
+        "axe" or "throwing" => "attack_axe",
+        "hammer" => "attack_club",
+        "spear" => "attack_pike",
+        "bow" => "shot_bow",
+        "crossbow" => t.look.body == "engine" ? "fire_ballista" : "shot_crossbow",
+        "gun" => "fire_rifle",
+        "catapult" => "fire_catapult",
+        "mortar" => "fire_mortar",
+        "cannon" => "fire_cannon",
+        "multicannon" => "fire_multicannon",
+        "tesla" => "spell_lighting",
+        "staff" => "cast_fireball",
+        "claws" when t.look.body == "beast" => "attack_wolf",
+        "claws" => t.upgrade == "greenskin_DragonHero" ? "attack_dragon" : "attack_wyvern",
+        _ => "attack_sword",
+    };
+
+    /// <summary>Each race speaks with a voice of its own.</summary>
+    static int VoiceProfile(UnitType t) => t.race switch { "greenskin" => 2, "elf" => 3, "dwarf" => 4, _ => 1 };
 }

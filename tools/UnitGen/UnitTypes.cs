@@ -8,7 +8,7 @@ internal static class UnitTypes
     // builds in world units: width, height, depth
     static readonly float[] foot = { 0.8f, 1.8f, 0.6f };
     static readonly float[] heavyFoot = { 1f, 1.9f, 0.8f };
-    static readonly float[] goblin = { 0.7f, 1.4f, 0.6f };
+    internal static readonly float[] goblin = { 0.7f, 1.4f, 0.6f };
     static readonly float[] dwarfFoot = { 0.9f, 1.3f, 0.7f };
     static readonly float[] heroFoot = { 1.1f, 2.3f, 0.9f };
     static readonly float[] rider = { 1f, 2.6f, 2.2f };

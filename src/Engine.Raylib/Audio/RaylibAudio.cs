@@ -47,10 +47,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     /// <summary>Follows what plays now and refills every buffer the device has finished with.</summary>
     public void Update()
     {
-        var listener = AudioListener.active;
-        var position = listener is null ? Vector3.Zero : listener.transform.position;
-        var right = listener is null ? Vector3.UnitX : listener.transform.right;
-        mixer.Sync(AudioOutput.voices, position, right);
+        mixer.SyncToListener();
         while (RL.IsAudioStreamProcessed(stream))
         {
             mixer.Mix(buffer);

@@ -47,5 +47,6 @@ public static class AudioOutput
         sources.Clear();
         voiceList.Clear();
         AudioListener.Reset();
+        AudioCapture.Reset();
     }
 }

@@ -56,6 +56,7 @@ public static class Engine
         Time.Advance(dt);
         backendValue.BeginFrame();
         Input.Sample();
+        AudioCapture.Step(Time.unscaledDeltaTime);
         AudioOutput.Advance(Time.unscaledDeltaTime);
         MainThread.Drain();
         Lifecycle.RunStarts();

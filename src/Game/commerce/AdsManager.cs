@@ -13,6 +13,11 @@ public static class AdsManager
 
     static readonly float logStart = Time.realtimeSinceStartup;
 
+    /// <summary>Set by the ad service while its full-screen ad covers the game; none runs in this build.</summary>
+    internal static bool fullScreenAdVisible;
+
+    public static bool IsFullScreenAdVisible() => fullScreenAdVisible;
+
     public static bool CanShowFullScreenAd() => false;
 
     public static bool CanShowRewardedInterstitialAd() => false;

@@ -16,6 +16,7 @@ internal static class BattleScene
         camera.cullingMask &= ~Layers.GetMask(MUI_CameraSetup.layerName);
         map.moveHexColor = setup.moveHexColor;
         new GameObject("Units").AddComponent<UnitManager>();
+        MusicManager.AddToScene();
         // the suspend save of the mission, and the autosave that writes it to disk with the profile
         var saves = new GameObject("SaveLoadManager");
         saves.AddComponent<SaveLoadManager>();

@@ -47,6 +47,8 @@ internal static class BattleScenery
         cameraObject.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * Mathf.Deg2Rad);
         cameraObject.transform.localPosition = -Vector3.Transform(Vector3.UnitZ, cameraObject.transform.localRotation) * distance;
         var camera = cameraObject.AddComponent<Camera>();
+        // the battle is heard from where it is seen
+        cameraObject.AddComponent<AudioListener>();
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 600f;

@@ -18,6 +18,7 @@ internal static partial class MainMenuScene
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build();
+        MusicManager.AddToScene();
         var camera = SceneLayout.InterfaceCamera(overScene: true);
         var menuObject = SceneLayout.Group("MainMenu", camera.transform);
         var menu = menuObject.AddComponent<MainMenu>();

@@ -40,6 +40,8 @@ internal static class ShowcaseField
 
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cameraObject.AddComponent<Camera>();
+        // the battle is heard from where it is seen
+        cameraObject.AddComponent<AudioListener>();
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = background;
         camera.fieldOfView = fieldOfView;

@@ -35,6 +35,7 @@ internal static class SquadFightScene
             made[i] = ShowcaseField.Squad("Units/" + path, x, y, player ? eParty.player : eParty.enemy,
                 player ? eTeam.humanPlayer : eTeam.goblinEmpire, player ? 90f : 270f);
         }
+        MusicManager.AddToScene();
         var showcase = new GameObject("Fight").AddComponent<FightShowcase>();
         for (int i = 0; i < squads.Length; i++) showcase.Add(made[i], made[squads[i].target], squads[i].delay);
     }

@@ -16,7 +16,9 @@ public class MUI_SoundPack : Component
     /// The same for every play: a variation of v percent lowers the pitch by half of it, rounded down to a
     /// whole percent.
     /// </summary>
-    public float pitch => pitchVariationInPercent <= 0 ? 1f : (100 - pitchVariationInPercent / 2) / 100f;
+    public float pitch => PitchFor(pitchVariationInPercent);
+
+    public static float PitchFor(int variationInPercent) => variationInPercent <= 0 ? 1f : (100 - variationInPercent / 2) / 100f;
 
     /// <summary>One of the clips, each with the same chance; null when there are none.</summary>
     public AudioClip? RandomClip() => clip.Count == 0 ? null : clip[GameRandom.Local.Range(0, clip.Count)];

@@ -48,6 +48,9 @@ public abstract class GameTest : IDisposable
         MUI_Fade.ResetForTests();
         MUI_backButton.ResetForTests();
         AdsManager.testLog = false;
+        AdsManager.fullScreenAdVisible = false;
+        SoundManager.ResetForTests();
+        MusicManagerOld.ResetForTests();
         ShowRewardedInterstitialAd.show = false;
         LoadingLevel.ResetForTests();
         FPSSetup.ResetForTests();

@@ -15,8 +15,8 @@ public class ActionFlowTests : ActionTest
         box.text = go.GetComponent<TextMesh>();
         // the game loads the interface settings at its start; the voices play at their volume
         MUI_data.Init();
-        var voices = new GameObject("Voices").AddComponent<VoiceManager>();
-        voice = voices.a = voices.gameObject.AddComponent<AudioSource>();
+        VoiceManager.Init();
+        voice = VoiceManager.instance!.a!;
     }
 
     string Shown => Dialogue.IsOpen() ? box.text!.text : "";

@@ -14,7 +14,13 @@ public partial class SaveLoadManager
     /// <summary>A reload or restart is fading out.</summary>
     public bool busy;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        // the squads' first words and blows find their players ready
+        VoiceManager.Init();
+        SoundManager.Init();
+    }
 
     protected override void OnDestroy()
     {
