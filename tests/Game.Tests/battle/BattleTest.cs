@@ -20,6 +20,7 @@ public abstract class BattleTest : ActionTest
     {
         var fm = new GameObject("Battle").AddComponent<FightManager>();
         fm.hex = Template("Move", FightManager.tagMove);
+        fm.hex.layer = Layers.NameToLayer(FightManager.tappableLayer);
         fm.hexAttack = Template("Attack", FightManager.tagAttack);
         fm.hexHeal = Template("Heal", FightManager.tagHeal);
         fm.hexRange = Template("Range", "Untagged");

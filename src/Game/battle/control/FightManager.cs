@@ -189,14 +189,8 @@ public partial class FightManager : Behaviour
             return;
         }
         if (up != downGO || !up) return;
-        switch (up!.tag)
-        {
-            case tagMove: ProcessHexMove(up); break;
-            case tagAttack: ProcessHexAttack(up); break;
-            case tagHeal: ProcessHexHeal(up); break;
-            case tagJoin: ProcessHexJoin(up); break;
-            default: CommandUnselect(); break;
-        }
+        if (IsMarkerTag(up!.tag)) TapMarker(up);
+        else TapOnGround(MUI_Input.hitPoint);
     }
 
     void Press(GameObject pressed)
