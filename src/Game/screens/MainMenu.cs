@@ -21,6 +21,8 @@ public sealed partial class MainMenu : Behaviour
     public GameObject? creditsAnchor;
     public MUI_Scroll? creditsScroller;
     public GameObject? creditsAnchorTop;
+    /// <summary>Where the credits are cut off, above the back button.</summary>
+    public GameObject? creditsAnchorBottom;
     public TextMesh? creditsText;
     public GameObject? creditsBkg;
     public GameObject? cloudLoggedOn;
@@ -58,6 +60,7 @@ public sealed partial class MainMenu : Behaviour
 
     protected override void Update()
     {
+        TurnCreditsWheel();
         if (CloudSave_UserSession.IsLoggedIn() != lastCloudLogged)
         {
             lastCloudLogged = !lastCloudLogged;
