@@ -77,6 +77,9 @@ public partial class FightManager : Behaviour
 
     public static bool Busy() => instance && instance!.busy;
 
+    /// <summary>Each turn of this battle opens with the new-turn window, which names the turn.</summary>
+    public static bool ShowsNewTurnWindow() => instance && instance!.newTurnWindow && !MultiplayerGame.instance;
+
     public static void Cancel()
     {
         if (instance) instance!.CancelNow();

@@ -76,6 +76,8 @@ public partial class SaveLoadManager : Behaviour
         int difficulty = Skirmish.skirmish ? Skirmish.difficulty : Player.GetDifficulty();
         t.Append(difficulty.ToString(CultureInfo.InvariantCulture)).Append('#');
         t.Append(((int)Player.currentRace).ToString(CultureInfo.InvariantCulture)).Append('#');
+        // older records end before the view; a reader that knows only the parts above skips it
+        t.Append(CameraMove.CurrentView().ToSaveString()).Append('#');
         var mission = CurrentMission();
         SaveWrapper.SetString(Key(mission), t.ToString());
         SaveWrapper.SetString(lastSaveMission, mission);
@@ -165,6 +167,9 @@ public partial class SaveLoadManager : Behaviour
 
     public static int GetRaceFromSave(string id) => NumberAfterSquads(id, 2);
 
+    /// <summary>The camera's view the record was written with; false for a record without one.</summary>
+    public static bool GetViewFromSave(string id, out CameraView view) => CameraView.TryParse(FieldAfterSquads(id, 3), out view);
+
     static int NumberAfterSquads(string id, int offset)
     {
         var s = FieldAfterSquads(id, offset);
@@ -206,5 +211,6 @@ public partial class SaveLoadManager : Behaviour
         loadOnStart = false;
         blockSave = true;
         instance = null;
+        carriedView = null;
     }
 }
