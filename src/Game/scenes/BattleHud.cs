@@ -89,6 +89,8 @@ internal static class BattleHud
     static void UnitWindowAt(Vector3 corner, Transform parent)
     {
         var go = Anchored("UnitWindow", corner, parent);
+        // about its top-left corner, so it stays in that corner of a narrow screen
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         var w = go.AddComponent<UnitWindow>();
         w.bkg = WindowBackground(go.transform);
         w.text = TopLeftText("Title", new Vector3(2.25f, -0.2f, 0f), 30, go.transform);
@@ -154,6 +156,7 @@ internal static class BattleHud
     static void InfoWindowAt(Vector3 position, Transform parent)
     {
         var go = Anchored("InfoWindow", position, parent);
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         var w = go.AddComponent<InfoWindow>();
         w.text = SceneLayout.Text("Text", "", Vector3.Zero, 28, go.transform);
         w.bkg = SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), Vector2.One, panel, go.transform);
@@ -163,6 +166,7 @@ internal static class BattleHud
     static GameObject NewTurnWindow(FightManager fm, GameObject saves, GameObject ingame, Transform root)
     {
         var go = SceneLayout.Group("NewTurnWindow", root);
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         SceneLayout.Blocker(go.transform);
         SceneLayout.Panel("Background", new Vector3(0f, -0.45f, 0.1f), new Vector2(6f, 4.5f), window, go.transform);
         SceneLayout.Text("Caption", "", new Vector3(0f, 0.7f, 0f), 60, go.transform).gameObject.AddComponent<NewTurnText>();

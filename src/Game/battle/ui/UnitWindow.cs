@@ -194,7 +194,8 @@ public class UnitWindow : Behaviour
             updateBkg = true;
             yield break;
         }
-        float s = MUI_data.scale;
+        // the texts' size in the window's own units: a window shrunk to a narrow screen measures them shrunk too
+        float s = MUI_data.scale * transform.localScale.X;
         var (w1, h1) = Size(text);
         var (w2, h2) = text2 && text2!.text.Length > 0 ? Size(text2) : (0f, 0f);
         float width = text2 && text2!.text.Length > 0 ? MathF.Max(w1 / s + titleMargin, w2 / s + detailMargin) : w1 / s + titleMargin;
