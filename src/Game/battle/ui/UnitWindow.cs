@@ -7,7 +7,7 @@ namespace Tessarune.Game;
 /// side's colours, or a scroll being aimed. Its origin is its top-left corner; the background grows right and
 /// down to fit the texts at the end of the frame they change in.
 /// </summary>
-public class UnitWindow : Behaviour
+public partial class UnitWindow : Behaviour
 {
     public static UnitWindow? inst;
 
