@@ -93,6 +93,15 @@ public abstract class BattleTest : ActionTest
 
     protected static void Tap(Unit u) => Tap(u.gameObject);
 
+    /// <summary>The two taps of a move on a marker, and the walk to its end.</summary>
+    protected void WalkTo(GameObject marker)
+    {
+        Tap(marker);
+        Tap(marker);
+        UntilIdle();
+        Step();
+    }
+
     /// <summary>Steps until the battle manager takes taps again (at most 30 s).</summary>
     protected void UntilIdle()
     {

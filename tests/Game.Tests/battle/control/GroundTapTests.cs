@@ -72,11 +72,7 @@ public class GroundTapTests : BattleTest
     {
         var u = Fighter(4, 4, move: 2);
         Tap(u);
-        var to = MarkerAt(fm.hexes, 6, 4);
-        Tap(to);
-        Tap(to);
-        UntilIdle();
-        Step();
+        WalkTo(MarkerAt(fm.hexes, 6, 4));
         Assert.Equal(C(6, 4), u.pos);
         TapGround(Vector3.Lerp(Centre(6, 4), Centre(7, 4), 0.5f));
         Assert.Same(u, FightManager.selected);
