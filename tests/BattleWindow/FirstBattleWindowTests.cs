@@ -44,6 +44,8 @@ public sealed partial class FirstBattleWindowTests : IDisposable
         Assert.True(attack.Success, "no attack was made:\n" + output);
         Assert.True(Number(attack, 4) < Number(attack, 3), $"the attack on {attack.Groups[1].Value} took no hit points: {attack.Value}");
         Assert.Contains("the caption reads \"Enemy's turn", output);
+        // the gaps between the markers' colliders take a tap as the hex under it, never as empty ground
+        Assert.Matches(@"a tap on a hex's border at \(\d+, \d+\) kept .+ selected", output);
         var end = End().Match(output);
         Assert.True(end.Success, "the battle did not end:\n" + output);
         // an end window comes only when one side has no squad left, and it is that side's
