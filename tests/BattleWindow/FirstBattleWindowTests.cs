@@ -46,6 +46,8 @@ public sealed partial class FirstBattleWindowTests : IDisposable
         Assert.Contains("the caption reads \"Enemy's turn", output);
         Assert.Contains("the banner reads \"Click one of your squads", output);
         Assert.Contains("the message box was answered no and closed", output);
+        // the gaps between the markers' colliders take a tap as the hex under it, never as empty ground
+        Assert.Matches(@"a tap on a hex's border at \(\d+, \d+\) kept .+ selected", output);
         var end = End().Match(output);
         Assert.True(end.Success, "the battle did not end:\n" + output);
         // an end window comes only when one side has no squad left, and it is that side's

@@ -114,6 +114,31 @@ internal static class ScreenLook
         return seen.ToArray();
     }
 
+    /// <summary>
+    /// A point just past the edge of one of the selected squad's move markers, in a hex without one, where a tap
+    /// reaches the ground and no marker or squad: a tap on a hex's border that only just misses the marker.
+    /// </summary>
+    public static ScreenPoint? BorderTap()
+    {
+        var camera = Camera.main;
+        var fm = FightManager.instance;
+        if (!camera || !fm || fm!.hexes is null || !FightManager.selected) return null;
+        var shown = fm.hexes.Where(m => m && m!.activeInHierarchy).Select(m => Map.World2Cube(m!.transform.position)).ToHashSet();
+        shown.Add(FightManager.selected!.pos);
+        int[][] around = { new[] { 1, 0 }, new[] { 1, -1 }, new[] { 0, -1 }, new[] { -1, 0 }, new[] { -1, 1 }, new[] { 0, 1 } };
+        foreach (var c in shown)
+            foreach (var d in around)
+            {
+                var next = new Cube(c.x + d[0], c.y + d[1], c.z - d[0] - d[1]);
+                if (shown.Contains(next)) continue;
+                // the border lies halfway; this is a tenth of a unit or so beyond it
+                var world = Vector3.Lerp(Map.Cube2World(c), Map.Cube2World(next), 0.53f);
+                var p = Window(camera!, world);
+                if (Inside(p) && HitAt(p) is { } hit && !hit.GetComponent<Unit>() && !hit.tag.StartsWith("hex", StringComparison.Ordinal)) return p;
+            }
+        return null;
+    }
+
     /// <summary>The hit points of a squad of either side; 0 once it has gone.</summary>
     public static float HitPoints(int squad)
     {

@@ -147,6 +147,7 @@ internal sealed class ScriptedPlayer
             if (!Within(stepLimit, () => Ask(ScreenLook.Battle).selected == squad.id))
                 throw new PlayFailed($"a tap on {squad.name} at {squad.tap} did not select it");
             WaitStill();
+            TapBorder(squad);
             var markers = Ask(ScreenLook.AttackMarkers);
             Say($"{squad.name} is selected: {markers.Length} enemies in reach");
             if (markers.Length == 0) continue;
@@ -164,6 +165,21 @@ internal sealed class ScriptedPlayer
                 $"{squad.name} attacked {m.targetName} {(m.fromHere ? "from where it stands" : "after a move")}: {m.targetHP:0} -> {hp:0} hit points"));
             return;
         }
+    }
+
+    /// <summary>A tap on the ground just past a move marker's edge, which must leave the squad selected.</summary>
+    void TapBorder(SquadView squad)
+    {
+        if (Ask(ScreenLook.BorderTap) is not { } border)
+        {
+            Say($"no marker's border beside {squad.name} lies open to a tap");
+            return;
+        }
+        Tap(border);
+        WaitFrames(3);
+        if (Ask(ScreenLook.Battle).selected != squad.id)
+            throw new PlayFailed($"a tap on a hex's border at {border} beside {squad.name} dropped the selection");
+        Say($"a tap on a hex's border at {border} kept {squad.name} selected");
     }
 
     /// <summary>Ends the turn and waits out the computer's: the next new-turn window, or an end window.</summary>

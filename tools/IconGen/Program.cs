@@ -9,8 +9,9 @@ var content = new Content(args.Length > 0 ? args[0] : "content");
 var badges = BadgeSheet.Make();
 content.Png("Units/Icons/UnitIconBadges", badges);
 content.Png("Units/Icons/UnitIconSymbols", SymbolSheet.Make());
+// the icons draw after the field, over its ground, decals and woods: the engine's overlay queue
 content.Material("Units/Icons/UnitIcon", "UnitIcon",
-    new() { ["_MainTex"] = "Units/Icons/UnitIconBadges", ["_SymbolTex"] = "Units/Icons/UnitIconSymbols" });
+    new() { ["_MainTex"] = "Units/Icons/UnitIconBadges", ["_SymbolTex"] = "Units/Icons/UnitIconSymbols" }, renderQueue: 4000);
 content.Template("Units/Unit_Icon", Obj("Unit_Icon", Array(
     Comp("MeshFilter"),
     Comp("MeshRenderer", ("sharedMaterial", Res("Units/Icons/UnitIcon"))),

@@ -6,8 +6,8 @@ namespace Tessarune.IconGen;
 
 /// <summary>
 /// The symbols: the unit-type pictures, the level medals, the cover pip, the bar and the soldier counts, each in its
-/// cell of the game's layout. Cells that show nothing (no symbol over the badge, level 1, fewer than two soldiers)
-/// stay transparent.
+/// cell of the game's layout. Cells that show nothing (no symbol over the badge, level 1, no soldier) stay
+/// transparent; a squad down to one soldier shows its 1.
 /// </summary>
 public static class SymbolSheet
 {
@@ -20,7 +20,7 @@ public static class SymbolSheet
         for (int level = 1; level <= IconSheet.highestLevel; level++) Medal(new Canvas(p, IconSheet.Level(level)), level + 1);
         Pip(new Canvas(p, IconSheet.pip));
         Bar(new Canvas(p, IconSheet.bar));
-        for (int n = 2; n < IconSheet.countCells; n++) Count(new Canvas(p, IconSheet.Count(n)), n);
+        for (int n = 1; n < IconSheet.countCells; n++) Count(new Canvas(p, IconSheet.Count(n)), n);
         return p;
     }
 

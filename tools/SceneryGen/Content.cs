@@ -21,9 +21,10 @@ public sealed class Content
 
     /// <summary>A material resource: shader, colours, floats and textures by resource path.</summary>
     public void Material(string path, string shader, Dictionary<string, string>? textures = null, Dictionary<string, float>? floats = null,
-        Dictionary<string, Rgba>? colors = null)
+        Dictionary<string, Rgba>? colors = null, int renderQueue = 0)
     {
         var o = new JsonObject { ["shader"] = shader };
+        if (renderQueue != 0) o["renderQueue"] = renderQueue;
         if (colors is { Count: > 0 })
         {
             var c = new JsonObject();

@@ -25,7 +25,11 @@ internal static partial class Portraits
         switch (look.body)
         {
             case "engine": Engine(c, t); break;
-            case "beast": Beast(c, t); break;
+            // the wolf's head fills the picture, its goblin rider beside it
+            case "beast":
+            case "rider" when t.race == "greenskin":
+                Beast(c, t);
+                break;
             case "flyer": Flyer(c, t); break;
             case "giant": Giant(c, t); break;
             case "rider":

@@ -51,7 +51,7 @@ internal static class UnitTypes
         new("greenskin_Shield", "infantry", 25, 6, 9, 3, 1, 25, 40, 70, new("foot", goblin, greenSkin, C(0.5f, 0.5f, 0.5f), "sword", true)),
         new("greenskin_Orc", "infantry", 35, 10, 6, 4, 1, 15, 10, 100, new("foot", heavyFoot, C(0.3f, 0.5f, 0.2f), greenTrim, "axe")),
         new("greenskin_heavyOrc", "infantry", 45, 12, 6, 3, 1, 35, 20, 140, new("foot", heavyFoot, C(0.3f, 0.5f, 0.2f), C(0.35f, 0.35f, 0.35f), "axe", true)),
-        new("greenskin_WolfNew", "wolf", 30, 10, 6, 6, 1, 10, 10, 120, new("beast", beast, C(0.45f, 0.4f, 0.35f), greenSkin, "claws")) { flags = new[] { "charge" } },
+        new("greenskin_WolfNew", "wolf", 30, 10, 6, 6, 1, 10, 10, 120, new("rider", rider, C(0.45f, 0.4f, 0.35f), greenSkin, "spear")) { flags = new[] { "charge" } },
         new("greenskin_BowNew", "infantry", 15, 5, 9, 4, 4, 0, 0, 60, new("foot", goblin, greenSkin, wood, "bow")),
         new("greenskin_OrcBowNew", "infantry", 25, 8, 6, 4, 4, 10, 0, 100, new("foot", heavyFoot, C(0.3f, 0.5f, 0.2f), wood, "bow")),
         new("greenskin_WyvernNew", "flying", 60, 15, 3, 6, 1, 10, 10, 200, new("flyer", flyer, C(0.3f, 0.4f, 0.2f), C(0.6f, 0.2f, 0.2f), "claws"))

@@ -5,7 +5,8 @@ namespace Tessarune.Engine.Raylib;
 /// <summary>
 /// Draws what one camera sees: the visible renderers on its layers, opaque submeshes first (those sharing a mesh
 /// and a material as one instanced draw, batches nearest first), then everything blended (transparent, additive,
-/// decals, weather, text, particles) farthest first. A material's clip rectangle becomes a scissor.
+/// decals, weather, text, particles) farthest first, and last the overlay queues, over whatever lies in front of
+/// them. A material's clip rectangle becomes a scissor.
 /// </summary>
 internal sealed partial class CameraPass : IDisposable
 {
@@ -85,8 +86,19 @@ internal sealed partial class CameraPass : IDisposable
         blendMode = BlendMode.Alpha;
         active = null;
         binder.Forget();
+        bool overlay = false;
         foreach (var item in blended)
         {
+            // the queues are sorted: once the overlay's begin, the rest of the pass takes no depth test
+            if (!overlay && item.material.renderQueue >= Material.OverlayQueue)
+            {
+                overlay = true;
+                // what Raylib still batches was meant to be depth-tested; its flush unbinds our program
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                active = null;
+                binder.Forget();
+            }
             switch (item.source)
             {
                 case DrawSource.Mesh: DrawBlendedMesh(item); break;

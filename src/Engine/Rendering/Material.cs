@@ -14,6 +14,12 @@ public sealed class Material : EngineObject
     /// <summary>Draw order among transparent objects; higher draws later.</summary>
     public int renderQueue { get; set; }
 
+    /// <summary>
+    /// From this queue on a material draws after the rest of the scene and is not hidden by it: markers that must
+    /// stay readable over ground, decals and woods.
+    /// </summary>
+    public const int OverlayQueue = 4000;
+
     public Material(Shader shader)
     {
         this.shader = shader;

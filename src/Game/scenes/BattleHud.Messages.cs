@@ -57,6 +57,7 @@ internal static partial class BattleHud
     static void InfoWindowAt(Vector3 position, Transform parent)
     {
         var go = Anchored("InfoWindow", position, parent);
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         var w = go.AddComponent<InfoWindow>();
         w.text = TopLeftText("Text", Vector3.Zero, 28, go.transform);
         w.bkg = WindowBackground(go.transform, messageTint);

@@ -92,6 +92,8 @@ internal static partial class BattleHud
     static void UnitWindowAt(Vector3 corner, Transform parent)
     {
         var go = Anchored("UnitWindow", corner, parent);
+        // about its top-left corner, so it stays in that corner of a narrow screen
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         var w = go.AddComponent<UnitWindow>();
         w.bkg = WindowBackground(go.transform);
         w.text = TopLeftText("Title", new Vector3(2.25f, -0.2f, 0f), 30, go.transform);
@@ -149,6 +151,7 @@ internal static partial class BattleHud
     static GameObject NewTurnWindow(FightManager fm, GameObject saves, GameObject ingame, Transform root)
     {
         var go = SceneLayout.Group("NewTurnWindow", root);
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         SceneLayout.Blocker(go.transform);
         SceneLayout.Panel("Background", new Vector3(0f, -0.45f, 0.1f), new Vector2(6f, 4.5f), window, go.transform);
         SceneLayout.Text("Caption", "", new Vector3(0f, 0.7f, 0f), 60, go.transform).gameObject.AddComponent<NewTurnText>();

@@ -218,7 +218,9 @@ internal static class BattleScenery
             // a standard-bearer's banner, large enough to read its colours from the battle camera
             flag.transform.localScale = new Vector3(1.6f);
             flag.AddComponent<Team>().team = team;
-            if (banner) EngineObject.Instantiate(banner!, flag.transform, false);
+            // the steep battle and menu cameras would see the pole end-on, as if the banner lay on the ground: it
+            // turns to the view about its foot, so it stands upright on the screen
+            if (banner) EngineObject.Instantiate(banner!, flag.transform, false).AddComponent<Billboard>();
         }
         Houses(look, props.transform);
         if (Resources.Load<GameObject>("Weather/Reed") is not { } reed) return;

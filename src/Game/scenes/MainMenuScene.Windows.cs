@@ -8,6 +8,8 @@ internal static partial class MainMenuScene
     // the sheet starts as its margins above and below the text, and grows by the text's height
     static readonly Vector2 creditsSheet = new(11.5f, 1.3f);
     const float creditsTop = 4.3f;
+    // the sheet is cut off here, above the back button, so the button never lies on it
+    const float creditsBottom = -3.7f;
 
     static GameObject LanguageScreen(MenuLook look, MainMenu menu, Transform camera, GameObject main)
     {
@@ -46,7 +48,7 @@ internal static partial class MainMenuScene
 
     /// <summary>
     /// The credits: a sheet that the menu stretches to the text when first opened, in a scroller that drags it
-    /// up and down, and a back button that stays in the corner.
+    /// up and down and cut off above the back button, which stays in the corner.
     /// </summary>
     static GameObject CreditsScreen(MenuLook look, MainMenu menu, Transform camera, GameObject main)
     {
@@ -58,6 +60,10 @@ internal static partial class MainMenuScene
         top.transform.SetParent(anchor.transform, false);
         top.transform.localPosition = new Vector3(0f, creditsTop, 0f);
         menu.creditsAnchorTop = top;
+        var bottom = new GameObject("CreditsBottom") { layer = MUI_CameraSetup.layer };
+        bottom.transform.SetParent(anchor.transform, false);
+        bottom.transform.localPosition = new Vector3(0f, creditsBottom, 0f);
+        menu.creditsAnchorBottom = bottom;
 
         var scrollObject = new GameObject("CreditsScroller") { layer = MUI_CameraSetup.layer };
         scrollObject.transform.SetParent(anchor.transform, false);
@@ -66,6 +72,9 @@ internal static partial class MainMenuScene
         // up and down only
         scroller.size = Vector2.Zero;
         scroller.speed = 10f;
+        // drags anywhere on the screen; the menu turns the wheel itself, towards the player bringing the later lines up
+        scroller.useBoundary = true;
+        scroller.boundary = new Vector4(0f, 0f, 1f, 1f);
         menu.creditsScroller = scroller;
         menu.creditsBkg = look.Panel("CreditsBkg", new Vector3(0f, creditsTop - creditsSheet.Y / 2f, 0.3f), creditsSheet, scrollObject.transform);
         var text = SceneLayout.Text("CreditsText", "", new Vector3(0f, creditsTop - 0.5f, 0f), 28, scrollObject.transform);

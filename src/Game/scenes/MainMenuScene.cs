@@ -59,6 +59,8 @@ internal static partial class MainMenuScene
     static GameObject Screen(string name, Transform camera, bool shown)
     {
         var go = SceneLayout.Group(name, camera);
+        // every screen of the menu keeps its share of a narrow screen
+        go.AddComponent<MUI_setup_ScaleToWidth>();
         go.SetActive(shown);
         return go;
     }
@@ -79,7 +81,12 @@ internal static partial class MainMenuScene
         menu.versionUnderscore.color = MenuLook.gold;
         menu.versionInfo = Corner(SceneLayout.Text("VersionInfo", "", new Vector3(0f, 0.85f, 0f), 20, anchor.transform), TextAnchor.UpperLeft);
         menu.versionInfo.color = new Color(0.92f, 0.92f, 0.88f, 1f);
+        menu.versionPlate = Plate(anchor.transform);
     }
+
+    /// <summary>A dark see-through plate under a corner's texts, fitted to them by the menu, so they read over lake and meadow alike.</summary>
+    static GameObject Plate(Transform anchor) =>
+        SceneLayout.Panel("Plate", new Vector3(0f, 0f, 0.05f), Vector2.One, new Color(0.02f, 0.03f, 0.05f, 0.62f), anchor);
 
     /// <summary>At the lower right: the cloud button, whether an account is logged in, and the cloud library's status line.</summary>
     static void Cloud(MenuLook look, MainMenu menu, GameObject main)
@@ -92,6 +99,7 @@ internal static partial class MainMenuScene
         menu.cloudLoggedOn = SceneLayout.TranslatedText("CloudLoggedOn", "tCloudLoggedOn", new Vector3(0f, 0.7f, 0f), 22, anchor.transform).gameObject;
         menu.cloudLoggedOff = SceneLayout.TranslatedText("CloudLoggedOff", "tCloudLoggedOff", new Vector3(0f, 0.7f, 0f), 22, anchor.transform).gameObject;
         SceneLayout.Text("Cloud_Status_Text", "", new Vector3(0f, 1.15f, 0f), 20, anchor.transform);
+        menu.cloudPlate = Plate(anchor.transform);
     }
 
     static GameObject Anchor(string name, Vector3 position, GameObject screen)

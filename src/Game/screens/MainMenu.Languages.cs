@@ -93,6 +93,10 @@ public sealed partial class MainMenu
         Trl.SetLanguage(lan);
         Debug.Log("Set Language " + lan + "  tran len: " + Trl.Count);
         foreach (var t in FindObjectsOfType<Translate>(true)) t.TranslateText();
+        // the texts the menu writes itself: the version lines now, the credits when they next open
+        ShowVersion();
+        ShowCloudState();
+        creditsUpdated = false;
         if (GameConfig.instance) GameConfig.instance!.CheckDownloadNewerLanguage(lan, true, true);
         MarkLanguage();
     }

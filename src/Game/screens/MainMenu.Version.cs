@@ -14,6 +14,34 @@ public sealed partial class MainMenu
         if (versionText) versionText!.text = Trl.Get("tVerPrefix") + " " + version;
         if (versionText && versionUnderscore && versionUnderscore!.gameObject.activeInHierarchy) Underline(versionText!, versionUnderscore);
         if (versionInfo) versionInfo!.text = VersionNotes(version);
+        FitPlate(versionPlate, versionText, versionInfo);
+    }
+
+    const float plateMargin = 0.12f;
+
+    /// <summary>The plate covers the texts' shown lines with a margin; without a line to cover it hides.</summary>
+    static void FitPlate(GameObject? plate, params TextMesh?[] texts)
+    {
+        if (!plate) return;
+        Bounds? all = null;
+        foreach (var t in texts)
+        {
+            if (!t || t!.text.Length == 0 || !t.gameObject.activeInHierarchy || t.GetComponent<Renderer>() is not { } r) continue;
+            var b = r.bounds;
+            if (all is { } a)
+            {
+                a.Encapsulate(b);
+                all = a;
+            }
+            else all = b;
+        }
+        plate!.SetActive(all is not null);
+        if (all is not { } box) return;
+        var parent = plate.transform.parent;
+        var scale = parent ? parent!.lossyScale : Vector3.One;
+        var centre = parent ? parent!.InverseTransformPoint(box.center) : box.center;
+        plate.transform.localPosition = new Vector3(centre.X, centre.Y, plate.transform.localPosition.Z);
+        plate.transform.localScale = new Vector3(box.size.X / scale.X + 2f * plateMargin, box.size.Y / scale.Y + 2f * plateMargin, 1f);
     }
 
     static void Underline(TextMesh text, TextMesh underscore)

@@ -12,6 +12,9 @@ public sealed partial class MainMenu : Behaviour
     public TextMesh? versionText;
     public TextMesh? versionUnderscore;
     public TextMesh? versionInfo;
+    /// <summary>The plate under the version lines, and the one under the cloud account's line.</summary>
+    public GameObject? versionPlate;
+    public GameObject? cloudPlate;
     public GameObject? newLanguageChangeScreen;
     public TextMesh? newLanguageChangeText;
     public GameObject? langButtonArea;
@@ -21,6 +24,8 @@ public sealed partial class MainMenu : Behaviour
     public GameObject? creditsAnchor;
     public MUI_Scroll? creditsScroller;
     public GameObject? creditsAnchorTop;
+    /// <summary>Where the credits are cut off, above the back button.</summary>
+    public GameObject? creditsAnchorBottom;
     public TextMesh? creditsText;
     public GameObject? creditsBkg;
     public GameObject? cloudLoggedOn;
@@ -50,6 +55,7 @@ public sealed partial class MainMenu : Behaviour
             else specialVersionInfo!.gameObject.SetActive(false);
         }
         ShowVersion();
+        ShowCloudState();
         bool returning = IsReturningPlayer();
         if (Platform.races_dwarf && selectRaceText) SetCaption(selectRaceText!, "tRaceContinueGame");
         if (!returning && Platform.races_dwarf && selectRaceText) ButtonOf(selectRaceText!).SetActive(false);
@@ -58,6 +64,7 @@ public sealed partial class MainMenu : Behaviour
 
     protected override void Update()
     {
+        TurnCreditsWheel();
         if (CloudSave_UserSession.IsLoggedIn() != lastCloudLogged)
         {
             lastCloudLogged = !lastCloudLogged;
@@ -91,6 +98,7 @@ public sealed partial class MainMenu : Behaviour
     {
         if (cloudLoggedOn) cloudLoggedOn!.SetActive(lastCloudLogged);
         if (cloudLoggedOff) cloudLoggedOff!.SetActive(!lastCloudLogged);
+        FitPlate(cloudPlate, (lastCloudLogged ? cloudLoggedOn : cloudLoggedOff)?.GetComponent<TextMesh>());
     }
 
     public void OnApplyNewLanguageChange()

@@ -77,6 +77,9 @@ public sealed class MUI_Scroll : Behaviour
         resetOnStart = false;
     }
 
+    /// <summary>Moves by (x, y) local units, kept inside the range.</summary>
+    public void ScrollBy(float x, float y) => MoveTo(transform.localPosition + new Vector3(x, y, 0f));
+
     /// <summary>Takes the full width and height; negative values count as 0.</summary>
     public void SetSize(Vector2 size)
     {

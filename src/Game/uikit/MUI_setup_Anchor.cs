@@ -81,7 +81,9 @@ public sealed class MUI_setup_Anchor : Behaviour
         float halfWidth = MUI_Screen.width / 2f;
         if (anchorX == -1 && currSafeArea.x > 0f) x *= 1f - currSafeArea.x / halfWidth;
         if (anchorX == 1 && currSafeArea.xMax < MUI_Screen.width) x *= currSafeArea.xMax / halfWidth - 1f;
-        transform.localPosition = new Vector3(x * currRatio, localPos.Y, localPos.Z);
+        // under a screen shrunk to a narrow width the edge is nearer in world units, but not in the shrunk ones
+        float shrink = transform.parent?.gameObject.GetComponentInParent<MUI_setup_ScaleToWidth>() is not null ? MUI_setup_ScaleToWidth.Factor : 1f;
+        transform.localPosition = new Vector3(x * currRatio / shrink, localPos.Y, localPos.Z);
         if (fromChanged) BroadcastMessage("ContentsChanged");
     }
 

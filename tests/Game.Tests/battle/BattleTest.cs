@@ -20,6 +20,7 @@ public abstract class BattleTest : ActionTest
     {
         var fm = new GameObject("Battle").AddComponent<FightManager>();
         fm.hex = Template("Move", FightManager.tagMove);
+        fm.hex.layer = Layers.NameToLayer(FightManager.tappableLayer);
         fm.hexAttack = Template("Attack", FightManager.tagAttack);
         fm.hexHeal = Template("Heal", FightManager.tagHeal);
         fm.hexRange = Template("Range", "Untagged");
@@ -91,6 +92,15 @@ public abstract class BattleTest : ActionTest
     }
 
     protected static void Tap(Unit u) => Tap(u.gameObject);
+
+    /// <summary>The two taps of a move on a marker, and the walk to its end.</summary>
+    protected void WalkTo(GameObject marker)
+    {
+        Tap(marker);
+        Tap(marker);
+        UntilIdle();
+        Step();
+    }
 
     /// <summary>Steps until the battle manager takes taps again (at most 30 s).</summary>
     protected void UntilIdle()

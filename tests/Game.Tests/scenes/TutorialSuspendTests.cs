@@ -188,4 +188,76 @@ public class TutorialSuspendTests : GameTest
         // nothing to continue: the first battle starts afresh, through the loading scene
         Assert.Equal((TutorialScene.name, true), (LoadingLevel.levelToLoad, LoadingLevel.loadAsync));
     }
+
+    /// <summary>The player zooms out and pans, as with the wheel and a drag.</summary>
+    static Vector3 MoveTheCamera(float zoom)
+    {
+        CameraMove.zoom = zoom;
+        var to = CameraMove.moveToPos + new Vector3(-12f, 0f, 8f);
+        CameraMove.LookAt(to);
+        Step(240);
+        return CameraMove.moveToPos;
+    }
+
+    static void AssertView(float zoom, Vector3 pivot)
+    {
+        Assert.Equal(zoom, CameraMove.zoom, 3);
+        Assert.True(Vector2.Distance(new Vector2(pivot.X, pivot.Z), new Vector2(CameraMove.tp!.position.X, CameraMove.tp.position.Z)) < 0.5f,
+            $"the camera looks at {CameraMove.tp.position}, not {pivot}");
+    }
+
+    [Fact]
+    public void ARestartedTurnOpensOnTheViewThePlayerLeftWithOnlyTheNewTurnWindowNamingTheTurn()
+    {
+        StartFirstBattle();
+        BeginTurn();
+        EndTurn();
+        BeginTurn();
+        var pivot = MoveTheCamera(0.85f);
+
+        EngineObject.FindObjectsOfType<SaveLoadManager>().Single().LoadGame();
+        Engine.Engine.StepSeconds(0.6f, dt);
+        UntilNewTurnWindow();
+        Step(30);
+
+        Assert.Equal(1, Mission.turn);
+        Assert.True(Fm.newTurnWindow!.activeSelf);
+        Assert.False(Message.IsVisible(), "a turn banner stands over the new-turn window");
+        AssertView(0.85f, pivot);
+    }
+
+    [Fact]
+    public void AContinuedTurnOpensOnTheViewItsRecordWasWrittenWith()
+    {
+        StartFirstBattle();
+        BeginTurn();
+        EndTurn();
+        var pivot = MoveTheCamera(0.9f);
+        // the record is written as the turn begins, with the view of that moment
+        BeginTurn();
+        MoveTheCamera(0.1f);
+
+        QuitAndStartAgain(dataDir);
+        ContinueFromTheMainMenu();
+        Step(30);
+
+        Assert.False(Message.IsVisible(), "a turn banner stands over the new-turn window");
+        AssertView(0.9f, pivot);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0.5;1;2")]
+    [InlineData("0.5;1;2;3;x")]
+    [InlineData("1.5;1;2;3;0")]
+    [InlineData("NaN;1;2;3;0")]
+    public void AViewThatCannotBeReadIsNoView(string text) => Assert.False(CameraView.TryParse(text, out _));
+
+    [Fact]
+    public void AViewReadsBackAsWritten()
+    {
+        var v = new CameraView(0.35f, new Vector3(81.25f, 3.5f, -46.125f), 225f);
+        Assert.True(CameraView.TryParse(v.ToSaveString(), out var back));
+        Assert.Equal(v, back);
+    }
 }

@@ -48,6 +48,31 @@ public class TutorialUnitWindowTests : GameTest
     }
 
     [Fact]
+    public void UnderThePointerTheWindowStepsAsideAndComesBackWhenThePointerLeaves()
+    {
+        var input = new ScriptedInput();
+        Input.source = input;
+        var u = Open("human_ShieldBearer");
+        FightManager.instance!.ProcessClickUnit(u);
+        Engine.Engine.StepFrames(2, 1f / 60f);
+        var w = UnitWindow.inst!;
+        var parts = new Renderer[] { w.bkg!.GetComponent<Renderer>()!, w.text!.GetComponent<Renderer>()!, w.text2!.GetComponent<Renderer>()!, w.portrait!, w.progress! };
+        Assert.All(parts, r => Assert.True(r.enabled, r.gameObject.name));
+
+        var over = MUI_Input.pCamera!.WorldToScreenPoint(w.bkg.GetComponent<Renderer>()!.bounds.center);
+        input.MoveMouse(over.X, over.Y);
+        Engine.Engine.StepFrames(2, 1f / 60f);
+        Assert.All(parts, r => Assert.False(r.enabled, r.gameObject.name));
+        // still the selected squad's window, only out of the way
+        Assert.True(UnitWindow.IsVisible());
+        Assert.Same(u, FightManager.selected);
+
+        input.MoveMouse(Screen.width / 2f, Screen.height / 2f);
+        Engine.Engine.StepFrames(2, 1f / 60f);
+        Assert.All(parts, r => Assert.True(r.enabled, r.gameObject.name));
+    }
+
+    [Fact]
     public void EverySquadTemplateWearsAPortraitOfItsOwnType()
     {
         foreach (var race in new[] { "human", "greenskin", "elf", "dwarf" })

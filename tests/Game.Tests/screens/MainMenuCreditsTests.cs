@@ -1,6 +1,9 @@
 namespace Tessarune.Game.Tests.Screens;
 
-/// <summary>The credits of the main menu: laid out the first time they open, only scrolled back on later openings.</summary>
+/// <summary>
+/// The credits of the main menu: laid out the first time they open, only scrolled back on later openings; cut off
+/// above the back button and read to their last line with the wheel or a drag at every supported size.
+/// </summary>
 public sealed class MainMenuCreditsTests : GameTest
 {
     const float dt = 1f / 60f;
@@ -57,7 +60,8 @@ public sealed class MainMenuCreditsTests : GameTest
         var scroller = menu.creditsScroller!;
         var start = scroller.transform.localPosition;
         var scale = menu.creditsBkg!.transform.localScale;
-        input.Scroll(2f);
+        // towards the player, as one reads on
+        input.Scroll(-2f);
         Engine.Engine.StepFrames(3, dt);
         Assert.True(scroller.transform.localPosition.Y > start.Y, "the wheel did not move the credits");
         ClickOn("CreditsScreen/BackButton");
@@ -70,5 +74,76 @@ public sealed class MainMenuCreditsTests : GameTest
         Assert.Equal("kept", menu.creditsText.text);
         Assert.Equal(scale, menu.creditsBkg.transform.localScale);
         Assert.Equal(start, scroller.transform.localPosition);
+    }
+
+    static float CutOf(GameObject go) => go.GetComponent<Renderer>()!.sharedMaterial!.GetFloat(Material.ClipMinY);
+
+    /// <summary>The lowest world y the interface camera shows, and the highest.</summary>
+    static (float bottom, float top) Window()
+    {
+        var c = MUI_Input.pCamera!;
+        float y = c.transform.position.Y, h = c.orthographicSize;
+        return (y - h, y + h);
+    }
+
+    public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1280, 480 }, { 800, 480 }, { 1024, 768 }, { 1920, 1080 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheCreditsStopAboveTheBackButtonAndTheWheelBringsTheirLastLineIntoView(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Engine.Engine.StepFrames(3, dt);
+        ClickOn("MainScreen/CreditsButton");
+        var sheet = menu.creditsBkg!;
+        var text = menu.creditsText!.gameObject;
+        var back = GameObject.Find("CreditsScreen/BackButton")!;
+        var (bottom, top) = Window();
+        float cut = CutOf(sheet);
+        Assert.Equal(cut, CutOf(text));
+        // the button lies wholly below the cut, and the cut inside the window
+        Assert.True(back.GetComponent<Renderer>()!.bounds.max.Y <= cut, $"the back button reaches {back.GetComponent<Renderer>()!.bounds.max.Y} over the cut at {cut}");
+        Assert.True(cut > bottom && cut < top);
+        Assert.True(text.GetComponent<Renderer>()!.bounds.min.Y < cut, "the credits are long enough to need scrolling here");
+
+        float start = text.transform.position.Y;
+        for (int i = 0; i < 40; i++)
+        {
+            input.Scroll(-1f);
+            Engine.Engine.StepFrames(2, dt);
+        }
+        var seen = text.GetComponent<Renderer>()!.bounds;
+        Assert.True(seen.min.Y > cut && seen.min.Y < top, $"the last line at {seen.min.Y} is not between the cut {cut} and the window's top {top}");
+
+        input.Scroll(1f);
+        Engine.Engine.StepFrames(2, dt);
+        Assert.True(text.GetComponent<Renderer>()!.bounds.min.Y < seen.min.Y, "a notch away from the player took nothing back");
+        for (int i = 0; i < 40; i++)
+        {
+            input.Scroll(1f);
+            Engine.Engine.StepFrames(2, dt);
+        }
+        Assert.Equal(start, text.transform.position.Y, 3);
+    }
+
+    [Fact]
+    public void ADragUpwardsLiftsTheCredits()
+    {
+        Screen.SetSize(800, 480);
+        Engine.Engine.StepFrames(3, dt);
+        ClickOn("MainScreen/CreditsButton");
+        var text = menu.creditsText!.gameObject;
+        float start = text.transform.position.Y;
+        input.MoveMouse(400f, 100f);
+        input.PressMouse();
+        Engine.Engine.StepFrames(2, dt);
+        for (int i = 1; i <= 10; i++)
+        {
+            input.MoveMouse(400f, 100f + 20f * i);
+            Engine.Engine.StepFrames(1, dt);
+        }
+        input.ReleaseMouse();
+        Engine.Engine.StepFrames(2, dt);
+        Assert.True(text.transform.position.Y > start + 1f, $"the text moved from {start} to {text.transform.position.Y}");
     }
 }

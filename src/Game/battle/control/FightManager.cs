@@ -78,6 +78,9 @@ public partial class FightManager : Behaviour
 
     public static bool Busy() => instance && instance!.busy;
 
+    /// <summary>Each turn of this battle opens with the new-turn window, which names the turn.</summary>
+    public static bool ShowsNewTurnWindow() => instance && instance!.newTurnWindow && !MultiplayerGame.instance;
+
     public static void Cancel()
     {
         if (instance) instance!.CancelNow();
@@ -190,14 +193,8 @@ public partial class FightManager : Behaviour
             return;
         }
         if (up != downGO || !up) return;
-        switch (up!.tag)
-        {
-            case tagMove: ProcessHexMove(up); break;
-            case tagAttack: ProcessHexAttack(up); break;
-            case tagHeal: ProcessHexHeal(up); break;
-            case tagJoin: ProcessHexJoin(up); break;
-            default: CommandUnselect(); break;
-        }
+        if (IsMarkerTag(up!.tag)) TapMarker(up);
+        else TapOnGround(MUI_Input.hitPoint);
     }
 
     void Press(GameObject pressed)

@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
-// Four-legged bodies: the mounts under riders (horse, unicorn, boar) and the beasts that fight on their own
-// (wolf, bear).
+// Four-legged bodies: the mounts under riders (horse, unicorn, boar, wolf) and the beasts that fight on their
+// own (wolf, bear).
 internal sealed partial class FigureBuilder
 {
     /// <summary>
@@ -18,18 +18,27 @@ internal sealed partial class FigureBuilder
         FigureClips.AddQuadruped(horseAnim, shape, true, look);
         horseObject.AddComponent<Horse>();
 
-        var riderSize = (model.race == eRace.dwarf ? V3(0.9f, 1.3f, 0.7f) : V3(0.8f, 1.75f, 0.6f)) * scale;
+        var riderSize = model.race switch
+        {
+            eRace.dwarf => V3(0.9f, 1.3f, 0.7f),
+            // a goblin on its wolf
+            eRace.greenskin => V3(0.7f, 1.4f, 0.6f),
+            _ => V3(0.8f, 1.75f, 0.6f),
+        } * scale;
         var body = new Humanoid(riderSize, model.race, false);
         var seat = Part(horseObject.transform.Find("Trunk")!, "Rider", shape.saddle + V3(0f, body.limbR * 1.5f, 0f));
         BuildHumanoid(seat, body, true);
         if (anim) FigureClips.AddRider(anim!, body, model.weapon, "Horse/Trunk/Rider/", look);
     }
 
+    static readonly Color wolfCoat = new(0.45f, 0.4f, 0.35f);
+
     Color Coat(eFigureMount kind) => kind switch
     {
         eFigureMount.horse => new Color(0.45f, 0.3f, 0.18f),
         eFigureMount.unicorn => new Color(0.95f, 0.95f, 0.97f),
         eFigureMount.boar => new Color(0.36f, 0.27f, 0.22f),
+        eFigureMount.wolf when model.body == eFigureBody.rider => wolfCoat,
         _ => model.colour,
     };
 

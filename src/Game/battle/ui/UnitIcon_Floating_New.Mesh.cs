@@ -43,7 +43,8 @@ public partial class UnitIcon_Floating_New
         float fill = float.IsNaN(hp) ? 0f : Math.Clamp(hp, 0f, 1f);
         Quad(0, -1f, 1f, -1f, 1f, 0f, IconSheet.Badge(race, hero), IconSheet.badgeSymbol, badgeColor);
         Quad(1, -0.7f, fill * 1.4f - 0.7f, 0.77f, 0.94f, front, IconSheet.blank, IconSheet.bar, BarColor(hp));
-        Quad(2, -0.92f, -0.54f, 0.24f, 0.62f, front, IconSheet.blank, IconSheet.Count(counter), Color.white);
+        // a hero is one figure by nature, and its badge says so; any other squad shows its count, down to 1
+        Quad(2, -0.92f, -0.54f, 0.24f, 0.62f, front, IconSheet.blank, IconSheet.Count(hero ? 0 : counter), Color.white);
         Quad(3, 0.53f, 0.93f, 0.23f, 0.63f, front, IconSheet.blank, IconSheet.Level(level), Color.white);
         Quad(4, -0.6f, 0.6f, -0.8f, 0.4f, front, IconSheet.blank, IconSheet.UnitType(index), Color.white);
         for (int j = 0; j < pips; j++)

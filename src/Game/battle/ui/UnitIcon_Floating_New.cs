@@ -49,6 +49,7 @@ public partial class UnitIcon_Floating_New : Behaviour
 
     const float checkInterval = 1f;
     const float followRate = 3f;
+    public const int raisedOrder = 1;
 
     protected override void Awake() => time = Time.time + checkInterval;
 
@@ -87,6 +88,7 @@ public partial class UnitIcon_Floating_New : Behaviour
                 ? target
                 : Vector3.Lerp(transform.position, target, MathF.Min(1f, followRate * Time.deltaTime));
         }
+        Raise();
         var view = CameraMove.t ?? Camera.main?.transform;
         if (view is not null) transform.rotation = view.rotation;
         if (CameraMove.zoom != zoom)
@@ -94,6 +96,16 @@ public partial class UnitIcon_Floating_New : Behaviour
             zoom = CameraMove.zoom;
             Resize();
         }
+    }
+
+    /// <summary>Over its neighbours while the player has it in hand: the selected squad and the one a command points at.</summary>
+    void Raise()
+    {
+        var r = GetComponent<MeshRenderer>();
+        if (!r) return;
+        var fm = FightManager.instance;
+        bool held = unit && (unit == FightManager.selected || (fm && unit == fm!.target));
+        r!.sortingOrder = held ? raisedOrder : 0;
     }
 
     Vector3 Target() => unit!.transform.position + new Vector3(0f, y, 0f);

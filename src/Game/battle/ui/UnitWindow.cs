@@ -7,7 +7,7 @@ namespace Tessarune.Game;
 /// side's colours, or a scroll being aimed. Its origin is its top-left corner; the background grows right and
 /// down to fit the texts at the end of the frame they change in.
 /// </summary>
-public class UnitWindow : Behaviour
+public partial class UnitWindow : Behaviour
 {
     public static UnitWindow? inst;
 
@@ -194,7 +194,8 @@ public class UnitWindow : Behaviour
             updateBkg = true;
             yield break;
         }
-        float s = MUI_data.scale;
+        // the texts' size in the window's own units: a window shrunk to a narrow screen measures them shrunk too
+        float s = MUI_data.scale * transform.localScale.X;
         var (w1, h1) = Size(text);
         var (w2, h2) = text2 && text2!.text.Length > 0 ? Size(text2) : (0f, 0f);
         float width = text2 && text2!.text.Length > 0 ? MathF.Max(w1 / s + titleMargin, w2 / s + detailMargin) : w1 / s + titleMargin;

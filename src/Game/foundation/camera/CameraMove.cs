@@ -87,6 +87,25 @@ public partial class CameraMove : Behaviour
         if (instance) instance!.dumper = lookAtDumper;
     }
 
+    /// <summary>The view now: the zoom, where the pivot is heading and how it is turned.</summary>
+    public static CameraView CurrentView() => new(zoom, moveToPos, tp ? tp!.eulerAngles.Y : 0f);
+
+    /// <summary>Puts the camera at once where the view says, the compass turned with it.</summary>
+    public static void SetView(CameraView v)
+    {
+        zoom = v.zoom;
+        moveToPos = v.pivot;
+        if (!instance) return;
+        var c = instance!;
+        if (tp)
+        {
+            tp!.position = v.pivot;
+            c.Turn(Mathf.DeltaAngle(tp.eulerAngles.Y, v.yaw));
+        }
+        c.y = c.newY = v.pivot.Y;
+        c.Clamp();
+    }
+
     /// <summary>The limits: the camera area, or the player's and friendly squads with a margin around them.</summary>
     public static void UpdateBoundaries()
     {

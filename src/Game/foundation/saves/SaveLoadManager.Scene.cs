@@ -14,6 +14,10 @@ public partial class SaveLoadManager
     /// <summary>A reload or restart is fading out.</summary>
     public bool busy;
 
+    /// <summary>The view a restart of the turn leaves, taken up again once the turn is back.</summary>
+    static CameraView? carriedView;
+    CameraView? viewToKeep;
+
     protected override void Awake()
     {
         instance = this;
@@ -32,6 +36,8 @@ public partial class SaveLoadManager
     IEnumerator StartYielded()
     {
         yield return null;
+        viewToKeep = carriedView;
+        carriedView = null;
         // the record stays until the next turn start writes a newer one: a crash or a quit during the
         // resumed turn continues from the same turn again
         if (loadOnStart && !IsCurrentMissionTutorial() && SaveWrapper.HasKey(Key(CurrentMission())))
@@ -70,13 +76,24 @@ public partial class SaveLoadManager
             if (!u.simple) u.Remove();
         for (int i = 0; i < n; i++) Unit.CreateUnitFromString(parts[countPart + 1 + i]);
         if (countPart + 1 + n < parts.Length) Skirmish.LoadFromString(parts[countPart + 1 + n]);
-        Message.Show(Trl.GetFormat("tYourTurn", (Mission.turn + 1).ToString(CultureInfo.InvariantCulture)), loadMessageSeconds);
-        hideMessageAfterLoad = true;
+        // the battle's new-turn window names the turn itself; a banner over it would say it twice
+        if (!FightManager.ShowsNewTurnWindow())
+        {
+            Message.Show(Trl.GetFormat("tYourTurn", (Mission.turn + 1).ToString(CultureInfo.InvariantCulture)), loadMessageSeconds);
+            hideMessageAfterLoad = true;
+        }
         yield return null;
         yield return null;
         CameraMove.UpdateBoundaries();
-        var first = UnitManager.GetFirstAliveUnit(Party.GetLocalPlayerParty());
-        if (first) CameraMove.LookAt(first!.transform.position);
+        // the view the player left, else the one the record was written with, else the first squad
+        if (viewToKeep is { } kept) CameraMove.SetView(kept);
+        else if (GetViewFromSave(CurrentMission(), out var saved)) CameraMove.SetView(saved);
+        else
+        {
+            var first = UnitManager.GetFirstAliveUnit(Party.GetLocalPlayerParty());
+            if (first) CameraMove.LookAt(first!.transform.position);
+        }
+        viewToKeep = null;
     }
 
     protected override void Update()
@@ -114,7 +131,11 @@ public partial class SaveLoadManager
             busy = false;
         }
         var scene = CurrentMission();
-        if (fromRecord) loadOnStart = true;
+        if (fromRecord)
+        {
+            loadOnStart = true;
+            carriedView = CameraMove.instance ? CameraMove.CurrentView() : null;
+        }
         else
         {
             ClearSaveNow();

@@ -21,6 +21,7 @@ public partial class SaveLoadManager : Behaviour
     public static bool blockSave = true;
 
     public const string prefix = "MSv1_";
+    public const string viewPrefix = "MSview_";
     public const string lastSaveMission = "MS_last";
     public const string lastRaceKey = "MS_lastRace";
     public const string saveVersionID = "b";
@@ -44,6 +45,9 @@ public partial class SaveLoadManager : Behaviour
     }
 
     static string Key(string mission) => prefix + mission;
+
+    /// <summary>Where the camera's view at the record's writing is kept.</summary>
+    static string ViewKey(string mission) => viewPrefix + mission;
 
     /// <summary>
     /// A tutorial is never saved, since its lessons cannot be resumed halfway; a tutorial mission whose lessons
@@ -79,6 +83,8 @@ public partial class SaveLoadManager : Behaviour
         t.Append(((int)Player.currentRace).ToString(CultureInfo.InvariantCulture)).Append('#');
         var mission = CurrentMission();
         SaveWrapper.SetString(Key(mission), t.ToString());
+        // beside the record, which keeps its layout: the view the turn began with
+        SaveWrapper.SetString(ViewKey(mission), CameraMove.CurrentView().ToSaveString());
         SaveWrapper.SetString(lastSaveMission, mission);
         Player.RaiseChangesCounter();
     }
@@ -104,6 +110,7 @@ public partial class SaveLoadManager : Behaviour
             SaveWrapper.DeleteKey(Key(mission));
             Player.RaiseChangesCounter();
         }
+        if (SaveWrapper.HasKey(ViewKey(mission))) SaveWrapper.DeleteKey(ViewKey(mission));
         if (SaveWrapper.GetString(lastSaveMission, "") == mission) SaveWrapper.DeleteKey(lastSaveMission);
     }
 
@@ -122,7 +129,10 @@ public partial class SaveLoadManager : Behaviour
     {
         MissionManager.Init();
         foreach (var m in MissionManager.data!)
+        {
             if (SaveWrapper.HasKey(Key(m.scene_name))) SaveWrapper.DeleteKey(Key(m.scene_name));
+            if (SaveWrapper.HasKey(ViewKey(m.scene_name))) SaveWrapper.DeleteKey(ViewKey(m.scene_name));
+        }
         SaveWrapper.DeleteKey(lastSaveMission);
     }
 
@@ -165,6 +175,13 @@ public partial class SaveLoadManager : Behaviour
     public static int GetDifficultyFromSave(string id) => NumberAfterSquads(id, 1);
 
     public static int GetRaceFromSave(string id) => NumberAfterSquads(id, 2);
+
+    /// <summary>The camera's view the mission's record was written with; false without one.</summary>
+    public static bool GetViewFromSave(string id, out CameraView view)
+    {
+        view = default;
+        return !InMatch && SaveWrapper.HasKey(ViewKey(id)) && CameraView.TryParse(SaveWrapper.GetString(ViewKey(id), ""), out view);
+    }
 
     static int NumberAfterSquads(string id, int offset)
     {
@@ -235,5 +252,6 @@ public partial class SaveLoadManager : Behaviour
         loadOnStart = false;
         blockSave = true;
         instance = null;
+        carriedView = null;
     }
 }

@@ -44,6 +44,21 @@ public class FigureModelTests : GameTest
         foreach (var p in lacks) Assert.False(parts.Contains(p), $"the {what} has {p}");
     }
 
+    [Theory]
+    [InlineData("greenskin/Figure_WolfNew", eFigureMount.wolf)]
+    [InlineData("human/Figure_Calvary", eFigureMount.horse)]
+    [InlineData("dwarf/Figure_BoarNew", eFigureMount.boar)]
+    [InlineData("elf/Figure_Unicorn", eFigureMount.unicorn)]
+    public void EveryMountedSquadsFigureCarriesItsRiderArmed(string template, eFigureMount mount)
+    {
+        var figure = EngineObject.Instantiate(Resources.Load<GameObject>("Units/" + template)!);
+        Engine.Engine.StepFrames(1);
+        Assert.Equal(mount, figure.GetComponent<FigureModel>()!.Mount());
+        var parts = Parts(figure);
+        foreach (var p in new[] { "Horse/Trunk/Neck/Head", "Horse/Trunk/Rider/Hips/Torso/Head", "Horse/Trunk/Rider/Hips/Torso/ArmR/Weapon" })
+            Assert.True(parts.Contains(p), $"{template} lacks {p}");
+    }
+
     [Fact]
     public void TheBuildsStandApartInTheirPartsAndSizes()
     {

@@ -112,6 +112,27 @@ public class UnitIconMeshTests : GameTest
         Near(Corners(0.05f * counter, 0f, 0.05f * (counter + 1), 0.0625f), m.uv2, 2);
     }
 
+    /// <summary>How many pixels of the symbol sheet's cell have ink.</summary>
+    static int Inked(SheetCell cell)
+    {
+        var sheet = Resources.Load<Texture2D>("Units/Icons/UnitIconSymbols")!;
+        int inked = 0;
+        for (int y = (int)(cell.v0 * sheet.height) + 1; y < (int)(cell.v1 * sheet.height) - 1; y++)
+            for (int x = (int)(cell.u0 * sheet.width) + 1; x < (int)(cell.u1 * sheet.width) - 1; x++)
+                if (sheet.GetPixel(x, y).a > 0.5f) inked++;
+        return inked;
+    }
+
+    [Fact]
+    public void ASquadOfOneShowsItsOneAndAHeroNoNumber()
+    {
+        Assert.True(Inked(IconSheet.Count(1)) > 50, "the sheet has no 1");
+        Assert.True(Inked(IconSheet.Count(2)) > 50, "the sheet has no 2");
+        Assert.Equal(0, Inked(IconSheet.Count(0)));
+        Near(Corners(0.05f, 0f, 0.1f, 0.0625f), Icon(i => i.counter = 1).mesh!.uv2, 2);
+        Near(Corners(0f, 0f, 0.05f, 0.0625f), Icon(i => (i.counter, i.hero) = (1, true)).mesh!.uv2, 2);
+    }
+
     [Theory]
     [InlineData(0, 0f, 0.875f)]
     [InlineData(7, 0.875f, 0.875f)]
