@@ -158,6 +158,7 @@ public partial class NetSession
     {
         if (isGracefulDestroying || isDestroying) return;
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.GracefulDestroy");
+        masterQuery?.SendUnregisterQuery(false);
         lock (threadMutex)
         {
             isGracefulDestroying = true;
@@ -174,6 +175,12 @@ public partial class NetSession
     public void StepGracefulDestroy()
     {
         if (!isGracefulDestroying) return;
+        // the entry on the master server is withdrawn (or given up) before the goodbye ends the session
+        if (masterQuery is { } query)
+        {
+            if (!query.IsDestroyed()) return;
+            masterQuery = null;
+        }
         var channel = GetNetworkChannel(channelIDSessionReliable);
         bool pending;
         lock (threadMutex) pending = channel != null && channel.HaveSessionPacketInSendQueue((short)PacketTypeSession.GracefulDestroyPlayer);
