@@ -27,7 +27,11 @@ public abstract class MasterTest : NetTest
         NetUdpSocket.constructorFun1 = (port, broadcast, shared) =>
         {
             var socket = new SteppedSocket(new NetUdpSocket_Generic(new NetEndPoint("127.0.0.1", port), broadcast, shared)) { sentLog = new() };
-            socket.onSent = to => ServerOf(to)?.Take(to);
+            socket.onSent = to =>
+            {
+                if (ServerOf(to) is { } server) server.Take(to);
+                else if (socketsByPort.TryGetValue(to, out var peer)) peer.Pull();
+            };
             socketsByPort[socket.LocalPort] = socket;
             return socket;
         };
@@ -96,7 +100,7 @@ public abstract class MasterTest : NetTest
     {
         var p = new NetCreateSessionParams
         {
-            gamePort = 0, openUPnP = false, getPublicAddress = true, registerOnMasterServer = true, broadcastSessionOnLAN = false,
+            gamePort = FreePort(), openUPnP = false, getPublicAddress = true, registerOnMasterServer = true, broadcastSessionOnLAN = false,
             localPlayerName = "host", localPlayerAccountUID = 11,
         };
         configure?.Invoke(p);
@@ -105,9 +109,18 @@ public abstract class MasterTest : NetTest
 
     internal NetSession Client(NetSessionInfo info, Action<NetJoinSessionParams>? configure = null)
     {
-        var p = new NetJoinSessionParams(info, 0) { openUPnP = false, getPublicAddress = true, localPlayerName = "client", localPlayerAccountUID = 12 };
+        var p = new NetJoinSessionParams(info, FreePort()) { openUPnP = false, getPublicAddress = true, localPlayerName = "client", localPlayerAccountUID = 12 };
         configure?.Invoke(p);
         return Start(s => s.JoinSession(p));
+    }
+
+    /// <summary>A port free on 127.0.0.1 a moment ago: the address a session announces names the port it was asked to bind.</summary>
+    static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram,
+            System.Net.Sockets.ProtocolType.Udp);
+        probe.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.LocalEndPoint!).Port;
     }
 
     NetSession Start(Func<NetSession, bool> start)

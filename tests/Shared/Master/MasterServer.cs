@@ -21,7 +21,10 @@ internal sealed class MasterServer : FakeUdpServer
     }
 
     public readonly SortedDictionary<uint, Entry> entries = new();
-    public readonly List<(int type, byte[] payload)> requests = new();
+    public readonly List<(int type, byte[] payload, long at)> requests = new();
+
+    /// <summary>The key the server gives a new registration.</summary>
+    public Func<uint, uint> keyOf = id => id * 1000 + 99;
     public uint nextID = 1;
     public int pageSize = 4;
     public long expireMs = 15_000;
@@ -49,7 +52,7 @@ internal sealed class MasterServer : FakeUdpServer
         var s = new NetByteStream(data);
         if (s.Read<ushort>() != 6516 || s.Read<ushort>() != 6) return;
         int type = s.Read<ushort>();
-        requests.Add((type, data[6..]));
+        requests.Add((type, data[6..], clock()));
         Expire();
         if (silentTypes.Contains(type)) return;
         switch (type)
@@ -61,7 +64,7 @@ internal sealed class MasterServer : FakeUdpServer
                 var record = s.Read<NetByteStream>() ?? new NetByteStream(0);
                 var info = record.Read<NetSessionInfo>() ?? new NetSessionInfo();
                 uint id = nextID++;
-                uint key = id * 1000 + 99;
+                uint key = keyOf(id);
                 info.masterServerSessionID = id;
                 info.masterServerSessionKey = key;
                 entries[id] = new Entry { id = id, key = key, gameID = gameID, version = protocol, info = info, from = from, lastSeen = clock() };
