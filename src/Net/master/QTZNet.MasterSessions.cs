@@ -3,7 +3,7 @@ namespace Tessarune.Net;
 /// <summary>The list of sessions registered on the master server, asked for page by page.</summary>
 public sealed partial class QTZNet
 {
-    NetMasterQuery_GetSessions? getSessionsQuery;
+    internal NetMasterQuery_GetSessions? getSessionsQuery;
     NetSession? internalNatDiscoverySession;
     string getSessionsFilterParams = "";
     uint getSessionsLastReceivedMasterSessionID;

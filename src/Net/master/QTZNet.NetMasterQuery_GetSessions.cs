@@ -37,7 +37,7 @@ public sealed partial class QTZNet
 
         /// <summary>
         /// A page is taken only when it holds no more sessions than were asked for and its count fits the datagram
-        /// (each record needs at least its length); any other is refused here and the query waits for a sound one.
+        /// (each record needs its length and an empty description's bytes); any other is refused here and the query waits for a sound one.
         /// </summary>
         public override void StepReceiveReply(int replyType, NetByteStream data)
         {
@@ -47,7 +47,7 @@ public sealed partial class QTZNet
                 QTZNet.InternalLogError("NetMasterQuery_GetSessions: refused page of sessionsCount=" + count + " more than asked " + getMaxSessionsCount);
                 ok = false;
             }
-            else if (ok && count * 4 > data.GetLeftReadLength())
+            else if (ok && count * (4 + NetSerializable.MinimumSize(typeof(NetSessionInfo))) > data.GetLeftReadLength())
             {
                 QTZNet.InternalLogError("NetMasterQuery_GetSessions: refused page of sessionsCount=" + count + " in size=" + data.GetLength());
                 ok = false;
