@@ -104,14 +104,20 @@ public abstract partial class NetMasterQuery : NetTask
     /// The server's end point with its address as the socket reports senders, so that replies can be told from
     /// strangers' datagrams; a name is looked up once. None when it cannot be found.
     /// </summary>
-    static NetEndPoint? ResolveServer(string host, int port)
+    internal static NetEndPoint? ResolveServer(string host, int port)
     {
         if (IPAddress.TryParse(host, out var parsed)) return new NetEndPoint(parsed.ToString(), port);
+        lock (resolved)
+            if (resolved.TryGetValue(host, out var known))
+                return new NetEndPoint(known, port);
         try
         {
             foreach (var address in Dns.GetHostAddresses(host))
                 if (address.AddressFamily == AddressFamily.InterNetwork)
+                {
+                    lock (resolved) resolved[host] = address.ToString();
                     return new NetEndPoint(address.ToString(), port);
+                }
         }
         catch (Exception e) when (e is SocketException or ArgumentException)
         {
@@ -121,6 +127,9 @@ public abstract partial class NetMasterQuery : NetTask
         QTZNet.InternalLogError("NetMasterQuery: no IPv4 address for " + host);
         return null;
     }
+
+    /// <summary>Server names looked up so far: the address of each, as text.</summary>
+    static readonly Dictionary<string, string> resolved = new();
 
     static void CloseSocket(NetUdpSocket? s)
     {

@@ -12,6 +12,9 @@ public partial class NetSession
     static readonly Dictionary<string, NatType> prevNatType = new();
 
     internal string publicIPPort = "";
+
+    /// <summary>The reply servers gave this session a public address (UPnP may have given the one used).</summary>
+    internal bool hasMasterAddress;
     internal bool publicIPfromUPnP;
     internal NatType natType = NatType.PublicAddress;
     internal int masterServerInvalidProtocolVersion;
@@ -103,6 +106,7 @@ public partial class NetSession
         string masterAddress = query?.GetPublicIP() ?? "";
         var masterNatType = query?.GetNatType() ?? NatType.PublicAddress;
         masterServerInvalidProtocolVersion = query?.GetInvalidProtocolVersion() ?? 0;
+        hasMasterAddress = masterAddress.Length > 0;
         ChoosePublicAddress(masterAddress, masterNatType, upnpAddress);
         if (isInternalNatDiscovery)
         {
@@ -183,7 +187,7 @@ public partial class NetSession
     void StepMasterSchedules()
     {
         int now = currentThreadTimeMs;
-        if (!NetConfig.useForwardingServer && isServer && publicIPPort.Length > 0 && !disabledNewPlayers)
+        if (!NetConfig.useForwardingServer && isServer && hasMasterAddress && !disabledNewPlayers)
         {
             if (lastKeepAliveToReplyIPServerTimeMs < 0)
                 lastKeepAliveToReplyIPServerTimeMs = now - lastKeepAliveToReplyIPServerTimeMs;
@@ -300,7 +304,9 @@ public partial class NetSession
         }
     }
 
-    static NetEndPoint ReplyServerEndPoint() => new(NetConfig.masterIPReplyHost, NetConfig.masterIPReplyPort);
+    /// <summary>The first reply server as senders are seen; none when it is not configured or cannot be found.</summary>
+    static NetEndPoint? ReplyServerEndPoint() => NetConfig.masterIPReplyHost.Length == 0 ? null
+        : NetMasterQuery.ResolveServer(NetConfig.masterIPReplyHost, NetConfig.masterIPReplyPort);
 
     public void SendKeepAliveToReplyIPServer()
     {
@@ -312,7 +318,8 @@ public partial class NetSession
         uint id;
         lock (threadMutex) id = sessionInfo?.masterServerSessionID ?? 0;
         packet.Write(id);
-        socket?.Send(packet.GetData()!, packet.GetLength(), ReplyServerEndPoint());
+        if (ReplyServerEndPoint() is { } to)
+            socket?.Send(packet.GetData()!, packet.GetLength(), to);
     }
 
     public void SendKeepAliveToForwardingServer() => SendToForwardingServer(false);

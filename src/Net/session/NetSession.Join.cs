@@ -209,7 +209,7 @@ public partial class NetSession
             QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceiveData: received master RequestConnectHostToJoiningClient clientAddress=" + address);
             // the host pings the addresses named: only the reply server introduces a joiner, or anyone knowing the
             // key could aim the host's datagrams anywhere
-            if (isServer && !SameEndPoint(endPoint, ReplyServerEndPoint()))
+            if (isServer && !(ReplyServerEndPoint() is { } replyServer && SameEndPoint(endPoint, replyServer)))
             {
                 QTZNet.InternalLogError("NetSession.ReceiveData: ignoring RequestConnectHostToJoiningClient from endPoint=" + endPoint + " not the reply server");
                 return;
@@ -232,7 +232,7 @@ public partial class NetSession
 
     bool IsJoinedHostOrReplyServer(NetEndPoint endPoint)
     {
-        if (SameEndPoint(endPoint, ReplyServerEndPoint())) return true;
+        if (ReplyServerEndPoint() is { } replyServer && SameEndPoint(endPoint, replyServer)) return true;
         var host = joinParams?.hostAddress;
         if (host == null) return false;
         return (host.publicIP.Length > 0 && host.publicIP == endPoint.ip) || (host.privateIP.Length > 0 && host.privateIP == endPoint.ip);

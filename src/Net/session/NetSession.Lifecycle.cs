@@ -103,6 +103,8 @@ public partial class NetSession
     internal void DestroyInternal(SessionDestroyCause cause, int customParam)
     {
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.Destroy");
+        // not withdrawn (only a graceful end does that), but no longer kept alive: the master server lets it expire
+        masterQuery?.CancelQuery();
         lock (threadMutex)
         {
             isDestroying = true;

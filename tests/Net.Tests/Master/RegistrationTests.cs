@@ -163,6 +163,20 @@ public sealed class RegistrationTests : MasterTest
     }
 
     [Fact]
+    public void ASessionEndedAtOnceIsNoLongerKeptAliveAndExpires()
+    {
+        var host = RegisteredHost();
+        var query = host.masterQuery!;
+        host.Destroy();
+        StepUntil(() => false, 16_000);
+        Assert.True(query.IsDestroyed());
+        Assert.Empty(TimesOf(1));
+        Assert.Empty(TimesOf(15));
+        master.Read(() => { master.Expire(); return 0; });
+        Assert.Empty(master.entries);
+    }
+
+    [Fact]
     public void ANewGameGetsANewEntry()
     {
         var host = RegisteredHost();
