@@ -297,11 +297,12 @@ public partial class NetSession
                 sessionInfo.masterServerSessionID = 0;
                 sessionInfo.masterServerSessionKey = 0;
             }
-            if (masterQuery is { } query && !query.IsDestroyed())
-                query.SendNewRegisterQuery();
-            else
-                masterQuery = new NetMasterQuery_Session(this);
         }
+        // outside the session lock: the tasks thread takes its own lock first and the session's in a query's step
+        if (masterQuery is { } query && !query.IsDestroyed())
+            query.SendNewRegisterQuery();
+        else
+            masterQuery = new NetMasterQuery_Session(this);
     }
 
     /// <summary>The first reply server as senders are seen; none when it is not configured or cannot be found.</summary>

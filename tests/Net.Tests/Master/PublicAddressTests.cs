@@ -56,6 +56,22 @@ public sealed class PublicAddressTests : MasterTest
     }
 
     [Fact]
+    public void TheAddressRequestIsResentToBothServersEverySecondUntilTheTimeOut()
+    {
+        WithSecondReplyServer();
+        reply.silent = second.silent = true;
+        var session = Host(p => p.registerOnMasterServer = false);
+        var sends = SocketOf(session).sentLog!.Where(d => d.data.Length > 6 && d.data[4] == 4).Select(d => d.to.port).ToList();
+        // at once and then every 1020 ms (the first pass past each second) for 10 s: ten times to each
+        Assert.Equal(20, sends.Count);
+        Assert.Equal(10, sends.Count(p => p == reply.Port));
+        Assert.Equal(10, sends.Count(p => p == second.Port));
+        Assert.Equal(10, reply.Read(() => reply.received.Count));
+    }
+
+    static SteppedSocket SocketOf(NetSession session) => (SteppedSocket)session.socket!;
+
+    [Fact]
     public void AReplyServerOfAnotherVersionRaisesThatAndNoRegistrationFailure()
     {
         reply.version = 7;
