@@ -91,7 +91,8 @@ public partial class NetSession
         string upnpAddress = "";
         if (query != null)
         {
-            while (!query.IsDestroyed() && !stopThread)
+            // the tasks thread ends with the facade, and the query with it: nobody would end this wait then
+            while (!query.IsDestroyed() && !stopThread && QTZNet.Instance is { } facade && !facade.IsAnyDestroying())
             {
                 if (whileWaitingForQuery != null) whileWaitingForQuery();
                 else socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);

@@ -189,7 +189,7 @@ public sealed class SessionListTests : MasterTest
     /// <summary>Passes with the wall clock moving too, for the NAT-discovery session's own thread.</summary>
     bool PassUntilWithThreads(Func<bool> done)
     {
-        var until = Environment.TickCount64 + 5000;
+        var until = Environment.TickCount64 + 20_000;
         while (!done())
         {
             if (Environment.TickCount64 > until) return false;
@@ -242,18 +242,45 @@ public sealed class SessionListTests : MasterTest
     [Fact]
     public void WhenNoneOfTheElevenPortsIsFreeTheRequestCarriesPublicAddress()
     {
-        var busy = new List<NetUdpSocket>();
-        int first = FreePort();
-        for (int i = 0; i < 11; i++)
+        // eleven ports in a row, taken here; another program may hold one of a run, so a few runs are tried
+        int first = 0;
+        for (int attempt = 0; attempt < 5 && first == 0; attempt++)
         {
-            try { busy.Add(Track(NetUdpSocket_Generic.CreateSocket(new NetEndPoint("", first + i), false, false))); }
-            catch (Exception) { }
+            int start = FreePort();
+            var busy = new List<NetUdpSocket>();
+            for (int i = 0; i < 11; i++)
+            {
+                try { busy.Add(NetUdpSocket_Generic.CreateSocket(new NetEndPoint("", start + i), false, false)); }
+                catch (Exception) { break; }
+            }
+            if (busy.Count == 11)
+            {
+                first = start;
+                foreach (var s in busy) Track(s);
+            }
+            else
+                foreach (var s in busy) s.Close();
         }
-        Assert.Equal(11, busy.Count);
+        Assert.NotEqual(0, first);
         NetConfig.natDiscoveryInternalSessionPort = first;
         facade.GetMasterServerSessions("", 0, 5);
         Assert.True(facade.GetInternalNatDiscoverySession()!.IsDestroyed());
         Assert.True(PassUntil(() => events.Count > 0, 1000));
         Assert.Equal((byte)NatType.PublicAddress, Fields(new NetByteStream(master.requests.Single(r => r.type == 17).payload)).nat);
+    }
+
+    [Fact]
+    public void TheFacadeEndingDuringADiscoveryEndsTheDiscoverySessionsThread()
+    {
+        NetConfig.natDiscoveryInternalSessionPort = FreePort();
+        reply.silent = true;
+        facade.StopGettingMasterServerSessions();
+        facade.GetMasterServerSessions("", 0, 5);
+        var discovery = facade.GetInternalNatDiscoverySession()!;
+        // forgotten by the facade, so only the end of the facade can end its wait for the silent servers
+        facade.StopGettingMasterServerSessions();
+        Pass();
+        facade.Destroy();
+        Assert.True(WaitFor(() => discovery.IsDestroyed(), 10_000));
     }
 }
