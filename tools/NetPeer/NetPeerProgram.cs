@@ -8,8 +8,8 @@ namespace Tessarune.Tools.NetPeer;
 /// <summary>
 /// One side of an internet game on 127.0.0.1, in a process of its own: "servers" runs the reply server, the
 /// master server and the relay; "host" hosts a session and registers it; "join" lists the master server's
-/// sessions and joins the first. Each prints what happened with the milliseconds since it started, and ends
-/// with 0 when its side went through.
+/// sessions and joins the first. Given the relay's port, host and player speak only through the relay. Each
+/// prints what happened with the milliseconds since it started, and ends with 0 when its side went through.
 /// </summary>
 public static class NetPeerProgram
 {
@@ -25,14 +25,14 @@ public static class NetPeerProgram
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: NetPeer servers | host REPLY MASTER | join REPLY MASTER NATPORT");
+            Console.Error.WriteLine("usage: NetPeer servers | host REPLY MASTER [RELAY] | join REPLY MASTER NATPORT [RELAY]");
             return 2;
         }
         return args[0] switch
         {
             "servers" => Servers(),
-            "host" when args.Length == 3 => Host(Port(args[1]), Port(args[2])),
-            "join" when args.Length == 4 => Join(Port(args[1]), Port(args[2]), Port(args[3])),
+            "host" when args.Length is 3 or 4 => Host(Port(args[1]), Port(args[2]), args.Length == 4 ? Port(args[3]) : 0),
+            "join" when args.Length is 4 or 5 => Join(Port(args[1]), Port(args[2]), Port(args[3]), args.Length == 5 ? Port(args[4]) : 0),
             _ => 2,
         };
     }
@@ -44,16 +44,24 @@ public static class NetPeerProgram
     {
         using var reply = new ReplyServer(first: true);
         using var master = new MasterServer();
+        using var relay = new ForwardingRelay();
         reply.Start();
         master.Start();
-        Console.Out.WriteLine("reply=" + reply.Port + " master=" + master.Port);
+        relay.Start();
+        Console.Out.WriteLine("reply=" + reply.Port + " master=" + master.Port + " relay=" + relay.Port);
         Console.Out.Flush();
         Console.In.ReadToEnd();
         return 0;
     }
 
-    static QTZNet Start(int replyPort, int masterPort)
+    static QTZNet Start(int replyPort, int masterPort, int relayPort)
     {
+        if (relayPort != 0)
+        {
+            NetConfig.useForwardingServer = true;
+            NetConfig.masterForwardingHost = NetConfig.masterForwardingHostIP = "127.0.0.1";
+            NetConfig.masterForwardingPort = relayPort;
+        }
         NetHost.Register(new NetStandaloneHost());
         NetThread_Generic.Initialize();
         NetUdpSocket_Generic.Initialize();
@@ -80,9 +88,9 @@ public static class NetPeerProgram
         return true;
     }
 
-    static int Host(int replyPort, int masterPort)
+    static int Host(int replyPort, int masterPort, int relayPort)
     {
-        var facade = Start(replyPort, masterPort);
+        var facade = Start(replyPort, masterPort, relayPort);
         string? answer = null;
         short joined = 0;
         facade.playerJoined += (s, id) => joined = id;
@@ -112,9 +120,9 @@ public static class NetPeerProgram
         return 0;
     }
 
-    static int Join(int replyPort, int masterPort, int natPort)
+    static int Join(int replyPort, int masterPort, int natPort, int relayPort)
     {
-        var facade = Start(replyPort, masterPort);
+        var facade = Start(replyPort, masterPort, relayPort);
         NetConfig.natDiscoveryInternalSessionPort = natPort;
         var found = new List<NetSessionInfo>();
         bool listed = false, completed = false;

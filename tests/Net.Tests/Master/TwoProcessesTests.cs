@@ -33,20 +33,23 @@ public sealed class TwoProcessesTests
         return (p.ExitCode, output.Result + errors.Result);
     }
 
-    [Fact]
-    public void AHostRegistersAndAnotherProcessListsAndJoinsIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHostRegistersAndAnotherProcessListsAndJoinsIt(bool throughRelay)
     {
         using var servers = Run("servers");
         try
         {
             var ports = servers.StandardOutput.ReadLine()!.Split(' ').Select(p => p.Split('=')[1]).ToArray();
-            using var host = Run("host", ports[0], ports[1]);
+            string[] relay = throughRelay ? [ports[2]] : [];
+            using var host = Run(["host", ports[0], ports[1], .. relay]);
             // the host registers before the other looks
             string? registered;
             do registered = host.StandardOutput.ReadLine();
             while (registered != null && !registered.Contains("registered"));
             Assert.NotNull(registered);
-            using var joiner = Run("join", ports[0], ports[1], MasterTest.FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using var joiner = Run(["join", ports[0], ports[1], MasterTest.FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture), .. relay]);
             var (joinCode, joinOutput) = Finish(joiner);
             var (hostCode, hostOutput) = Finish(host);
             Assert.True(joinCode == 0, joinOutput);
@@ -55,6 +58,8 @@ public sealed class TwoProcessesTests
             Assert.Contains("host said welcome", joinOutput);
             Assert.Contains("player answered thanks", hostOutput);
             Assert.Contains("unregistered and closed", hostOutput);
+            // listed at the relay's address when the relay carries the game
+            Assert.Equal(throughRelay, joinOutput.Contains("127.0.0.1:" + ports[2]));
         }
         finally
         {
