@@ -115,13 +115,7 @@ public abstract class MasterTest : NetTest
     }
 
     /// <summary>A port free on 127.0.0.1 a moment ago: the address a session announces names the port it was asked to bind.</summary>
-    internal static int FreePort()
-    {
-        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram,
-            System.Net.Sockets.ProtocolType.Udp);
-        probe.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
-        return ((System.Net.IPEndPoint)probe.LocalEndPoint!).Port;
-    }
+    internal static int FreePort() => FakeUdpServer.FreePort();
 
     NetSession Start(Func<NetSession, bool> start)
     {

@@ -142,9 +142,10 @@ internal abstract class FakeUdpServer : IDisposable
         return s.CloneData();
     }
 
-    public static IPEndPoint EndPoint(string ipport)
+    /// <summary>A port free on 127.0.0.1 a moment ago, for a session that must announce the port it binds.</summary>
+    public static int FreePort()
     {
-        var parts = ipport.Split(':');
-        return new IPEndPoint(IPAddress.Parse(parts[0]), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        using var probe = Bind();
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 }
