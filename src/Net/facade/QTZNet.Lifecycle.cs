@@ -28,6 +28,7 @@ public sealed partial class QTZNet
         if (!applicationIsQuiting)
             RaiseGuarded(destroyingNetworking, nameof(destroyingNetworking));
         DestroySessions();
+        DestroyInternalNatDiscoverySession();
         StopTasksThread();
         NetHost.current.DestroyFacadeObject(facadeObject);
         if (!applicationIsQuiting)

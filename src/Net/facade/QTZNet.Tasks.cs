@@ -18,6 +18,25 @@ public sealed partial class QTZNet
         lock (tasksMutex) threadTasks.Add(task);
     }
 
+    /// <summary>Lists the task unless it is listed already: a query that sends a new request is stepped once a pass all the same.</summary>
+    public void AddThreadTaskOnce(NetTask task)
+    {
+        lock (tasksMutex)
+            if (!threadTasks.Contains(task))
+                threadTasks.Add(task);
+    }
+
+    /// <summary>The facade's clock for its queries; a test that steps the tasks itself gives it a simulated one.</summary>
+    internal Func<int> clock = GetCurrentTimeInMs;
+
+    /// <summary>Set by a test: the tasks thread leaves the tasks alone and the test runs each pass (<see cref="StepTasksNow"/>).</summary>
+    internal volatile bool tasksSteppedByCaller;
+
+    internal void StepTasksNow()
+    {
+        lock (tasksMutex) StepTasks();
+    }
+
     public void RemoveThreadTask(NetTask task)
     {
         lock (tasksMutex) threadTasks.Remove(task);
@@ -36,8 +55,9 @@ public sealed partial class QTZNet
     {
         while (!stopTasksThread)
         {
-            lock (tasksMutex)
-                StepTasks();
+            if (!tasksSteppedByCaller)
+                lock (tasksMutex)
+                    StepTasks();
             tasksThread?.WaitInsideThread(NetConfig.tasksThreadSleepMs);
         }
         int count;

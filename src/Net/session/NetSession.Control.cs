@@ -277,6 +277,8 @@ public partial class NetSession
     {
         VerifyValid();
         disabledNewPlayers = true;
+        lock (threadMutex)
+            masterQuery?.SendUnregisterQuery(true);
         Send(SendTarget.Others, channelIDSessionReliable, SessionPacket(PacketTypeSession.DisableNewPlayers));
     }
 }

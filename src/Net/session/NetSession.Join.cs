@@ -207,6 +207,13 @@ public partial class NetSession
         if (type == (ushort)MasterPacketType.RequestConnectHostToJoiningClient)
         {
             QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceiveData: received master RequestConnectHostToJoiningClient clientAddress=" + address);
+            // the host pings the addresses named: only the reply server introduces a joiner, or anyone knowing the
+            // key could aim the host's datagrams anywhere
+            if (isServer && !(ReplyServerEndPoint() is { } replyServer && SameEndPoint(endPoint, replyServer)))
+            {
+                QTZNet.InternalLogError("NetSession.ReceiveData: ignoring RequestConnectHostToJoiningClient from endPoint=" + endPoint + " not the reply server");
+                return;
+            }
             if (isServer && !disabledNewPlayers && sessionInfo != null && sessionInfo.sessionKey == key)
                 SendPingHostToJoiningClient(address);
         }
@@ -214,9 +221,21 @@ public partial class NetSession
         {
             QTZNet.InternalLog(DebugLevel.Notice, "NetSession.ReceiveData: received master PingHostToJoiningClient from endPoint=" + endPoint
                 + " hostAddress=" + address);
-            if (!isServer && !isConnected)
+            // its key is not compared, so only the host joined (at any port its NAT gives) or the reply server may
+            // name where the host is reached; anyone else could take the join over
+            if (!isServer && !isConnected && IsJoinedHostOrReplyServer(endPoint))
                 FindServerPlayer()?.InitConnectingAddress(endPoint);
+            else if (!isServer && !isConnected)
+                QTZNet.InternalLogError("NetSession.ReceiveData: ignoring PingHostToJoiningClient from endPoint=" + endPoint + " not the host joined");
         }
+    }
+
+    bool IsJoinedHostOrReplyServer(NetEndPoint endPoint)
+    {
+        if (ReplyServerEndPoint() is { } replyServer && SameEndPoint(endPoint, replyServer)) return true;
+        var host = joinParams?.hostAddress;
+        if (host == null) return false;
+        return (host.publicIP.Length > 0 && host.publicIP == endPoint.ip) || (host.privateIP.Length > 0 && host.privateIP == endPoint.ip);
     }
 
     /// <summary>Opens the host's NAT towards a joining client: a datagram to its public, then its private address.</summary>

@@ -103,6 +103,8 @@ public partial class NetSession
     internal void DestroyInternal(SessionDestroyCause cause, int customParam)
     {
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.Destroy");
+        // not withdrawn (only a graceful end does that), but no longer kept alive: the master server lets it expire
+        masterQuery?.CancelQuery();
         lock (threadMutex)
         {
             isDestroying = true;
@@ -158,6 +160,7 @@ public partial class NetSession
     {
         if (isGracefulDestroying || isDestroying) return;
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.GracefulDestroy");
+        masterQuery?.SendUnregisterQuery(false);
         lock (threadMutex)
         {
             isGracefulDestroying = true;
@@ -174,6 +177,12 @@ public partial class NetSession
     public void StepGracefulDestroy()
     {
         if (!isGracefulDestroying) return;
+        // the entry on the master server is withdrawn (or given up) before the goodbye ends the session
+        if (masterQuery is { } query)
+        {
+            if (!query.IsDestroyed()) return;
+            masterQuery = null;
+        }
         var channel = GetNetworkChannel(channelIDSessionReliable);
         bool pending;
         lock (threadMutex) pending = channel != null && channel.HaveSessionPacketInSendQueue((short)PacketTypeSession.GracefulDestroyPlayer);

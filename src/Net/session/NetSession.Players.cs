@@ -96,6 +96,7 @@ public partial class NetSession
             InsertSorted(player);
             if (sessionInfo != null)
                 sessionInfo.playersCount = (byte)players.Count;
+            ScheduleMasterPlayersCount(true);
         }
         VerifyValid();
     }
@@ -148,6 +149,7 @@ public partial class NetSession
                 foreach (var channel in channels)
                     channel.OnRemovedPlayer(player.playerID);
                 answeredJoinRequests.Remove(player.playerID);
+                ScheduleMasterPlayersCount(false);
             }
         }
         if (isDestroying) return;

@@ -26,6 +26,7 @@ public partial class NetSession
     {
         stopThread = false;
         threadStopped = false;
+        ResetKeepAliveTimes();
         if (steppedByCaller) return;
         socketThread = NetThread.CreateThread(SocketThread);
         socketThread?.Start();
@@ -36,8 +37,11 @@ public partial class NetSession
         try
         {
             if (SocketThreadStartUp())
+            {
                 while (SocketThreadStep())
                     WaitBetweenSteps();
+                StopForwardingServer();
+            }
         }
         finally
         {
@@ -74,6 +78,7 @@ public partial class NetSession
     {
         socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.SocketThread: started");
+        if (!StartUpPublicAddress()) return false;
         if (!stopThread && !isServer)
             SendJoinRequest();
         lastPingSendTimeMs = Now();
@@ -106,6 +111,7 @@ public partial class NetSession
             if (destroyPlayers)
                 lock (threadMutex)
                     StepPlayersForDestroy();
+            StepMasterSchedules();
         }
         catch (Exception e)
         {

@@ -119,6 +119,7 @@ public partial class NetSession
         packet.Write(GetSessionKey());
         packet.Write(joinParams.hostAddress);
         packet.Write(FindLocalPlayer()?.localAddress ?? new NetAddress());
-        socket?.Send(packet.GetData()!, packet.GetLength(), new NetEndPoint(NetConfig.masterIPReplyHost, NetConfig.masterIPReplyPort));
+        if (ReplyServerEndPoint() is { } to)
+            socket?.Send(packet.GetData()!, packet.GetLength(), to);
     }
 }

@@ -20,6 +20,7 @@ public sealed partial class NetByteStream
     {
         if (dataSize - readPos < kind.size)
         {
+            readFaults++;
             QTZNet.InternalLogError(kind.shortReadError);
             return -1;
         }
@@ -27,6 +28,11 @@ public sealed partial class NetByteStream
         readPos += kind.size;
         return pos;
     }
+
+    /// <summary>Reads that ran short since the stream was made: a record read from it is whole only when none was added.</summary>
+    int readFaults;
+
+    public int GetReadFaults() => readFaults;
 
     ReadOnlySpan<byte> Bytes(int pos, int count) => new(data, pos, count);
 
@@ -168,6 +174,7 @@ public sealed partial class NetByteStream
     {
         if (dataSize - readPos < 4)
         {
+            readFaults++;
             QTZNet.InternalLogError(lengthError);
             length = 0;
             return false;
@@ -176,6 +183,7 @@ public sealed partial class NetByteStream
         readPos += 4;
         if (length < 0 || length > dataSize - readPos)
         {
+            readFaults++;
             QTZNet.InternalLogError(dataError);
             length = 0;
             return false;

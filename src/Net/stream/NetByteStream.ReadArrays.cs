@@ -31,6 +31,7 @@ public sealed partial class NetByteStream
         count = 0;
         if (dataSize - readPos < 4)
         {
+            readFaults++;
             QTZNet.InternalLogError(kind.lengthError);
             return false;
         }
@@ -38,6 +39,7 @@ public sealed partial class NetByteStream
         readPos += 4;
         if (announced < 0 || announced > (dataSize - readPos) / kind.minElementSize)
         {
+            readFaults++;
             QTZNet.InternalLogError(kind.countError);
             return false;
         }

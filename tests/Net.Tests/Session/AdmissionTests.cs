@@ -138,6 +138,8 @@ public sealed class AdmissionTests : SessionTest
     {
         var host = Host();
         var master = LoopbackSocket();
+        NetConfig.masterIPReplyHost = "127.0.0.1";
+        NetConfig.masterIPReplyPort = master.GetLocalPort();
         var clientPublic = LoopbackSocket();
         var clientPrivate = LoopbackSocket();
         byte[] MasterRequest(short key)

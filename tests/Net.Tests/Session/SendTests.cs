@@ -162,7 +162,8 @@ public sealed class SendTests : SessionTest
         AddRemote(session, 2, peer, accountUID: 200);
         session.SendU(2, 7, new byte[] { 3 });
         Step(session);
-        var sent = Assert.Single(SentBy(session));
+        // besides the keep-alive that keeps the relay's way to this peer open
+        var sent = Assert.Single(SentBy(session), d => d.data.Length > 15);
         Assert.Equal(relay.GetLocalPort(), sent.to.port);
         var datagram = Parse(sent.data, relay: true);
         Assert.Equal((100u, 200u, (short)1, (short)2), (datagram.sourceAccountUID, datagram.targetAccountUID, datagram.sourceID, datagram.targetID));
