@@ -47,6 +47,9 @@ public static partial class NetConfig
     public static bool defaultJoinSessionOpenUPnP, defaultJoinSessionGetPublicAddress;
     public static int defaultLanDiscoveryTimeoutMs;
 
+    /// <summary>Where the LAN announcements' broadcast path sends to; a test points it at the loopback network.</summary>
+    public static string lanBroadcastAddress;
+
     public static DebugLevel debugLevel;
     public static bool debugInternalLog, outputToDefaultLog, debugPacketsStats;
 
@@ -63,7 +66,7 @@ public static partial class NetConfig
 
     [MemberNotNull(nameof(masterIPReplyHost), nameof(masterIPReplySecondHost), nameof(masterSessionsHost), nameof(chatHost),
         nameof(masterCustomsHost), nameof(chatRoomPorts), nameof(chatRoomNames), nameof(masterForwardingHost),
-        nameof(masterForwardingHostIP), nameof(gameID), nameof(defaultSessionLanBroadcastMulticastGroup2), nameof(upnpLastServiceUrl))]
+        nameof(masterForwardingHostIP), nameof(gameID), nameof(defaultSessionLanBroadcastMulticastGroup2), nameof(lanBroadcastAddress), nameof(upnpLastServiceUrl))]
     static void SetDefaults()
     {
         masterIPReplyHost = ""; masterIPReplyPort = 0;
@@ -118,6 +121,7 @@ public static partial class NetConfig
         defaultJoinSessionOpenUPnP = true;
         defaultJoinSessionGetPublicAddress = true;
         defaultLanDiscoveryTimeoutMs = 20000;
+        lanBroadcastAddress = "255.255.255.255";
 
         debugLevel = DebugLevel.None;
         debugInternalLog = false;

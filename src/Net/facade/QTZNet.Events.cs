@@ -7,6 +7,8 @@ public sealed partial class QTZNet
     public delegate void NetSessionShortEvent(NetSession session, short id);
     public delegate void NetSessionIntEvent(NetSession session, int value);
     public delegate void PlayerDestroyCauseEvent(NetSession session, short playerID, SessionDestroyCause cause);
+    public delegate void NetSessionInfoEvent(NetSessionInfo info);
+    public delegate void IntBoolEvent(int value, bool flag);
 
     /// <summary>A session (not the internal NAT-discovery one) was destroyed while the application is not quitting.</summary>
     public event NetSessionDestroyCauseEvent? destroyedSession;

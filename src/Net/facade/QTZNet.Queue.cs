@@ -40,6 +40,7 @@ public sealed partial class QTZNet
     /// <summary>The per-frame step, on the game thread.</summary>
     public void Update()
     {
+        StepLanDiscovery();
         StepGameThreadActions();
         StepSessionsGracefulDestroy();
         if (isGracefulDestroying && sessions.Count == 0 && !isDestroying)

@@ -277,6 +277,7 @@ public partial class NetSession
     {
         VerifyValid();
         disabledNewPlayers = true;
+        DestroyLanBroadcast();
         Send(SendTarget.Others, channelIDSessionReliable, SessionPacket(PacketTypeSession.DisableNewPlayers));
     }
 }

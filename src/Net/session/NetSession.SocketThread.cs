@@ -74,10 +74,22 @@ public partial class NetSession
     {
         socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.SocketThread: started");
+        StartLanBroadcast();
         if (!stopThread && !isServer)
             SendJoinRequest();
         lastPingSendTimeMs = Now();
         return !stopThread;
+    }
+
+    void StartLanBroadcast()
+    {
+        lock (threadMutex)
+        {
+            if (stopThread || lanBroadcast == null || sessionParams == null) return;
+            var p = sessionParams;
+            lanBroadcast.StartBroadcasting(p.lanBroadcastLocalPort1, p.lanBroadcastPort1, p.lanBroadcastLocalPort2, p.lanBroadcastPort2,
+                p.lanBroadcastMulticastGroup2, p.lanBroadcastSendIntervalMs);
+        }
     }
 
     /// <summary>One step of the socket thread, without its wait; false once a stop is requested.</summary>
@@ -91,6 +103,7 @@ public partial class NetSession
             lock (threadMutex)
             {
                 if (stopThread) return false;
+                lanBroadcast?.StepBroadcasting(currentThreadTimeMs);
                 // a handler may register a channel (a joining client learns the host's), so the list is walked by index
                 for (int i = 0; i < channels.Count; i++)
                     channels[i].StepReceive();
