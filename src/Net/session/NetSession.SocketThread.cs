@@ -41,6 +41,7 @@ public partial class NetSession
         }
         finally
         {
+            CloseUPnP();
             QTZNet.InternalLog(DebugLevel.Notice, "NetSession.SocketThread: stopped");
             threadStopped = true;
         }
@@ -74,6 +75,7 @@ public partial class NetSession
     {
         socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.SocketThread: started");
+        StartUPnP();
         StartLanBroadcast();
         if (!stopThread && !isServer)
             SendJoinRequest();
@@ -119,6 +121,7 @@ public partial class NetSession
             if (destroyPlayers)
                 lock (threadMutex)
                     StepPlayersForDestroy();
+            queryUPnP?.Step();
         }
         catch (Exception e)
         {
