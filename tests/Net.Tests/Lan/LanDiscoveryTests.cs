@@ -125,6 +125,18 @@ public class LanDiscoveryTests : NetTest
     }
 
     [Fact]
+    public void Destroying_the_facade_ends_the_discovery_and_frees_its_port()
+    {
+        var discovery = Discover();
+        int port = discovery.ListeningPort1();
+        facade.Destroy();
+        Assert.True(discovery.IsFinished());
+        Assert.Null(facade.GetLanDiscovery());
+        Track(NetUdpSocket.CreateSocket(port, true, false));
+        Assert.Empty(timeouts);
+    }
+
+    [Fact]
     public void Damaged_datagrams_on_the_port_are_dropped_and_listening_goes_on()
     {
         var discovery = Discover();
