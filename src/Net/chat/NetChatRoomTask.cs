@@ -82,6 +82,8 @@ public sealed partial class NetChatRoomTask : NetTask
                 throw new TimeoutException("no answer within " + connectTimeoutMs + " ms");
             client = made;
             stream = made.GetStream();
+            // a server that stops reading must not hold the tasks thread in a write
+            stream.WriteTimeout = connectTimeoutMs;
         }
         catch (Exception e)
         {
