@@ -24,6 +24,17 @@ public class UPnPTests : UPnPTest
     }
 
     [Fact]
+    public void A_discovery_in_the_background_fills_the_cache_that_later_discoveries_answer_from()
+    {
+        NetUPnP.StartUPnPDiscoverInBackground();
+        Assert.True(WaitFor(() => Lines.Any(l => l.EndsWith("NetUPnP.DiscoverUPnPInBackground: end")), 5000));
+        int searches = gateway.searches.Count;
+        Assert.True(searches > 0);
+        Assert.Equal(gateway.ControlUrl, Discovered().GetServiceUrl());
+        Assert.Equal(searches, gateway.searches.Count);
+    }
+
+    [Fact]
     public void A_remembered_location_is_tried_before_any_search()
     {
         NetConfig.SetUPnPLastServiceUrl(gateway.Location.ToLowerInvariant());
