@@ -47,6 +47,13 @@ public static partial class NetConfig
     public static bool defaultJoinSessionOpenUPnP, defaultJoinSessionGetPublicAddress;
     public static int defaultLanDiscoveryTimeoutMs;
 
+    /// <summary>Where the LAN announcements' broadcast path sends to; a test points it at the loopback network.</summary>
+    public static string lanBroadcastAddress;
+
+    /// <summary>Where the gateway search goes (the SSDP group and port); a test points it at its own gateway.</summary>
+    public static string upnpSearchAddress;
+    public static int upnpSearchPort;
+
     public static DebugLevel debugLevel;
     public static bool debugInternalLog, outputToDefaultLog, debugPacketsStats;
 
@@ -63,7 +70,7 @@ public static partial class NetConfig
 
     [MemberNotNull(nameof(masterIPReplyHost), nameof(masterIPReplySecondHost), nameof(masterSessionsHost), nameof(chatHost),
         nameof(masterCustomsHost), nameof(chatRoomPorts), nameof(chatRoomNames), nameof(masterForwardingHost),
-        nameof(masterForwardingHostIP), nameof(gameID), nameof(defaultSessionLanBroadcastMulticastGroup2), nameof(upnpLastServiceUrl))]
+        nameof(masterForwardingHostIP), nameof(gameID), nameof(defaultSessionLanBroadcastMulticastGroup2), nameof(lanBroadcastAddress), nameof(upnpSearchAddress), nameof(upnpLastServiceUrl))]
     static void SetDefaults()
     {
         masterIPReplyHost = ""; masterIPReplyPort = 0;
@@ -118,6 +125,9 @@ public static partial class NetConfig
         defaultJoinSessionOpenUPnP = true;
         defaultJoinSessionGetPublicAddress = true;
         defaultLanDiscoveryTimeoutMs = 20000;
+        lanBroadcastAddress = "255.255.255.255";
+        upnpSearchAddress = "239.255.255.250";
+        upnpSearchPort = 1900;
 
         debugLevel = DebugLevel.None;
         debugInternalLog = false;

@@ -9,6 +9,7 @@ public sealed partial class QTZNet
     public delegate void PlayerDestroyCauseEvent(NetSession session, short playerID, SessionDestroyCause cause);
     public delegate void NetSessionInfoEvent(NetSessionInfo info);
     public delegate void BoolBoolIntEvent(bool a, bool b, int c);
+    public delegate void IntBoolEvent(int value, bool flag);
 
     /// <summary>A session (not the internal NAT-discovery one) was destroyed while the application is not quitting.</summary>
     public event NetSessionDestroyCauseEvent? destroyedSession;

@@ -27,6 +27,7 @@ public sealed partial class QTZNet
         InternalLog(DebugLevel.Notice, "QTZNet.Destroy: start");
         if (!applicationIsQuiting)
             RaiseGuarded(destroyingNetworking, nameof(destroyingNetworking));
+        DestroyLanDiscovery();
         DestroySessions();
         DestroyInternalNatDiscoverySession();
         StopTasksThread();

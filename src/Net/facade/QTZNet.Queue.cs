@@ -40,6 +40,7 @@ public sealed partial class QTZNet
     /// <summary>The per-frame step, on the game thread.</summary>
     public void Update()
     {
+        StepLanDiscovery();
         StepDeferredMasterServerSessions();
         StepGameThreadActions();
         StepSessionsGracefulDestroy();

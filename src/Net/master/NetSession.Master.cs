@@ -87,8 +87,7 @@ public partial class NetSession
             query = new NetMasterQuery_GetPublicIP(this, socket);
             if (query.socket == null) query = null;
         }
-        // the port mapping of a gateway would give a second candidate here
-        string upnpAddress = "";
+        string upnpAddress = upnpPublicAddress;
         if (query != null)
         {
             // the tasks thread ends with the facade, and the query with it: nobody would end this wait then

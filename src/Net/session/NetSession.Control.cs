@@ -279,6 +279,7 @@ public partial class NetSession
         disabledNewPlayers = true;
         lock (threadMutex)
             masterQuery?.SendUnregisterQuery(true);
+        DestroyLanBroadcast();
         Send(SendTarget.Others, channelIDSessionReliable, SessionPacket(PacketTypeSession.DisableNewPlayers));
     }
 }

@@ -37,6 +37,8 @@ public partial class NetSession
         local.InitLocalAddress(localAddress);
         AddPlayer(local);
         SetupInternalChannels();
+        if (p.broadcastSessionOnLAN)
+            lanBroadcast = new NetSessionLANBroadcast(this);
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.CreateSession: created session on " + sessionInfo.hostAddress);
         StartSocketThread();
         return true;
@@ -122,6 +124,7 @@ public partial class NetSession
                 QTZNet.InternalLogError("NetSession.Destroy: socketThread not stopped");
                 thread.Kill();
             }
+            DestroyLanBroadcast();
             socketThread = null;
             try
             {

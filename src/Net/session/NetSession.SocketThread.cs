@@ -45,6 +45,7 @@ public partial class NetSession
         }
         finally
         {
+            CloseUPnP();
             QTZNet.InternalLog(DebugLevel.Notice, "NetSession.SocketThread: stopped");
             threadStopped = true;
         }
@@ -78,11 +79,24 @@ public partial class NetSession
     {
         socketThread?.WaitInsideThread(NetConfig.socketThreadSleepMs);
         QTZNet.InternalLog(DebugLevel.Notice, "NetSession.SocketThread: started");
+        StartUPnP();
+        StartLanBroadcast();
         if (!StartUpPublicAddress()) return false;
         if (!stopThread && !isServer)
             SendJoinRequest();
         lastPingSendTimeMs = Now();
         return !stopThread;
+    }
+
+    void StartLanBroadcast()
+    {
+        lock (threadMutex)
+        {
+            if (stopThread || lanBroadcast == null || sessionParams == null) return;
+            var p = sessionParams;
+            lanBroadcast.StartBroadcasting(p.lanBroadcastLocalPort1, p.lanBroadcastPort1, p.lanBroadcastLocalPort2, p.lanBroadcastPort2,
+                p.lanBroadcastMulticastGroup2, p.lanBroadcastSendIntervalMs);
+        }
     }
 
     /// <summary>One step of the socket thread, without its wait; false once a stop is requested.</summary>
@@ -96,6 +110,7 @@ public partial class NetSession
             lock (threadMutex)
             {
                 if (stopThread) return false;
+                lanBroadcast?.StepBroadcasting(currentThreadTimeMs);
                 // a handler may register a channel (a joining client learns the host's), so the list is walked by index
                 for (int i = 0; i < channels.Count; i++)
                     channels[i].StepReceive();
@@ -111,6 +126,7 @@ public partial class NetSession
             if (destroyPlayers)
                 lock (threadMutex)
                     StepPlayersForDestroy();
+            queryUPnP?.Step();
             StepMasterSchedules();
         }
         catch (Exception e)

@@ -99,7 +99,7 @@ public sealed partial class NetUdpSocket_Generic : NetUdpSocket
     /// <summary>The port the socket is bound to (the system's choice when 0 was asked).</summary>
     public int GetLocalPort() => (socket?.LocalEndPoint as IPEndPoint)?.Port ?? 0;
 
-    public override void ConnectBroadcast(int port) => Open().Connect(new IPEndPoint(IPAddress.Broadcast, port));
+    public override void ConnectBroadcast(int port) => Open().Connect(new IPEndPoint(IPAddress.Parse(NetConfig.lanBroadcastAddress), port));
 
     public override void SetMulticastInterface(string address) =>
         Open().SetSocketOption(SocketOptionLevel.IP, SocketOptionName.MulticastInterface, IPAddress.Parse(address).GetAddressBytes());

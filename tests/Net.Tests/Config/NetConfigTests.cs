@@ -36,6 +36,7 @@ public class NetConfigTests : NetTest
         Assert.Equal((false, 600, 900, 5, 15), (NetConfig.enableSimulator, NetConfig.simulatorPingMinMs, NetConfig.simulatorPingMaxMs,
             NetConfig.simulatorPacketLossMinPercent, NetConfig.simulatorPacketLossMaxPercent));
         Assert.Equal(("", false), (NetConfig.GetUPnPLastServiceUrl(), NetConfig.lastServiceUrlChanged));
+        Assert.Equal(("255.255.255.255", "239.255.255.250", 1900), (NetConfig.lanBroadcastAddress, NetConfig.upnpSearchAddress, NetConfig.upnpSearchPort));
     }
 
     [Theory]

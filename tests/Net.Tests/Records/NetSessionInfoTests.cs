@@ -58,6 +58,7 @@ public class NetSessionInfoTests : NetTest
     [Fact]
     public void AHostedSessionsParametersTakeTheirDefaultsFromTheSettings()
     {
+        NetConfig.ResetForTests();
         NetConfig.defaultSessionGamePort = 19638;
         NetConfig.defaultSessionMaxPlayersCount = 6;
         var p = new NetCreateSessionParams();
@@ -74,6 +75,7 @@ public class NetSessionInfoTests : NetTest
     [Fact]
     public void JoinParametersCopyTheChosenHostByValue()
     {
+        NetConfig.ResetForTests();
         var info = new NetSessionInfo { hostAccountUID = 9, sessionKey = 12 };
         info.hostAddress.SetPublicAddress("203.0.113.7", 19638);
         var p = new NetJoinSessionParams(info);

@@ -22,6 +22,13 @@ public abstract class NetTest : IDisposable
         RecordThreads();
         // errors are what most tests look at
         NetConfig.debugLevel = DebugLevel.Errors;
+        // nothing a test does may reach the machine's network: LAN announcements and gateway searches only where a
+        // test asks for them, and then on the loopback network
+        NetConfig.defaultSessionBroadcastSessionOnLAN = false;
+        NetConfig.defaultSessionOpenUPpP = false;
+        NetConfig.defaultJoinSessionOpenUPnP = false;
+        NetConfig.lanBroadcastAddress = "127.255.255.255";
+        NetConfig.upnpSearchAddress = "127.0.0.1";
     }
 
     /// <summary>Wraps the registered thread factory so that every thread it makes is recorded.</summary>
