@@ -66,8 +66,8 @@ internal sealed partial class CameraPass : IDisposable
         viewProjection = view * projection;
         eye = cam.transform.position;
         Collect(renderers);
-        BuildBatches();
         blended.Sort(blendedOrder);
+        BuildBatches();
         binder.BeginPass();
         active = null;
 
@@ -85,15 +85,7 @@ internal sealed partial class CameraPass : IDisposable
         blendMode = BlendMode.Alpha;
         active = null;
         binder.Forget();
-        foreach (var item in blended)
-        {
-            switch (item.source)
-            {
-                case DrawSource.Mesh: DrawBlendedMesh(item); break;
-                case DrawSource.Text: DrawText(item); break;
-                case DrawSource.Particles: DrawParticles(item); break;
-            }
-        }
+        DrawBlended();
         Rlgl.DisableScissorTest();
         Rlgl.DisableShader();
         MaterialBinder.EndPass();
@@ -163,11 +155,8 @@ internal sealed partial class CameraPass : IDisposable
             if (m is null || !m.IsAlive || gpu.Submesh(s).Count == 0) continue;
             item.material = m;
             item.submesh = s;
-            if (ShaderFamilies.IsOpaque(m.shader.kind))
-            {
-                item.clipped = m.TryGetClipRect(out _, out _);
-                opaque.Add(item);
-            }
+            item.clipped = m.TryGetClipRect(out _, out _);
+            if (ShaderFamilies.IsOpaque(m.shader.kind)) opaque.Add(item);
             else blended.Add(item);
         }
     }
@@ -216,19 +205,23 @@ internal sealed partial class CameraPass : IDisposable
     void DrawBlendedMesh(in DrawItem item)
     {
         if (!Clip(item)) return;
-        var m = item.material;
-        var kind = m.shader.kind;
+        Blended(item.material.shader.kind);
+        DrawPlain(item);
+    }
+
+    /// <summary>The blend mode and the faces a blended kind draws with.</summary>
+    void Blended(RenderKind kind)
+    {
         Blend(kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (ShaderFamilies.IsTwoSided(kind)) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
-        DrawPlain(item);
     }
 
     void DrawPlain(in DrawItem item)
     {
         var m = item.material;
         if (Use(m.shader.kind, false) is not { } p) return;
-        binder.Apply(p, m, item.mesh!.hasColors, frame);
+        binder.Apply(p, m, item.renderer, item.mesh!.hasColors, frame);
         p.SetModel(item.world);
         plainDraws++;
         foreach (var g in item.mesh.Submesh(item.submesh)) g.Draw();
