@@ -71,10 +71,16 @@ internal static class BattleFrameBench
             int gen2 = GC.CollectionCount(2);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             var still = new double[Still];
+            int allocating = 0;
+            long most = 0;
             for (int i = 0; i < Still; i++)
             {
                 long t0 = clock.ElapsedTicks;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 Tessarune.Engine.Engine.Step(1f / 60f);
+                long a1 = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (a1 > 0) allocating++;
+                most = Math.Max(most, a1);
                 still[i] = (clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -84,7 +90,7 @@ internal static class BattleFrameBench
             Console.WriteLine(string.Create(inv, $"battle \"{TutorialScene.name}\", 1280x720, opening zoom: {stats} ({stats.plainDraws + stats.instancedDraws} draws)"));
             Console.WriteLine(string.Create(inv, $"entering: {entered:F0} ms from Start to the battle's first frame; after it, the longest of {AfterEntry} frames {after.Max():F1} ms, {after.Count(f => f > 50):D} over 50 ms"));
             Console.WriteLine("first frames: " + string.Join(" ", after.Take(20).Select(x => x.ToString("F0", inv))));
-            Console.WriteLine(string.Create(inv, $"still frame: median {Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames"));
+            Console.WriteLine(string.Create(inv, $"still frame: median {Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames; {allocating} frames allocated, the most {most} B"));
             if (pictures is not null)
             {
                 Directory.CreateDirectory(pictures);

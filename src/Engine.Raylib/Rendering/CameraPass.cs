@@ -147,11 +147,9 @@ internal sealed partial class CameraPass : IDisposable
         item.mesh = gpu;
         item.meshId = mesh.GetInstanceID();
         int n = gpu.subMeshCount;
-        // one submesh is the common case; it needs no copy of the materials array
-        var materials = n == 1 ? null : r.sharedMaterials;
         for (int s = 0; s < n; s++)
         {
-            var m = materials is null ? r.sharedMaterial : s < materials.Length ? materials[s] : null;
+            var m = r.SharedMaterialAt(s);
             if (m is null || !m.IsAlive || gpu.Submesh(s).Count == 0) continue;
             item.material = m;
             item.submesh = s;

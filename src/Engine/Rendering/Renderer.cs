@@ -43,6 +43,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>The shared material of one submesh without copying the list, for a draw each frame; null past the end.</summary>
+    internal Material? SharedMaterialAt(int index) => (uint)index < (uint)shared.Length ? shared[index] : null;
+
     /// <summary>This renderer's own copy of the first material, made on first use.</summary>
     public Material? material
     {
