@@ -8,13 +8,14 @@ internal sealed partial class CameraPass
 {
     readonly List<OpaqueBatch> batches = new();
     readonly List<OpaqueBatch> blendedRuns = new();
+    readonly BatchSort batchSort = new();
     readonly InstanceBuffer instances = new();
 
     /// <summary>Groups the opaque items and the sorted blended ones, fills this camera's instance buffer and sends it, once.</summary>
     void BuildBatches()
     {
         instances.Clear();
-        OpaqueBatch.Build(opaque, instancing, batches);
+        OpaqueBatch.Build(opaque, instancing, batches, batchSort);
         OpaqueBatch.Runs(blended, instancing, blendedRuns);
         Fill(batches, opaque);
         Fill(blendedRuns, blended);

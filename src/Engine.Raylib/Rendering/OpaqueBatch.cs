@@ -10,7 +10,6 @@ internal struct OpaqueBatch
     /// <summary>Its nearest item's distance in front of the camera.</summary>
     public float depth;
 
-    static readonly Comparison<DrawItem> batchOrder = DrawItem.CompareBatch;
     static readonly Comparison<OpaqueBatch> nearestFirst = (a, b) =>
     {
         int c = a.depth.CompareTo(b.depth);
@@ -21,10 +20,10 @@ internal struct OpaqueBatch
     /// Sorts <paramref name="items"/> into runs and lists the runs nearest first, so hidden pixels fail the depth
     /// test early. Without <paramref name="instancing"/> every item is a run of its own; a clipped item always is.
     /// </summary>
-    public static void Build(List<DrawItem> items, bool instancing, List<OpaqueBatch> into)
+    public static void Build(List<DrawItem> items, bool instancing, List<OpaqueBatch> into, BatchSort order)
     {
         into.Clear();
-        items.Sort(batchOrder);
+        order.Sort(items);
         int i = 0;
         while (i < items.Count)
         {

@@ -15,7 +15,7 @@ public class DrawOrderTests : HeadlessTest
     {
         var list = items.ToList();
         var batches = new List<OpaqueBatch>();
-        OpaqueBatch.Build(list, instancing, batches);
+        OpaqueBatch.Build(list, instancing, batches, new BatchSort());
         return string.Join(" ", batches.Select(b => string.Join("+", list.GetRange(b.start, b.count).Select(i => i.renderer.name))));
     }
 
