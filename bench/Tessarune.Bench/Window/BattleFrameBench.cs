@@ -55,7 +55,14 @@ internal static class BattleFrameBench
             }
             menu.OnStartGame();
             guard = 0;
-            while (SceneManager.activeScene.name != TutorialScene.name && guard++ < 5000) Tessarune.Engine.Engine.Step(Real());
+            double loadingShown = 0, lastFrame = 0;
+            while (SceneManager.activeScene.name != TutorialScene.name && guard++ < 5000)
+            {
+                double t0 = clock.Elapsed.TotalMilliseconds;
+                Tessarune.Engine.Engine.Step(Real());
+                lastFrame = clock.Elapsed.TotalMilliseconds - t0;
+                if (loadingShown == 0 && SceneManager.activeScene.name == LoadingLevel.levelLoading) loadingShown = clock.Elapsed.TotalMilliseconds;
+            }
             double entered = clock.Elapsed.TotalMilliseconds;
             var after = new double[AfterEntry];
             for (int i = 0; i < AfterEntry; i++)
@@ -88,7 +95,7 @@ internal static class BattleFrameBench
 
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"battle \"{TutorialScene.name}\", 1280x720, opening zoom: {stats} ({stats.plainDraws + stats.instancedDraws} draws)"));
-            Console.WriteLine(string.Create(inv, $"entering: {entered:F0} ms from Start to the battle's first frame; after it, the longest of {AfterEntry} frames {after.Max():F1} ms, {after.Count(f => f > 50):D} over 50 ms"));
+            Console.WriteLine(string.Create(inv, $"entering: {entered + after[0]:F0} ms from Start to the battle's first frame drawn (the menu's fade to the loading scene {loadingShown:F0} ms, the frame that built the battle {lastFrame:F0} ms, its first frame {after[0]:F0} ms); after it, the longest of {AfterEntry - 1} frames {after.Skip(1).Max():F1} ms, {after.Skip(1).Count(f => f > 50):D} over 50 ms"));
             Console.WriteLine("first frames: " + string.Join(" ", after.Take(20).Select(x => x.ToString("F0", inv))));
             Console.WriteLine(string.Create(inv, $"still frame: median {Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames; {allocating} frames allocated, the most {most} B"));
             if (pictures is not null)
