@@ -21,6 +21,8 @@ public class TeamColors : Behaviour
 
     // a material with a flag picture, one per material and picture, alive while its plain material is
     static readonly ConditionalWeakTable<Material, Dictionary<Texture, Material>> pictured = new();
+    // and the plain material each came from, so a renderer dressed again with another picture joins the others
+    static readonly ConditionalWeakTable<Material, Material> plainOf = new();
 
     bool registered;
 
@@ -96,12 +98,14 @@ public class TeamColors : Behaviour
     static Material Pictured(Material plain, Texture picture)
     {
         if (ReferenceEquals(plain.mainTexture, picture)) return plain;
+        if (plainOf.TryGetValue(plain, out var origin)) plain = origin;
         var byPicture = pictured.GetOrCreateValue(plain);
         if (!byPicture.TryGetValue(picture, out var m) || !m.IsAlive)
         {
             m = new Material(plain) { name = plain.name + " " + picture.name };
             m.SetTexture("_MainTex", picture);
             byPicture[picture] = m;
+            plainOf.AddOrUpdate(m, plain);
         }
         return m;
     }

@@ -200,6 +200,19 @@ public class TeamColorsTests : GameTest
         Assert.Equal(2, renderers.Select(r => r.sharedMaterial).Distinct().Count());
         Assert.False(plain.TryGetColor("_Color1", out _));
         Assert.Null(plain.mainTexture);
+
+        // a new picture for the humans: those dressed again share one material with a part dressed only now
+        TeamColorManager.ChangeColor(eRace.human, 5, Color.magenta, Color.white, Color.black);
+        TeamColors.UpdateColors();
+        var late = new GameObject("Late");
+        late.transform.SetParent(renderers[0].transform.parent, false);
+        var lateRenderer = late.AddComponent<MeshRenderer>();
+        lateRenderer.sharedMaterial = plain;
+        late.AddComponent<TeamColors>();
+        Engine.Engine.StepFrames(2);
+        Assert.Single(renderers.Take(800).Append(lateRenderer).Select(r => r.sharedMaterial).Distinct());
+        Assert.Same(TeamColorManager.GetTexture(5), lateRenderer.sharedMaterial!.mainTexture);
+        Assert.Equal(Color.magenta, lateRenderer.GetInstanceColor("_Color1"));
     }
 
     [Fact]
