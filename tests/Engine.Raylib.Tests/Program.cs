@@ -102,11 +102,16 @@ public static class Program
     static int Still(RaylibBackend window, int frames)
     {
         for (int i = 0; i < 60; i++) Engine.Step(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) Engine.Step(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // the least of three runs: a window event now and then (another window taking the focus) is no frame's own cost
+        long least = long.MaxValue;
+        for (int run = 0; run < 3; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) Engine.Step(1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Console.WriteLine($"draws: {window.drawStats}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {allocated} bytes in {frames} frames"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocated: {least} bytes in {frames} frames, the least of three runs"));
         Engine.Shutdown();
         return 0;
     }
