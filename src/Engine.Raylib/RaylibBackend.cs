@@ -87,6 +87,13 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
 
     public bool closeRequested => closeSeen;
 
+    /// <summary>Draws that share a mesh and a material go out as one; off (to compare), each object is drawn alone.</summary>
+    public bool instancing
+    {
+        get => renderer.instancing;
+        set => renderer.instancing = value;
+    }
+
     /// <summary>What the last frame drew: how many draws, how many of them instanced.</summary>
     public DrawStats drawStats => renderer.stats;
 

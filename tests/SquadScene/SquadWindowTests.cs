@@ -49,7 +49,7 @@ public sealed class SquadWindowTests : IDisposable
             var hips = nearest.transform.Find("Body/Hips");
             if (hips is null) continue;
             var body = hips.GetComponent<MeshRenderer>()!;
-            var own = (Color32)body.sharedMaterials[0]!.GetColor("_Color1");
+            var own = (Color32)body.GetInstanceColor("_Color1");
             // points across the tabard's skirt on the side that faces the camera
             var mesh = hips.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
             float side = Vector3.Dot(hips.forward, demo.camera.transform.position - hips.position) > 0f ? 1f : -1f;

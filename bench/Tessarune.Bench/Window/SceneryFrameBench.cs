@@ -8,15 +8,16 @@ namespace Tessarune.Bench.Window;
 
 /// <summary>
 /// The scenery frame in the window: the dressed meadow ("sceneryPreview") with 60 stand-in squads of 9 figures,
-/// drawn by the engine, and alternating with it in the same run the same list drawn by plain Raylib with
-/// instancing. Rounds of frames each way, unpaced; the medians of the rounds' median frame times are compared.
+/// drawn by the engine with instancing and without, and alternating with them in the same run the same list drawn
+/// by plain Raylib with instancing. Rounds of frames each way, unpaced; the medians of the rounds' median frame
+/// times are compared.
 /// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tessarune.Bench -- --scenery-frame
 /// [FOLDER]; with a folder, the last frame of each way is saved there (engine.png, plain.png) to compare.
 /// </summary>
 internal static class SceneryFrameBench
 {
     public const string Switch = "--scenery-frame";
-    const int Rounds = 7, FramesPerRound = 60, Settle = 90;
+    const int Rounds = 15, FramesPerRound = 40, Settle = 90;
 
     public static int Run(string? pictures)
     {
@@ -44,19 +45,24 @@ internal static class SceneryFrameBench
             for (int i = 0; i < 30; i++) plain.Draw();
 
             var ours = new List<double>();
+            var alone = new List<double>();
             var theirs = new List<double>();
             var frame = new double[FramesPerRound];
             for (int round = 0; round < Rounds; round++)
             {
                 ours.Add(MedianFrame(frame, () => Tessarune.Engine.Engine.Step(1f / 60f)));
+                window.instancing = false;
+                alone.Add(MedianFrame(frame, () => Tessarune.Engine.Engine.Step(1f / 60f)));
+                window.instancing = true;
                 theirs.Add(MedianFrame(frame, () => plain.Draw()));
             }
-            double a = Median(ours), b = Median(theirs);
+            double a = Median(ours), b = Median(theirs), c = Median(alone);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"scenery frame, 1280x720, {StandInSquads.Squads} squads of {StandInSquads.Figures} figures ({StandInSquads.Squads * StandInSquads.Figures * StandInSquads.Parts} boxes); {stats}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"engine {a:F2} ms, plain Raylib {b:F2} ms a frame (median of {Rounds} rounds of {FramesPerRound} frames each way): {a / b:F3} × plain (budget 1.2)"));
+                $"engine {a:F2} ms instanced, {c:F2} ms without instancing, plain Raylib {b:F2} ms a frame (median of {Rounds} rounds of {FramesPerRound} frames each way): {a / b:F3} × plain (budget 1.1)"));
             Console.WriteLine("rounds, engine: " + string.Join(" ", ours.Select(x => x.ToString("F2", CultureInfo.InvariantCulture))));
+            Console.WriteLine("rounds, alone:  " + string.Join(" ", alone.Select(x => x.ToString("F2", CultureInfo.InvariantCulture))));
             Console.WriteLine("rounds, plain:  " + string.Join(" ", theirs.Select(x => x.ToString("F2", CultureInfo.InvariantCulture))));
             if (pictures is not null)
             {

@@ -2,25 +2,40 @@ using Raylib_cs;
 
 namespace Tessarune.Engine.Raylib;
 
-// Opaque draws: items of one mesh, submesh and material go out as one instanced draw; batches nearest first.
+// Batched draws: opaque items of one mesh, submesh and material go out as one instanced draw, batches nearest
+// first; blended ones too, where such items follow each other in the blended order, so nothing is drawn out of turn.
 internal sealed partial class CameraPass
 {
     readonly List<OpaqueBatch> batches = new();
+    readonly List<OpaqueBatch> blendedRuns = new();
+    readonly BatchSort batchSort = new();
     readonly InstanceBuffer instances = new();
 
-    /// <summary>Groups the opaque items, fills this camera's instance buffer and sends it, once.</summary>
+    /// <summary>Groups the opaque items and the sorted blended ones, fills this camera's instance buffer and sends it, once.</summary>
     void BuildBatches()
     {
         instances.Clear();
-        OpaqueBatch.Build(opaque, instancing, batches);
-        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batches);
+        OpaqueBatch.Build(opaque, instancing, batches, batchSort);
+        OpaqueBatch.Runs(blended, instancing, blendedRuns);
+        Fill(batches, opaque);
+        Fill(blendedRuns, blended);
+        instances.Upload();
+    }
+
+    void Fill(List<OpaqueBatch> runs, List<DrawItem> items)
+    {
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(runs);
         foreach (ref var b in list)
         {
             if (b.count == 1) continue;
             b.firstInstance = instances.count;
-            for (int k = b.start; k < b.start + b.count; k++) instances.Add(opaque[k].world);
+            bool team = items[b.start].material.shader.kind == RenderKind.TeamColor;
+            for (int k = b.start; k < b.start + b.count; k++)
+            {
+                instances.Add(items[k].world);
+                if (team) instances.SetColors(items[k].renderer, items[k].material);
+            }
         }
-        instances.Upload();
     }
 
     void DrawOpaque()
@@ -33,18 +48,52 @@ internal sealed partial class CameraPass
                 if (Clip(item)) DrawPlain(item);
                 continue;
             }
-            var first = opaque[b.start];
-            Rlgl.DisableScissorTest();
-            if (Use(first.material.shader.kind, true) is not { } p)
-            {
-                // a driver without the instanced form still draws them, one by one
-                for (int k = b.start; k < b.start + b.count; k++) DrawPlain(opaque[k]);
-                continue;
-            }
-            binder.Apply(p, first.material, first.mesh!.hasColors, frame);
-            instancedDraws++;
-            instanceCount += b.count;
-            foreach (var g in first.mesh.Submesh(first.submesh)) g.DrawInstanced(instances, b.firstInstance, b.count);
+            DrawInstanced(b, opaque);
         }
+    }
+
+    void DrawBlended()
+    {
+        bool overlay = false;
+        foreach (var b in blendedRuns)
+        {
+            var item = blended[b.start];
+            // the queues are sorted: once the overlay's begin, the rest of the pass takes no depth test
+            if (!overlay && item.material.renderQueue >= Material.OverlayQueue)
+            {
+                overlay = true;
+                // what Raylib still batches was meant to be depth-tested; its flush unbinds our program
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                active = null;
+                binder.Forget();
+            }
+            switch (item.source)
+            {
+                case DrawSource.Mesh when b.firstInstance >= 0:
+                    Blended(item.material.shader.kind);
+                    DrawInstanced(b, blended);
+                    break;
+                case DrawSource.Mesh: DrawBlendedMesh(item); break;
+                case DrawSource.Text: DrawText(item); break;
+                case DrawSource.Particles: DrawParticles(item); break;
+            }
+        }
+    }
+
+    void DrawInstanced(in OpaqueBatch b, List<DrawItem> items)
+    {
+        var first = items[b.start];
+        Rlgl.DisableScissorTest();
+        if (Use(first.material.shader.kind, true) is not { } p)
+        {
+            // a driver without the instanced form still draws them, one by one
+            for (int k = b.start; k < b.start + b.count; k++) DrawPlain(items[k]);
+            return;
+        }
+        binder.Apply(p, first.material, null, first.mesh!.hasColors, frame);
+        instancedDraws++;
+        instanceCount += b.count;
+        foreach (var g in first.mesh.Submesh(first.submesh)) g.DrawInstanced(instances, b.firstInstance, b.count);
     }
 }

@@ -67,8 +67,8 @@ internal sealed partial class CameraPass : IDisposable
         viewProjection = view * projection;
         eye = cam.transform.position;
         Collect(renderers);
-        BuildBatches();
         blended.Sort(blendedOrder);
+        BuildBatches();
         binder.BeginPass();
         active = null;
 
@@ -86,26 +86,7 @@ internal sealed partial class CameraPass : IDisposable
         blendMode = BlendMode.Alpha;
         active = null;
         binder.Forget();
-        bool overlay = false;
-        foreach (var item in blended)
-        {
-            // the queues are sorted: once the overlay's begin, the rest of the pass takes no depth test
-            if (!overlay && item.material.renderQueue >= Material.OverlayQueue)
-            {
-                overlay = true;
-                // what Raylib still batches was meant to be depth-tested; its flush unbinds our program
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthTest();
-                active = null;
-                binder.Forget();
-            }
-            switch (item.source)
-            {
-                case DrawSource.Mesh: DrawBlendedMesh(item); break;
-                case DrawSource.Text: DrawText(item); break;
-                case DrawSource.Particles: DrawParticles(item); break;
-            }
-        }
+        DrawBlended();
         Rlgl.DisableScissorTest();
         Rlgl.DisableShader();
         MaterialBinder.EndPass();
@@ -167,19 +148,14 @@ internal sealed partial class CameraPass : IDisposable
         item.mesh = gpu;
         item.meshId = mesh.GetInstanceID();
         int n = gpu.subMeshCount;
-        // one submesh is the common case; it needs no copy of the materials array
-        var materials = n == 1 ? null : r.sharedMaterials;
         for (int s = 0; s < n; s++)
         {
-            var m = materials is null ? r.sharedMaterial : s < materials.Length ? materials[s] : null;
+            var m = r.SharedMaterialAt(s);
             if (m is null || !m.IsAlive || gpu.Submesh(s).Count == 0) continue;
             item.material = m;
             item.submesh = s;
-            if (ShaderFamilies.IsOpaque(m.shader.kind))
-            {
-                item.clipped = m.TryGetClipRect(out _, out _);
-                opaque.Add(item);
-            }
+            item.clipped = m.TryGetClipRect(out _, out _);
+            if (ShaderFamilies.IsOpaque(m.shader.kind)) opaque.Add(item);
             else blended.Add(item);
         }
     }
@@ -228,19 +204,23 @@ internal sealed partial class CameraPass : IDisposable
     void DrawBlendedMesh(in DrawItem item)
     {
         if (!Clip(item)) return;
-        var m = item.material;
-        var kind = m.shader.kind;
+        Blended(item.material.shader.kind);
+        DrawPlain(item);
+    }
+
+    /// <summary>The blend mode and the faces a blended kind draws with.</summary>
+    void Blended(RenderKind kind)
+    {
         Blend(kind == RenderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
         if (ShaderFamilies.IsTwoSided(kind)) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
-        DrawPlain(item);
     }
 
     void DrawPlain(in DrawItem item)
     {
         var m = item.material;
         if (Use(m.shader.kind, false) is not { } p) return;
-        binder.Apply(p, m, item.mesh!.hasColors, frame);
+        binder.Apply(p, m, item.renderer, item.mesh!.hasColors, frame);
         p.SetModel(item.world);
         plainDraws++;
         foreach (var g in item.mesh.Submesh(item.submesh)) g.Draw();

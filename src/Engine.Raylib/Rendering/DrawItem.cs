@@ -32,19 +32,6 @@ internal struct DrawItem
         return c != 0 ? c : a.submesh.CompareTo(b.submesh);
     }
 
-    /// <summary>Opaque draws: by material, mesh and submesh, so each batch lies together; nearest first within one.</summary>
-    public static int CompareBatch(DrawItem a, DrawItem b)
-    {
-        int c = a.material.GetInstanceID().CompareTo(b.material.GetInstanceID());
-        if (c != 0) return c;
-        c = a.meshId.CompareTo(b.meshId);
-        if (c != 0) return c;
-        c = a.submesh.CompareTo(b.submesh);
-        if (c != 0) return c;
-        c = a.depth.CompareTo(b.depth);
-        return c != 0 ? c : a.renderer.creationIndex.CompareTo(b.renderer.creationIndex);
-    }
-
     public static bool SameBatch(in DrawItem a, in DrawItem b) =>
         ReferenceEquals(a.material, b.material) && a.meshId == b.meshId && a.submesh == b.submesh && !a.clipped && !b.clipped;
 }

@@ -4,13 +4,13 @@ namespace Tessarune.Engine.Raylib;
 
 /// <summary>
 /// One camera's per-instance data in one vertex buffer, sent once per camera: for every instance its model matrix
-/// (four columns) and its normal matrix (three columns). A batch draws a run of it by pointing the instance
-/// attributes at its first entry.
+/// (four columns), its normal matrix (three columns) and its three team colours. A batch draws a run of it by
+/// pointing the instance attributes at its first entry.
 /// </summary>
 internal sealed unsafe class InstanceBuffer : IDisposable
 {
-    const int ModelFloats = 16, NormalFloats = 9;
-    public const int FloatsPerInstance = ModelFloats + NormalFloats;
+    const int ModelFloats = 16, NormalFloats = 9, ColorFloats = 12;
+    public const int FloatsPerInstance = ModelFloats + NormalFloats + ColorFloats;
     const int Stride = FloatsPerInstance * sizeof(float);
 
     float[] data = new float[FloatsPerInstance * 256];
@@ -35,6 +35,20 @@ internal sealed unsafe class InstanceBuffer : IDisposable
         data[o + 22] = inverse.M13; data[o + 23] = inverse.M23; data[o + 24] = inverse.M33;
         return count++;
     }
+
+    /// <summary>The team colours of the last instance added: the renderer's own, else the material's.</summary>
+    public void SetColors(Renderer renderer, Material material)
+    {
+        int o = (count - 1) * FloatsPerInstance + ModelFloats + NormalFloats;
+        for (int k = 0; k < 3; k++)
+        {
+            var c = TeamColorOf(renderer, material, k);
+            data[o++] = c.r; data[o++] = c.g; data[o++] = c.b; data[o++] = c.a;
+        }
+    }
+
+    public static Color TeamColorOf(Renderer renderer, Material material, int index) =>
+        renderer.TryGetInstanceColor(index, out var own) ? own : material.GetColor(Renderer.instanceColorNames[index]);
 
     /// <summary>Sends what was added to the GPU, growing the buffer when it is too small.</summary>
     public void Upload()
@@ -62,6 +76,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
             Enable(VertexLayout.InstanceModel + c, 4, start + (int)c * 4 * sizeof(float));
         for (uint c = 0; c < 3; c++)
             Enable(VertexLayout.InstanceNormal + c, 3, start + (ModelFloats + (int)c * 3) * sizeof(float));
+        for (uint c = 0; c < 3; c++)
+            Enable(VertexLayout.InstanceColor + c, 4, start + (ModelFloats + NormalFloats + (int)c * 4) * sizeof(float));
     }
 
     static void Enable(uint location, int components, int offset)
@@ -74,12 +90,15 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// <summary>Leaves the vertex array as a plain draw expects it.</summary>
     public void Detach()
     {
-        for (uint l = VertexLayout.InstanceModel; l < VertexLayout.InstanceNormal + 3; l++)
-        {
-            Rlgl.SetVertexAttributeDivisor(l, 0);
-            Rlgl.DisableVertexAttribute(l);
-        }
+        for (uint l = VertexLayout.InstanceModel; l < VertexLayout.InstanceNormal + 3; l++) Off(l);
+        for (uint l = VertexLayout.InstanceColor; l < VertexLayout.InstanceColor + 3; l++) Off(l);
         Rlgl.DisableVertexBuffer();
+    }
+
+    static void Off(uint location)
+    {
+        Rlgl.SetVertexAttributeDivisor(location, 0);
+        Rlgl.DisableVertexAttribute(location);
     }
 
     public void Dispose()

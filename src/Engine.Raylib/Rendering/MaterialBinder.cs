@@ -32,7 +32,8 @@ internal sealed class MaterialBinder
     /// <summary>After them: unit 0 active again, as Raylib's own drawing expects.</summary>
     public static void EndPass() => Rlgl.ActiveTextureSlot(0);
 
-    public void Apply(KindProgram p, Material m, bool meshHasColors, int frame)
+    /// <summary>With a <paramref name="renderer"/>, a plain draw: its own team colours win over the material's.</summary>
+    public void Apply(KindProgram p, Material m, Renderer? renderer, bool meshHasColors, int frame)
     {
         var kind = m.shader.kind;
         // every family samples its picture, or its ground, from "_MainTex"
@@ -53,9 +54,11 @@ internal sealed class MaterialBinder
                 break;
             case ShaderFamily.TeamColor:
                 p.SetFlag(p.maskSource, m.mainTexture is not null ? 0 : meshHasColors ? 1 : 2);
-                p.SetColor(p.color1, m.GetColor("_Color1"));
-                p.SetColor(p.color2, m.GetColor("_Color2"));
-                p.SetColor(p.color3, m.GetColor("_Color3"));
+                // an instanced draw carries them per instance
+                if (renderer is null) break;
+                p.SetColor(p.color1, InstanceBuffer.TeamColorOf(renderer, m, 0));
+                p.SetColor(p.color2, InstanceBuffer.TeamColorOf(renderer, m, 1));
+                p.SetColor(p.color3, InstanceBuffer.TeamColorOf(renderer, m, 2));
                 break;
             case ShaderFamily.ColorStyle:
                 p.SetFloat(p.saturation, m.TryGetFloat("_Saturation", out float s) ? s : 1f);

@@ -63,6 +63,13 @@ internal sealed class SceneRenderer : IDisposable
         return new SceneRenderer(shaders, instancing);
     }
 
+    /// <summary>Opaque items that share a mesh and a material are drawn instanced; off, each is drawn alone.</summary>
+    public bool instancing
+    {
+        get => pass.instancing;
+        set => pass.instancing = value;
+    }
+
     /// <summary>What the last frame drew.</summary>
     public DrawStats stats { get; private set; }
 

@@ -59,15 +59,16 @@ internal static partial class ShaderSource
         uniform sampler2D texture0;
         uniform vec4 texTransform;
         uniform int maskSource;
-        uniform vec4 color1;
-        uniform vec4 color2;
-        uniform vec4 color3;
+        // the draw's own colours, or each instance's
+        flat in vec4 teamColor1;
+        flat in vec4 teamColor2;
+        flat in vec4 teamColor3;
         void main()
         {
             // the mask: the picture, else the mesh's colours, else all first colour
             vec4 m = maskSource == 0 ? texture(texture0, Placed(texTransform)) : maskSource == 1 ? fragColor : vec4(1.0, 0.0, 0.0, 1.0);
             if (m.a < 0.5) discard;
-            vec3 c = m.r * color1.rgb + m.g * color2.rgb + m.b * color3.rgb;
+            vec3 c = m.r * teamColor1.rgb + m.g * teamColor2.rgb + m.b * teamColor3.rgb;
             c *= Light();
             finalColor = vec4(DistanceFog(c, false), 1.0);
         }

@@ -28,6 +28,20 @@ internal static partial class ShaderSource
         #ifdef DEPTH_BIAS
         uniform float depthBias;
         #endif
+        #ifdef TEAM_COLORS
+        #ifdef INSTANCED
+        layout(location = 12) in vec4 instanceColor1;
+        layout(location = 13) in vec4 instanceColor2;
+        layout(location = 14) in vec4 instanceColor3;
+        #else
+        uniform vec4 color1;
+        uniform vec4 color2;
+        uniform vec4 color3;
+        #endif
+        flat out vec4 teamColor1;
+        flat out vec4 teamColor2;
+        flat out vec4 teamColor3;
+        #endif
         out vec2 fragTexCoord;
         out vec2 fragTexCoord2;
         out vec4 fragColor;
@@ -51,6 +65,13 @@ internal static partial class ShaderSource
             fragTexCoord = vertexTexCoord;
             fragTexCoord2 = vertexTexCoord2;
             fragColor = vertexColor;
+        #ifdef TEAM_COLORS
+        #ifdef INSTANCED
+            teamColor1 = instanceColor1; teamColor2 = instanceColor2; teamColor3 = instanceColor3;
+        #else
+            teamColor1 = color1; teamColor2 = color2; teamColor3 = color3;
+        #endif
+        #endif
             // the same product in both forms, so an instanced draw covers exactly the pixels of a plain one
             gl_Position = viewProjection * world;
         #ifdef DEPTH_BIAS
@@ -138,6 +159,7 @@ internal static partial class ShaderSource
         "#version 330\n" + (instanced ? "#define INSTANCED\n" : "")
         + (family == ShaderFamily.Snow ? "#define FALLING\n" : "")
         + (family == ShaderFamily.Decal ? "#define DEPTH_BIAS\n" : "")
+        + (family == ShaderFamily.TeamColor ? "#define TEAM_COLORS\n" : "")
         + VertexStage;
 
     public static string Fragment(ShaderFamily family) =>

@@ -13,4 +13,6 @@ internal static class VertexLayout
     public const uint InstanceNormal = 8;
     /// <summary>The second texture coordinates, after the instance matrices.</summary>
     public const uint TexCoord2 = 11;
+    /// <summary>The instance's own three team colours: locations 12 to 14.</summary>
+    public const uint InstanceColor = 12;
 }

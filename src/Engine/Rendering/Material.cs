@@ -35,6 +35,7 @@ public sealed class Material : EngineObject
         renderQueue = source.renderQueue;
         foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
         foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
+        clipSides = source.clipSides;
         foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
         foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
         foreach (var kv in source.textureTransforms) textureTransforms[kv.Key] = kv.Value;
@@ -76,7 +77,11 @@ public sealed class Material : EngineObject
     public bool TryGetColor(string property, out Color value) => colors.TryGetValue(property, out value);
 
     public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
-    public void SetFloat(string property, float value) => floats[property] = value;
+    public void SetFloat(string property, float value)
+    {
+        floats[property] = value;
+        if (property is ClipMinX or ClipMaxX or ClipMinY or ClipMaxY) clipSides = true;
+    }
     public bool TryGetFloat(string property, out float value) => floats.TryGetValue(property, out value);
 
     public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
@@ -103,11 +108,21 @@ public sealed class Material : EngineObject
     /// </summary>
     public bool TryGetClipRect(out Vector2 min, out Vector2 max)
     {
+        // asked for every part drawn each frame, and almost none clips
+        if (!clipSides)
+        {
+            min = new Vector2(float.NegativeInfinity);
+            max = new Vector2(float.PositiveInfinity);
+            return false;
+        }
         bool any = false;
         min = new Vector2(ClipSide(ClipMinX, float.NegativeInfinity, ref any), ClipSide(ClipMinY, float.NegativeInfinity, ref any));
         max = new Vector2(ClipSide(ClipMaxX, float.PositiveInfinity, ref any), ClipSide(ClipMaxY, float.PositiveInfinity, ref any));
         return any;
     }
+
+    // whether a clip side was ever set; none is ever taken away
+    bool clipSides;
 
     public const string ClipMinX = "_ClipMinX";
     public const string ClipMaxX = "_ClipMaxX";

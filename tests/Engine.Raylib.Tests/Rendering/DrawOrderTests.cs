@@ -15,7 +15,7 @@ public class DrawOrderTests : HeadlessTest
     {
         var list = items.ToList();
         var batches = new List<OpaqueBatch>();
-        OpaqueBatch.Build(list, instancing, batches);
+        OpaqueBatch.Build(list, instancing, batches, new BatchSort());
         return string.Join(" ", batches.Select(b => string.Join("+", list.GetRange(b.start, b.count).Select(i => i.renderer.name))));
     }
 
@@ -77,5 +77,29 @@ public class DrawOrderTests : HeadlessTest
         var d = Item("d", 4f, material: plain);
         d.submesh = 1;
         Assert.Equal("a b c d", Batches(true, a, b, c, d));
+    }
+
+    [Fact]
+    public void BlendedNeighboursOfOneMeshAndMaterialRunTogetherWithoutChangingTheOrder()
+    {
+        var shadow = new Material("Transparent") { name = "shadow" };
+        var glass = new Material("Transparent") { name = "glass" };
+        var items = new List<DrawItem>
+        {
+            Item("s1", 9f, material: shadow), Item("s2", 8f, material: shadow), Item("g", 7f, material: glass),
+            Item("s3", 6f, material: shadow), Item("s4", 5f, material: shadow), Item("s5", 4f, material: shadow),
+        };
+        string Runs(bool instancing)
+        {
+            var runs = new List<OpaqueBatch>();
+            OpaqueBatch.Runs(items, instancing, runs);
+            return string.Join(" ", runs.Select(b => string.Join("+", items.GetRange(b.start, b.count).Select(i => i.renderer.name))));
+        }
+        Assert.Equal("s1+s2 g s3+s4+s5", Runs(true));
+        Assert.Equal("s1 s2 g s3 s4 s5", Runs(false));
+        var text = items[4];
+        text.source = DrawSource.Text;
+        items[4] = text;
+        Assert.Equal("s1+s2 g s3 s4 s5", Runs(true));
     }
 }

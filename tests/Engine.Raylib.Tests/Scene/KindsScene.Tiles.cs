@@ -137,5 +137,15 @@ public sealed partial class KindsScene
             var (what, material, mesh, expected) = cases[i];
             Expect(what, On(Tile(what, Slot(2 + i, row), material, mesh), 0f, 0f), expected);
         }
+        // one material worn in three colours: each renderer's own first colour wins, drawn together or alone
+        var shared = Team(null);
+        var own = new[] { new Color(0.9f, 0.8f, 0.1f), new Color(0.6f, 0.1f, 0.7f), new Color(0.1f, 0.8f, 0.8f) };
+        var quad = PrimitiveMesh.Quad();
+        for (int i = 0; i < own.Length; i++)
+        {
+            var tile = Tile($"team colour of the renderer's own {i}", Slot(2 + cases.Length + i, row), shared, quad);
+            tile.GetComponent<Renderer>()!.SetInstanceColor("_Color1", own[i]);
+            Expect($"team colour of the renderer's own {i}", On(tile, 0f, 0f), own[i]);
+        }
     }
 }

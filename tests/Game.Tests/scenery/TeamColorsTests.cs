@@ -120,10 +120,10 @@ public class TeamColorsTests : GameTest
         var (_, r) = Dressed(eTeam.elfEmpire);
         var s = TeamColorManager.GetSetupLocal(eTeam.elfEmpire)!;
         Engine.Engine.StepFrames(1);
-        Assert.False(r.material!.TryGetColor("_Color1", out _));
+        Assert.False(r.TryGetInstanceColor("_Color1", out _));
         Engine.Engine.StepFrames(1);
-        Assert.Equal((s.color1, s.color2, s.color3), (r.material!.GetColor("_Color1"), r.material.GetColor("_Color2"), r.material.GetColor("_Color3")));
-        Assert.Same(TeamColorManager.GetTexture(s.textureNum), r.material.mainTexture);
+        Assert.Equal((s.color1, s.color2, s.color3), (r.GetInstanceColor("_Color1"), r.GetInstanceColor("_Color2"), r.GetInstanceColor("_Color3")));
+        Assert.Same(TeamColorManager.GetTexture(s.textureNum), r.sharedMaterial!.mainTexture);
     }
 
     [Fact]
@@ -137,8 +137,8 @@ public class TeamColorsTests : GameTest
         var (flagTeam, flag) = Dressed(eTeam.humanPlayer);
         flagTeam.AddComponent<MultiplayerFlag>().party = eParty.netPlayer1;
         Engine.Engine.StepFrames(2);
-        Assert.Equal(Color.blue, figure.material!.GetColor("_Color1"));
-        Assert.Equal(Color.red, flag.material!.GetColor("_Color1"));
+        Assert.Equal(Color.blue, figure.GetInstanceColor("_Color1"));
+        Assert.Equal(Color.red, flag.GetInstanceColor("_Color1"));
         Assert.Equal(eParty.netPlayer2, figure.GetComponent<TeamColors>()!.party);
     }
 
@@ -154,19 +154,65 @@ public class TeamColorsTests : GameTest
     }
 
     [Fact]
-    public void UpdateColorsReappliesAChangeToEveryRendererStillThereAndFreedSlotsAreReused()
+    public void UpdateColorsReappliesAChangeToEveryRendererStillThereAndTheDestroyedLeaveTheRegistry()
     {
         var (_, a) = Dressed(eTeam.humanPlayer);
-        var (goneTeam, _) = Dressed(eTeam.humanPlayer);
+        var (goneTeam, gone) = Dressed(eTeam.humanPlayer);
         Engine.Engine.StepFrames(2);
+        var goneColors = gone.GetComponent<TeamColors>();
         EngineObject.Destroy(goneTeam);
         Engine.Engine.StepFrames(1);
         TeamColorManager.ChangeColor(eRace.human, 1, Color.magenta, Color.white, Color.black);
         TeamColors.UpdateColors();
-        Assert.Equal(Color.magenta, a.material!.GetColor("_Color1"));
+        Assert.Equal(Color.magenta, a.GetInstanceColor("_Color1"));
+        Assert.Same(TeamColorManager.GetTexture(1), a.sharedMaterial!.mainTexture);
         var (_, c) = Dressed(eTeam.humanPlayer);
         Engine.Engine.StepFrames(1);
-        Assert.Same(c.GetComponent<TeamColors>(), TeamColors.ar![1]);
+        Assert.Equal(new[] { a.GetComponent<TeamColors>(), c.GetComponent<TeamColors>() }, TeamColors.ar);
+        Assert.DoesNotContain(goneColors, TeamColors.ar);
+    }
+
+    [Fact]
+    public void ThousandsOfRenderersAreAllDressedAndShareOneMaterialPerPicture()
+    {
+        var plain = new Material("TeamColor");
+        var renderers = new List<Renderer>();
+        foreach (var team in new[] { eTeam.humanPlayer, eTeam.goblinEmpire })
+        {
+            var root = new GameObject("Side");
+            root.AddComponent<Team>().team = team;
+            for (int i = 0; i < 800; i++)
+            {
+                var part = new GameObject("Part");
+                part.transform.SetParent(root.transform, false);
+                var r = part.AddComponent<MeshRenderer>();
+                r.sharedMaterial = plain;
+                part.AddComponent<TeamColors>();
+                renderers.Add(r);
+            }
+        }
+        Engine.Engine.StepFrames(2);
+        Assert.Equal(1600, TeamColors.ar.Count);
+        var human = TeamColorManager.GetSetupLocal(eTeam.humanPlayer)!;
+        var goblin = TeamColorManager.GetSetupLocal(eTeam.goblinEmpire)!;
+        Assert.All(renderers.Take(800), r => Assert.Equal(human.color1, r.GetInstanceColor("_Color1")));
+        Assert.All(renderers.Skip(800), r => Assert.Equal(goblin.color1, r.GetInstanceColor("_Color1")));
+        Assert.Equal(2, renderers.Select(r => r.sharedMaterial).Distinct().Count());
+        Assert.False(plain.TryGetColor("_Color1", out _));
+        Assert.Null(plain.mainTexture);
+
+        // a new picture for the humans: those dressed again share one material with a part dressed only now
+        TeamColorManager.ChangeColor(eRace.human, 5, Color.magenta, Color.white, Color.black);
+        TeamColors.UpdateColors();
+        var late = new GameObject("Late");
+        late.transform.SetParent(renderers[0].transform.parent, false);
+        var lateRenderer = late.AddComponent<MeshRenderer>();
+        lateRenderer.sharedMaterial = plain;
+        late.AddComponent<TeamColors>();
+        Engine.Engine.StepFrames(2);
+        Assert.Single(renderers.Take(800).Append(lateRenderer).Select(r => r.sharedMaterial).Distinct());
+        Assert.Same(TeamColorManager.GetTexture(5), lateRenderer.sharedMaterial!.mainTexture);
+        Assert.Equal(Color.magenta, lateRenderer.GetInstanceColor("_Color1"));
     }
 
     [Fact]

@@ -31,8 +31,8 @@ public class SceneryPreviewSceneTests : GameTest
         // the single trees and rocks are gone once their chunk is merged
         Assert.All(chunks, c => Assert.Equal(0, c.childCount));
 
-        var cloth = EngineObject.FindObjectsOfType<TeamColors>().Single().GetComponent<Renderer>()!.sharedMaterial!;
-        Assert.Equal(TeamColorManager.GetSetupLocal(eTeam.humanPlayer)!.color1, cloth.GetColor("_Color1"));
+        var cloth = EngineObject.FindObjectsOfType<TeamColors>().Single().GetComponent<Renderer>()!;
+        Assert.Equal(TeamColorManager.GetSetupLocal(eTeam.humanPlayer)!.color1, cloth.GetInstanceColor("_Color1"));
     }
 
     [Fact]

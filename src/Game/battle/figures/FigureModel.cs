@@ -24,10 +24,8 @@ public class FigureModel : Behaviour
     /// <summary>A war machine's wreck: the machine broken and smoking, without clips.</summary>
     public bool wrecked;
 
-    /// <summary>The renderers whose first material is the cloth.</summary>
+    /// <summary>The renderers whose first material is the cloth; each holds the cloth's colours itself.</summary>
     internal readonly List<Renderer> clothParts = new();
-
-    Material? clothMaterial;
 
     /// <summary>The mount, beast, flyer or chassis, or the usual one of the build and race.</summary>
     public eFigureMount Mount()
@@ -51,23 +49,20 @@ public class FigureModel : Behaviour
 
     protected override void Awake()
     {
-        clothMaterial = new Material("TeamColor") { name = "FigureCloth" };
-        SetClothColours(trim, colour);
         if (IsPutTogether()) TakeOverCloth();
-        else FigureBuilder.Build(this, clothMaterial, clothParts);
+        else FigureBuilder.Build(this, FigureParts.Cloth, clothParts);
+        SetClothColours(trim, colour);
     }
 
     bool IsPutTogether() => transform.Find("Body") || transform.Find("Horse") || transform.Find("Trunk");
 
-    /// <summary>A copy of a figure that is already put together keeps its parts; its cloth gets a material of its own.</summary>
+    /// <summary>A copy of a figure that is already put together keeps its parts and finds its cloth among them.</summary>
     void TakeOverCloth()
     {
         foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
         {
             var materials = r.sharedMaterials;
             if (materials.Length < 2 || materials[0] is not { } m || m.shader.kind != RenderKind.TeamColor) continue;
-            materials[0] = clothMaterial;
-            r.sharedMaterials = materials;
             clothParts.Add(r);
         }
     }
@@ -90,9 +85,12 @@ public class FigureModel : Behaviour
     /// <summary>The cloth's three colours without a colour team: the side's, the trim, the figure's own.</summary>
     void SetClothColours(Color first, Color second)
     {
-        if (clothMaterial is null) return;
-        clothMaterial.SetColor("_Color1", first);
-        clothMaterial.SetColor("_Color2", second);
-        clothMaterial.SetColor("_Color3", colour);
+        foreach (var r in clothParts)
+        {
+            if (!r) continue;
+            r.SetInstanceColor("_Color1", first);
+            r.SetInstanceColor("_Color2", second);
+            r.SetInstanceColor("_Color3", colour);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tessarune.Game;
 
 /// <summary>
@@ -7,10 +9,16 @@ namespace Tessarune.Game;
 internal static class FigureParts
 {
     static readonly Dictionary<string, (Mesh mesh, bool cloth)> meshes = new(StringComparer.Ordinal);
-    static Material? plain;
+    static Material? plain, cloth;
 
     /// <summary>Lit, white: the parts' vertex colours are their colours.</summary>
     public static Material Plain => plain && plain!.IsAlive ? plain : plain = new Material("Lit") { name = "Figure" };
+
+    /// <summary>
+    /// The cloth of every figure: each cloth part holds its side's colours itself, so the figures of a look share
+    /// this material and draw together.
+    /// </summary>
+    public static Material Cloth => cloth && cloth!.IsAlive ? cloth : cloth = new Material("TeamColor") { name = "FigureCloth" };
 
     /// <summary>The mesh under that key, built by <paramref name="build"/> the first time it is asked for.</summary>
     public static (Mesh mesh, bool cloth) Get(string key, string name, Action<FigureMesh> build)
@@ -18,9 +26,44 @@ internal static class FigureParts
         if (meshes.TryGetValue(key, out var found) && found.mesh && found.mesh.IsAlive) return found;
         var m = new FigureMesh();
         build(m);
-        var made = (m.ToMesh(name), m.hasCloth);
+        var made = Alike(m.ToMesh(name), m.hasCloth);
         meshes[key] = made;
         return made;
+    }
+
+    // parts of different looks often come out the same (a head, a leg): they share one mesh, so they draw together
+    static readonly Dictionary<int, List<(Mesh mesh, bool cloth)>> byContent = new();
+
+    static (Mesh mesh, bool cloth) Alike(Mesh made, bool cloth)
+    {
+        int hash = ContentHash(made, cloth);
+        if (!byContent.TryGetValue(hash, out var list)) byContent[hash] = list = new();
+        foreach (var known in list)
+            if (known.mesh && known.mesh.IsAlive && known.cloth == cloth && SameContent(known.mesh, made)) return known;
+        list.Add((made, cloth));
+        return (made, cloth);
+    }
+
+    static int ContentHash(Mesh m, bool cloth)
+    {
+        var h = new HashCode();
+        h.Add(cloth);
+        h.Add(m.subMeshCount);
+        h.AddBytes(MemoryMarshal.AsBytes(m.vertices.AsSpan()));
+        h.AddBytes(MemoryMarshal.AsBytes(m.colors.AsSpan()));
+        for (int s = 0; s < m.subMeshCount; s++) h.AddBytes(MemoryMarshal.AsBytes(m.GetTriangles(s).AsSpan()));
+        return h.ToHashCode();
+    }
+
+    static bool SameContent(Mesh a, Mesh b)
+    {
+        if (a.subMeshCount != b.subMeshCount || a.vertexCount != b.vertexCount) return false;
+        if (!a.vertices.AsSpan().SequenceEqual(b.vertices) || !a.normals.AsSpan().SequenceEqual(b.normals)
+            || !a.colors.AsSpan().SequenceEqual(b.colors) || !a.uv.AsSpan().SequenceEqual(b.uv)
+            || !a.uv2.AsSpan().SequenceEqual(b.uv2) || !a.tangents.AsSpan().SequenceEqual(b.tangents)) return false;
+        for (int s = 0; s < a.subMeshCount; s++)
+            if (!a.GetTriangles(s).AsSpan().SequenceEqual(b.GetTriangles(s))) return false;
+        return true;
     }
 
     // common colours of every race's figures
@@ -56,6 +99,8 @@ internal static class FigureParts
     internal static void ResetForTests()
     {
         meshes.Clear();
+        byContent.Clear();
         plain = null;
+        cloth = null;
     }
 }

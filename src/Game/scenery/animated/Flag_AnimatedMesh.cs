@@ -90,7 +90,14 @@ public class Flag_AnimatedMesh : Behaviour
     IEnumerator Steps()
     {
         yield return new WaitForSeconds(updateInterval);
-        while (Step()) yield return new WaitForSeconds(updateInterval * Time.timeScale);
+        // one wait serves every step while the step's length stays, so a waving flag allocates nothing
+        WaitForSeconds? wait = null;
+        while (Step())
+        {
+            float seconds = updateInterval * Time.timeScale;
+            if (wait is null || wait.seconds != seconds) wait = new WaitForSeconds(seconds);
+            yield return wait;
+        }
     }
 
     /// <summary>One step of the timer; false once the component has been switched off.</summary>

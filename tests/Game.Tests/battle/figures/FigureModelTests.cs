@@ -200,10 +200,23 @@ public class FigureModelTests : GameTest
         var u = FromTemplate("Units/human/Unit_Calvary_1", 4, 4);
         var enemy = FromTemplate("Units/greenskin/Unit_Orc_1", 7, 7, eParty.enemy);
         Engine.Engine.StepFrames(2);
-        Color Cloth(Unit s) => s.soldier![0]!.GetComponent<FigureModel>()!.clothParts[0].sharedMaterials[0]!.GetColor("_Color1");
+        Color Cloth(Unit s) => s.soldier![0]!.GetComponent<FigureModel>()!.clothParts[0].GetInstanceColor("_Color1");
         Assert.Equal(Opaque(Color.Lerp(Party.GetIconColor(eParty.player, false), Color.white, 0.15f)), Cloth(u));
         Assert.Equal(Opaque(Color.Lerp(Party.GetIconColor(eParty.enemy, false), Color.white, 0.15f)), Cloth(enemy));
         Assert.DoesNotContain(Errors, e => e.Contains("Figure", StringComparison.Ordinal) || e.Contains("Animation", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoSidesFiguresOfOneLookShareTheirClothMaterialAndHoldTheirColoursThemselves()
+    {
+        new Battlefield(12, 12);
+        var mine = FromTemplate("Units/human/Unit_Militia_1", 4, 4);
+        var theirs = FromTemplate("Units/human/Unit_Militia_1", 7, 7, eParty.enemy);
+        Engine.Engine.StepFrames(2);
+        var parts = new[] { mine, theirs }.SelectMany(s => s.soldier!).Where(f => f).SelectMany(f => f!.GetComponent<FigureModel>()!.clothParts).ToList();
+        Assert.True(parts.Count > 2);
+        Assert.Single(parts.Select(r => r.sharedMaterials[0]).Distinct());
+        Assert.Equal(2, parts.Select(r => r.GetInstanceColor("_Color1")).Distinct().Count());
     }
 
     [Fact]
@@ -219,7 +232,7 @@ public class FigureModelTests : GameTest
         Assert.NotEmpty(cloth);
         Assert.All(cloth, r => Assert.NotNull(r.GetComponent<TeamColors>()));
         var team = TeamColorManager.GetSetupLocal(eTeam.elfPlayer)!;
-        Assert.Equal(team.color1, cloth[0].material!.GetColor("_Color1"));
+        Assert.All(cloth, r => Assert.Equal(team.color1, r.GetInstanceColor("_Color1")));
     }
 
     /// <summary>Every figure, wreck and missile of the content, made, with a material for every submesh it draws.</summary>

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessarune.Engine;
+using Tessarune.Engine.Raylib;
+using Tessarune.Game;
+
+namespace Tessarune.Bench.Window;
+
+/// <summary>
+/// The first battle in the window, as a player meets it: the main menu's Start pressed, the time until the
+/// battle's first frame and the longest frames after it (stepped with real time, as the game runs), then at the
+/// opening zoom with nothing moving the draws of a frame, its time and what it allocates.
+/// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Tessarune.Bench -- --battle-frame
+/// [FOLDER]; with a folder, the opening frame is saved there (battle.png).
+/// </summary>
+internal static class BattleFrameBench
+{
+    public const string Switch = "--battle-frame";
+    const int AfterEntry = 120, Still = 600;
+
+    public static int Run(string? pictures)
+    {
+        var window = RaylibBackend.Open(new RaylibWindowOptions { width = 1280, height = 720, vsync = false, title = "Tessarune battle frame" }, out var problem);
+        if (window is null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "tessarune-bench", Guid.NewGuid().ToString("N"));
+        Tessarune.Engine.Debug.consoleEnabled = false;
+        try
+        {
+            Tessarune.Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false }, window);
+            GameScenes.RegisterAll();
+            SceneManager.LoadSceneImmediate(GameScenes.FirstScene);
+            int guard = 0;
+            while (SceneManager.activeScene.name != LoadingLevel.levelMainMenu && guard++ < 2000) Tessarune.Engine.Engine.Step(1f / 60f);
+            // the menu's own fade-in and first uploads, so the press meets a settled menu
+            for (int i = 0; i < 120; i++) Tessarune.Engine.Engine.Step(1f / 60f);
+            var menu = EngineObject.FindObjectOfType<MainMenu>();
+            if (menu is null)
+            {
+                Console.Error.WriteLine("no main menu after the start scene");
+                return 1;
+            }
+
+            var clock = Stopwatch.StartNew();
+            long last = 0;
+            float Real()
+            {
+                long now = clock.ElapsedTicks;
+                float dt = (float)((now - last) / (double)Stopwatch.Frequency);
+                last = now;
+                return Math.Clamp(dt, 1e-4f, 1f / 3f);
+            }
+            menu.OnStartGame();
+            guard = 0;
+            double loadingShown = 0, lastFrame = 0;
+            while (SceneManager.activeScene.name != TutorialScene.name && guard++ < 5000)
+            {
+                double t0 = clock.Elapsed.TotalMilliseconds;
+                Tessarune.Engine.Engine.Step(Real());
+                lastFrame = clock.Elapsed.TotalMilliseconds - t0;
+                if (loadingShown == 0 && SceneManager.activeScene.name == LoadingLevel.levelLoading) loadingShown = clock.Elapsed.TotalMilliseconds;
+            }
+            double entered = clock.Elapsed.TotalMilliseconds;
+            var after = new double[AfterEntry];
+            for (int i = 0; i < AfterEntry; i++)
+            {
+                long t0 = clock.ElapsedTicks;
+                Tessarune.Engine.Engine.Step(Real());
+                after[i] = (clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
+            }
+            // the field settles: the squads' entry, the camera's first glide
+            for (int i = 0; i < 300; i++) Tessarune.Engine.Engine.Step(1f / 60f);
+            var stats = window.drawStats;
+
+            int gen2 = GC.CollectionCount(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var still = new double[Still];
+            int allocating = 0;
+            long most = 0;
+            for (int i = 0; i < Still; i++)
+            {
+                long t0 = clock.ElapsedTicks;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                Tessarune.Engine.Engine.Step(1f / 60f);
+                long a1 = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (a1 > 0) allocating++;
+                most = Math.Max(most, a1);
+                still[i] = (clock.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            gen2 = GC.CollectionCount(2) - gen2;
+
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(inv, $"battle \"{TutorialScene.name}\", 1280x720, opening zoom: {stats} ({stats.plainDraws + stats.instancedDraws} draws)"));
+            Console.WriteLine(string.Create(inv, $"entering: {entered + after[0]:F0} ms from Start to the battle's first frame drawn (the menu's fade to the loading scene {loadingShown:F0} ms, the frame that built the battle {lastFrame:F0} ms, its first frame {after[0]:F0} ms); after it, the longest of {AfterEntry - 1} frames {after.Skip(1).Max():F1} ms, {after.Skip(1).Count(f => f > 50):D} over 50 ms"));
+            Console.WriteLine("first frames: " + string.Join(" ", after.Take(20).Select(x => x.ToString("F0", inv))));
+            Console.WriteLine(string.Create(inv, $"still frame: median {Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames; {allocating} frames allocated, the most {most} B"));
+            if (pictures is not null)
+            {
+                Directory.CreateDirectory(pictures);
+                window.CaptureScreenshot(Path.Combine(Path.GetFullPath(pictures), "battle.png"));
+                Tessarune.Engine.Engine.Step(1f / 60f);
+            }
+            Tessarune.Engine.Engine.Shutdown();
+            return 0;
+        }
+        finally
+        {
+            window.Dispose();
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        int n = sorted.Length;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+}
