@@ -42,6 +42,7 @@ internal static partial class BattleHud
 
         MessageBar(root);
         MessageBoxWindow(root);
+        DialogueBox(root, Tessarune.Game.Message.inst ? Tessarune.Game.Message.inst!.transform.parent!.gameObject : null);
         var newTurn = NewTurnWindow(fm, saves, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
