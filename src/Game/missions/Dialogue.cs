@@ -128,7 +128,7 @@ public partial class Dialogue : Behaviour
 
     public static bool IsVisible() => IsOpen();
 
-    /// <summary>The new-turn text hides the box's content on its own; nothing to do here.</summary>
+    /// <summary>The new-turn text calls it with <see cref="Unhide"/>; the box has nothing to put away.</summary>
     public static void Hide()
     {
     }

@@ -9,9 +9,16 @@ public partial class Tutorial
     const float dialoguePoll = 1f;
     const float nearMarker = 2f;
 
+    /// <summary>The lesson that begins, in the log: the way to tell from outside where a player stopped.</summary>
+    void Phase(int n)
+    {
+        phase = n;
+        Debug.Log("Tutorial: phase " + n);
+    }
+
     IEnumerator Script()
     {
-        phase = 1;
+        Phase(1);
         foreach (var p in point) Show(p, false);
         yield return new WaitForFrames(2);
         SetEndTurnButton(false);
@@ -21,10 +28,10 @@ public partial class Tutorial
         CameraMove.locZoom = false;
         Message.Hide();
 
-        phase = 2;
+        Phase(2);
         while (Mission.turn < 1) yield return new WaitForSeconds(0.3f);
 
-        phase = 3;
+        Phase(3);
         yield return Talk("tDT_3");
         LookAt(U(0));
         ToSide(U(0), eParty.player);
@@ -32,12 +39,12 @@ public partial class Tutorial
         ShowMessage("tMT_3A");
         Show(point[3], true);
 
-        phase = 4;
+        Phase(4);
         while (FightManager.selected != U(0)) yield return new WaitForSeconds(0.5f);
         Show(point[3], false);
         var hex = U(0).pos;
 
-        phase = 5;
+        Phase(5);
         while (U(0) && U(0).pos == hex)
         {
             ShowMessage(FightManager.selected ? "tMT_3B" : "tMT_3A");
@@ -46,7 +53,7 @@ public partial class Tutorial
         Message.Hide();
         yield return new WaitForSeconds(1f);
 
-        phase = 6;
+        Phase(6);
         yield return Talk("tDT_4");
         ShowMessage("tMT_4");
         SetEndTurnButton(true);
@@ -55,14 +62,14 @@ public partial class Tutorial
         int turn = Mission.turn;
         while (Mission.turn == turn) yield return new WaitForSeconds(1f);
 
-        phase = 7;
+        Phase(7);
         Message.Hide();
         step = 0;
         Reveal(E(0), eParty.enemy);
         LookAt(U(0));
         yield return Talk("tDT_5");
 
-        phase = 8;
+        Phase(8);
         while (Living(E(0)))
         {
             if (!Living(U(0)))
@@ -74,7 +81,7 @@ public partial class Tutorial
             yield return new WaitForSeconds(1f);
         }
 
-        phase = 9;
+        Phase(9);
         FightManager.Unselect();
         Message.Hide();
         yield return Talk("tDT_7", () =>
@@ -87,14 +94,14 @@ public partial class Tutorial
         Show(point[1], true);
         Show(point[2], true);
 
-        phase = 10;
+        Phase(10);
         while (OnMarkers() < 2)
         {
             ShowMessage("tMT_7");
             yield return new WaitForSeconds(0.5f);
         }
 
-        phase = 11;
+        Phase(11);
         Message.Hide();
         Show(point[1], false);
         Show(point[2], false);
@@ -108,19 +115,19 @@ public partial class Tutorial
         ShowMessage("tMT_6");
         Show(point[4], true);
 
-        phase = 12;
+        Phase(12);
         while (FightManager.selected != U(1)) yield return new WaitForSeconds(0.5f);
         Show(point[4], false);
         Show(point[0], true);
 
-        phase = 13;
+        Phase(13);
         while (U(1) && (int)Flat(U(1).transform.position, point[0]) > 2)
         {
             ShowMessage("tMT_6");
             yield return new WaitForSeconds(0.5f);
         }
 
-        phase = 14;
+        Phase(14);
         Show(point[0], false);
         Message.Hide();
         FightManager.Unselect();
@@ -130,23 +137,23 @@ public partial class Tutorial
         yield return Talk("tDT_8");
         ShowMessage("tMT_8");
 
-        phase = 15;
+        Phase(15);
         bool lost = false;
         yield return Fight("tMT_8", () => lost = true);
         if (lost) yield break;
 
-        phase = 16;
+        Phase(16);
         Message.Hide();
         FightManager.Unselect();
         ReadyFirstThree();
         for (int i = 3; i <= 5; i++) Reveal(E(i), eParty.enemy);
         yield return Talk("tDT_9");
 
-        phase = 17;
+        Phase(17);
         yield return Fight("tMT_9", () => lost = true);
         if (lost) yield break;
 
-        phase = 18;
+        Phase(18);
         for (int i = 6; i <= 8; i++) Reveal(E(i), eParty.enemy);
         FightManager.Unselect();
         for (int i = 0; i <= 2; i++)
@@ -162,7 +169,7 @@ public partial class Tutorial
         // the dwarves' last squad is their main hero: its stance is the last lesson
         if (dwarfTutorial && TutorialDwarfStance.instance) TutorialDwarfStance.instance!.ForceRequirePlayerToChangeStance();
 
-        phase = 19;
+        Phase(19);
         while (true)
         {
             if (UnitManager.CountUnits(eParty.enemy) <= 0)
