@@ -62,7 +62,7 @@ public sealed class MainMenuWindowTests : AppProcess
     }
 
     [SkippableFact]
-    public void StartLeadsIntoTheFirstBattleAndTheBattleLeftContinuesFromStartAfterwards()
+    public void StartLeadsIntoTheTutorialAndATutorialLeftStartsAfreshAfterwards()
     {
         SkipWithoutWindow();
         var data = Path.Combine(scratch, "data");
@@ -72,19 +72,20 @@ public sealed class MainMenuWindowTests : AppProcess
             AtTheMenu(game);
             Assert.True(game.ClickUntil(start, () => game.Scenes.Contains(tutorial), wait), "Start did not lead into the first battle:\n" + game.Output);
             Assert.Equal(new[] { LoadingLevel.levelLoading, tutorial }, game.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
-            // the battle's first turn begins: its suspend record is written, and the profile's autosave puts it on the disk
+            // the first turn begins with the first lesson; lessons cannot be taken up halfway, so no suspend record is written
+            Assert.True(game.ClickUntil(beginTurn, () => game.Lines.Contains("Tutorial: phase 3"), wait), "the first lesson did not begin:\n" + game.Output);
+            Thread.Sleep(1500);
             var prefs = Path.Combine(data, "prefs.json");
-            Assert.True(game.ClickUntil(beginTurn, () => File.Exists(prefs) && File.ReadAllText(prefs).Contains("MSv1_" + tutorial, StringComparison.Ordinal), wait),
-                "the battle wrote no suspend record:\n" + game.Output);
+            Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("MSv1_" + tutorial, StringComparison.Ordinal), "the tutorial wrote a suspend record");
         }
         using (var again = new WindowGame(data))
         {
             AtTheMenu(again);
-            Assert.True(again.ClickUntil(start, () => again.Scenes.Contains(tutorial), wait), "Start did not continue the battle:\n" + again.Output);
-            // straight into the mission, which reads its record as it starts
-            Assert.Equal(new[] { tutorial }, again.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
-            Assert.True(again.WaitFor(() => again.Lines.Any(l => l.StartsWith("Mission length: ", StringComparison.Ordinal)), wait),
-                "the battle did not restore its record:\n" + again.Output);
+            Assert.True(again.ClickUntil(start, () => again.Scenes.Contains(tutorial), wait), "Start did not lead into the tutorial again:\n" + again.Output);
+            // through the loading scene, from its beginning
+            Assert.Equal(new[] { LoadingLevel.levelLoading, tutorial }, again.Scenes.SkipWhile(s => s != LoadingLevel.levelMainMenu).Skip(1));
+            Assert.True(again.WaitFor(() => again.Lines.Contains("Tutorial: phase 2"), wait), "the tutorial did not start afresh:\n" + again.Output);
+            Assert.DoesNotContain(again.Lines, l => l.StartsWith("Mission length: ", StringComparison.Ordinal));
         }
     }
 

@@ -5,8 +5,8 @@ using System.Text.RegularExpressions;
 namespace Tessarune.BattleWindow;
 
 /// <summary>
-/// The first battle in the window (under xvfb-run in CI), played with the mouse by <see cref="ScriptedPlayer"/>:
-/// from the main menu's Start through a two-tap attack and turn after turn of the computer's answers to the end
+/// The meadow's battle in the window (under xvfb-run in CI), played with the mouse by <see cref="ScriptedPlayer"/>:
+/// from its first turn through a two-tap attack and turn after turn of the computer's answers to the end
 /// window, and from there back to the main menu, on a display of its own. The screenshots stay in "battle-shots"
 /// beside the test.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed partial class FirstBattleWindowTests : IDisposable
     private static partial Regex End();
 
     [SkippableFact]
-    public void TheFirstBattleIsPlayedWithTheMouseFromTheMenusStartToItsEndAndBackToTheMenu()
+    public void TheMeadowsBattleIsPlayedWithTheMouseToItsEndAndBackToTheMenu()
     {
         bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
         Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
@@ -37,7 +37,7 @@ public sealed partial class FirstBattleWindowTests : IDisposable
         using var display = PrivateDisplay.Start();
         var (code, output) = Tessarune.Tests.Shared.SceneProcess.RunWithin(processLimit, typeof(ScriptedPlayer).Assembly.Location,
             new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture));
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--meadow");
 
         Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         var attack = Attack().Match(output);

@@ -8,7 +8,8 @@ using Tessarune.Tools.UnitGen;
 // Writes every squad template (Units/<race>/Unit_<Name>_<level>.json), one figure template per unit type
 // (Units/<race>/Figure_<Name>.json), the wrecks of war machines (Units/<race>/Wreck_<Name>.json), the missiles
 // (Missiles/<Name>.json) and the effects they burst into (FX/), the squad window's portraits
-// (Units/<race>/Portrait_<Name>.png and .mat) and its background (UI/UnitWindowFrame.png), and the table of squads
+// (Units/<race>/Portrait_<Name>.png and .mat) and its background (UI/UnitWindowFrame.png), the dialogue box's
+// speaker heads (Heads/<speaker>.png), and the table of squads
 // in the content README.
 var content = args.Length > 0 ? args[0] : "content";
 var units = Path.Combine(content, "Resources", "Units");
@@ -32,6 +33,7 @@ Directory.CreateDirectory(fx);
 foreach (var e in Missiles.effects) Write(Path.Combine(fx, e.name + ".json"), Missiles.Effect(e));
 Write(Path.Combine(fx, "FX_shadow_person.json"), Missiles.Shadow());
 WindowFrame.Paint().Write(Path.Combine(content, "Resources", "UI", "UnitWindowFrame.png"));
+files += Heads.Write(content);
 ReadmeTable.Update(Path.Combine(content, "README.md"));
 Console.WriteLine($"wrote {files} templates under {units} and the table in {Path.Combine(content, "README.md")}");
 

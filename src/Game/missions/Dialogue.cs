@@ -3,10 +3,12 @@ using System.Collections;
 namespace Tessarune.Game;
 
 /// <summary>
-/// The in-battle dialogue box. What exists so far: a text shown whole or queued, the voice clip and the victory
-/// that follow its close, and the queue; pages, speakers and portraits come with the dialogue's own work.
+/// The in-battle dialogue box: a speaker's name and portrait over a page of at most <see cref="maxLines"/> lines,
+/// with Previous, Next and Close. A text may switch speakers with its "#" lines; a mission that queues its
+/// dialogues shows them one after another at the next turn start. Closing the box may play a voice clip and may
+/// start the victory screen.
 /// </summary>
-public class Dialogue : Behaviour
+public partial class Dialogue : Behaviour
 {
     public static Dialogue? instance;
 
@@ -21,19 +23,38 @@ public class Dialogue : Behaviour
 
     public static readonly List<string> dialogueQueue = new();
 
+    /// <summary>Hidden while the box shows.</summary>
+    public GameObject? hideGO;
+
+    /// <summary>The speaker's head is its material's main texture.</summary>
+    public Renderer? picture;
+
+    public GameObject? bkg;
+    public Transform? buttonsPivot;
+    public GameObject? buttonClose;
+    public GameObject? buttonNext;
+    public GameObject? buttonPrev;
     public TextMesh? text;
+    public TextMesh? textName;
+    public int maxLines = 10;
 
     protected override void Awake()
     {
         instance = this;
         clip = null;
         victory = false;
+        Array.Clear(savePoints);
         CloseConsole();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (hideGO && hideGO!.activeSelf) hideGO.SetActive(false);
     }
 
     public static void Show(string key) => ShowTranslated(Trl.Get(key));
@@ -57,6 +78,7 @@ public class Dialogue : Behaviour
         if (Mission.ShouldQueueDialogue() && !CutsceneManager.IsPlaying() && !chestDialogue)
         {
             dialogueQueue.Add(t);
+            chestDialogue = false;
             MUI_Sound.Play(eSoundMUI.button_1);
             return;
         }
@@ -82,7 +104,7 @@ public class Dialogue : Behaviour
     void Open(string t)
     {
         gameObject.SetActive(true);
-        if (text) text!.text = t;
+        SetTextInternal(t);
     }
 
     public static void CloseConsole()
@@ -90,10 +112,12 @@ public class Dialogue : Behaviour
         if (instance) instance!.CloseConsoleNow();
     }
 
+    /// <summary>The close button; the clip stays set until the next dialogue is shown.</summary>
     public void CloseConsoleNow()
     {
         if (clip) VoiceManager.PlayClip(clip);
         gameObject.SetActive(false);
+        if (hideGO) hideGO!.SetActive(true);
         if (!victory) return;
         victory = false;
         UI_Victory.Victory();
@@ -103,6 +127,18 @@ public class Dialogue : Behaviour
     public static bool IsOpen() => instance && instance!.gameObject.activeInHierarchy;
 
     public static bool IsVisible() => IsOpen();
+
+    /// <summary>The new-turn text calls it with <see cref="Unhide"/>; the box has nothing to put away.</summary>
+    public static void Hide()
+    {
+    }
+
+    public static void Unhide()
+    {
+        if (!instance) return;
+        var p = instance!.transform.localPosition;
+        instance.transform.localPosition = p with { Y = 0f };
+    }
 
     internal static void ResetForTests()
     {

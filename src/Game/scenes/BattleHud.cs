@@ -42,6 +42,7 @@ internal static partial class BattleHud
 
         MessageBar(root);
         MessageBoxWindow(root);
+        DialogueBox(root, Tessarune.Game.Message.inst ? Tessarune.Game.Message.inst!.transform.parent!.gameObject : null);
         var newTurn = NewTurnWindow(fm, saves, ingame, root);
         EndScreens(new[] { ingame, caption, newTurn }, root);
         hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
@@ -155,6 +156,7 @@ internal static partial class BattleHud
         SceneLayout.Blocker(go.transform);
         SceneLayout.Panel("Background", new Vector3(0f, -0.45f, 0.1f), new Vector2(6f, 4.5f), window, go.transform);
         SceneLayout.Text("Caption", "", new Vector3(0f, 0.7f, 0f), 60, go.transform).gameObject.AddComponent<NewTurnText>();
+        HintLine(go.transform);
         var start = SceneLayout.PanelButton("StartTurnButton", "tStartTurn", new Vector3(0f, -0.8f, 0f), buttonFont + 4, button, go.transform);
         // the window goes and the HUD comes back before the turn starts, so an end screen that the turn start opens stays
         var swap = start.AddComponent<MUI_click_ShowHideObjects>();

@@ -16,6 +16,8 @@ public static class GameScenes
         SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);
         SceneManager.Register(SceneryPreviewScene.rainName, SceneryPreviewScene.BuildRain);
         SceneManager.Register(TutorialScene.name, TutorialScene.Build);
+        SceneManager.Register(TutorialScene.dwarfName, TutorialScene.BuildDwarf);
+        SceneManager.Register(MeadowScene.name, MeadowScene.Build);
         SceneManager.Register(RampartScene.name, RampartScene.Build);
         SceneManager.Register(FigureGalleryScene.sceneName, FigureGalleryScene.Build);
         for (int g = 0; g < FigureGalleryScene.groups; g++) SceneManager.Register(FigureGalleryScene.GroupName(g), FigureGalleryScene.BuildGroup(g));

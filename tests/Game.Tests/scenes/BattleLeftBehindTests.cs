@@ -46,7 +46,8 @@ public class BattleLeftBehindTests : GameTest
         Engine.Engine.StepFrames(2, 1f / 60f);
         fm.EndTurnFromStatic(false);
         UntilNewTurnWindow();
-        var squad = UnitManager.units!.First(u => u && u!.party == eParty.player)!;
+        // the first battle is the tutorial: its squads wait on the neutral side until their lessons
+        var squad = UnitManager.units!.First(u => u && u!.party is eParty.player or eParty.neutral)!;
         Assert.NotNull(Map.HexesToMove(squad.pos, squad.type, squad.moveRange, squad.party, squad));
         var objects = ObjectsOfTheActiveScene().ToList();
         objects.AddRange(EngineObject.FindObjectsOfType<Unit>(true).Select(u => (u.name, new WeakReference(u))));

@@ -12,7 +12,7 @@ public class TutorialGuidanceTests : GameTest
         Input.source = input;
         GameScenes.RegisterAll();
         Player.Init();
-        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        SceneManager.LoadSceneImmediate(MeadowScene.name);
         UntilNewTurnWindow();
     }
 

@@ -23,7 +23,7 @@ public class TutorialModalWindowTests : GameTest
     static FightManager Open()
     {
         GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        SceneManager.LoadSceneImmediate(MeadowScene.name);
         var fm = FightManager.instance!;
         for (int i = 0; i < 120 && !fm.newTurnWindow!.activeSelf; i++) Step();
         Assert.True(fm.newTurnWindow!.activeSelf);

@@ -11,7 +11,7 @@ public class TutorialRestartTurnTests : GameTest
     public void AfterAPlayedTurnTheRestartButtonReloadsTheBattleFromItsRecord()
     {
         GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        SceneManager.LoadSceneImmediate(MeadowScene.name);
         var fm = FightManager.instance!;
         for (int i = 0; i < 120 && !fm.newTurnWindow!.activeSelf; i++) Step();
         var restart = fm.newTurnWindow!.GetComponent<RestartTurnButton>()!.button!;
@@ -28,7 +28,7 @@ public class TutorialRestartTurnTests : GameTest
         for (int i = 0; i < 120 && FightManager.instance == fm; i++) Step();
 
         Assert.NotSame(fm, FightManager.instance);
-        Assert.Equal(TutorialScene.name, SceneManager.activeScene.name);
+        Assert.Equal(MeadowScene.name, SceneManager.activeScene.name);
         Assert.Empty(Errors);
     }
 }

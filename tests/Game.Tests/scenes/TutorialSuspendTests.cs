@@ -18,7 +18,7 @@ public class TutorialSuspendTests : GameTest
         Player.Init();
         Player.SetCurrentMission("");
         Player.SetCurrentRace(eRace.human);
-        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        SceneManager.LoadSceneImmediate(MeadowScene.name);
         UntilNewTurnWindow();
     }
 
@@ -78,7 +78,7 @@ public class TutorialSuspendTests : GameTest
         menu.OnStartGame();
         // the menu fades out first, then opens the suspended battle directly, not through the loading scene
         Engine.Engine.StepSeconds(0.6f, dt);
-        Assert.Equal(TutorialScene.name, SceneManager.activeScene.name);
+        Assert.Equal(MeadowScene.name, SceneManager.activeScene.name);
         Assert.False(LoadingLevel.loadAsync, "the battle was started afresh, not continued");
         UntilNewTurnWindow();
     }
@@ -106,7 +106,7 @@ public class TutorialSuspendTests : GameTest
     {
         var left = PlayToTurnThree();
         QuitAndStartAgain(dataDir);
-        var record = SaveWrapper.GetString(SaveLoadManager.prefix + TutorialScene.name);
+        var record = SaveWrapper.GetString(SaveLoadManager.prefix + MeadowScene.name);
         ContinueFromTheMainMenu();
         // the autosave has written the store by then; the run dies with what is on disk at that moment
         Engine.Engine.StepSeconds(3f, dt);
@@ -115,7 +115,7 @@ public class TutorialSuspendTests : GameTest
         File.Copy(Prefs.filePath!, Path.Combine(atTheKill, Prefs.FileName));
 
         QuitAndStartAgain(atTheKill);
-        Assert.Equal(record, SaveWrapper.GetString(SaveLoadManager.prefix + TutorialScene.name));
+        Assert.Equal(record, SaveWrapper.GetString(SaveLoadManager.prefix + MeadowScene.name));
         ContinueFromTheMainMenu();
         BeginTurn();
         AssertSame(left, Now());
@@ -126,13 +126,13 @@ public class TutorialSuspendTests : GameTest
     {
         PlayToTurnThree();
         QuitAndStartAgain(dataDir);
-        var key = SaveLoadManager.prefix + TutorialScene.name;
+        var key = SaveLoadManager.prefix + MeadowScene.name;
         var written = SaveWrapper.GetString(key);
         ContinueFromTheMainMenu();
         Engine.Engine.StepSeconds(3f, dt);
         Assert.Equal(written, SaveWrapper.GetString(key));
-        Assert.Equal(TutorialScene.name, SaveWrapper.GetString(SaveLoadManager.lastSaveMission));
-        Assert.Contains(SaveLoadManager.prefix + TutorialScene.name, File.ReadAllText(Prefs.filePath!));
+        Assert.Equal(MeadowScene.name, SaveWrapper.GetString(SaveLoadManager.lastSaveMission));
+        Assert.Contains(SaveLoadManager.prefix + MeadowScene.name, File.ReadAllText(Prefs.filePath!));
         BeginTurn();
         Assert.StartsWith("b#2@", SaveWrapper.GetString(key));
         EndTurn();
@@ -144,10 +144,10 @@ public class TutorialSuspendTests : GameTest
     public void ARecordThatCannotBeLoadedIsSetAsideAndTheFirstBattleStartsFromItsBeginning()
     {
         var fresh = StartFreshAndCount();
-        var key = SaveLoadManager.prefix + TutorialScene.name;
+        var key = SaveLoadManager.prefix + MeadowScene.name;
         const string record = "b#1@0@0@0@#0@##0@#2147483647#0#1#0#";
         SaveWrapper.SetString(key, record);
-        SaveWrapper.SetString(SaveLoadManager.lastSaveMission, TutorialScene.name);
+        SaveWrapper.SetString(SaveLoadManager.lastSaveMission, MeadowScene.name);
 
         ContinueFromTheMainMenu();
         Assert.Equal(0, Mission.turn);
@@ -179,7 +179,7 @@ public class TutorialSuspendTests : GameTest
         BeginTurn();
         Step(300);
         Assert.True(UI_Victory.shown);
-        Assert.False(SaveWrapper.HasKey(SaveLoadManager.prefix + TutorialScene.name));
+        Assert.False(SaveWrapper.HasKey(SaveLoadManager.prefix + MeadowScene.name));
         Assert.False(SaveWrapper.HasKey(SaveLoadManager.lastSaveMission));
         SceneManager.LoadSceneImmediate(LoadingLevel.levelMainMenu);
         Step(3);

@@ -6,7 +6,7 @@ public class TutorialUnitWindowTests : GameTest
     static Unit Open(string upgradeName)
     {
         GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        SceneManager.LoadSceneImmediate(MeadowScene.name);
         Engine.Engine.StepSeconds(0.5f, 1f / 60f);
         // as the new-turn window's button does: the HUD comes back and the first turn begins
         var fm = FightManager.instance!;

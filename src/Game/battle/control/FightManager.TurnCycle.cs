@@ -6,9 +6,10 @@ namespace Tessarune.Game;
 // and the new-turn window whose button begins the next turn.
 public partial class FightManager
 {
-    /// <summary>The end-turn button: asks first when the option wants it, then closes the turn.</summary>
+    /// <summary>The end-turn button: nothing while a cutscene plays; asks first when the option wants it, then closes the turn.</summary>
     public void EndTurn()
     {
+        if (CutsceneManager.IsPlaying()) return;
         bool shown = endTurnConfirmMsg && endTurnConfirmMsg!.activeSelf;
         if (endTurnConfirmMsg && MUI_data.Get(eCheck.endTurnConfirmation) && (!Tutorial.tutorial || Tutorial.step > 1) && !shown)
         {

@@ -51,7 +51,7 @@ public partial class SaveLoadManager : Behaviour
 
     /// <summary>
     /// A tutorial is never saved, since its lessons cannot be resumed halfway; a tutorial mission whose lessons
-    /// do not run (the first battle as it stands) is saved like any other.
+    /// do not run is saved like any other.
     /// </summary>
     public static bool IsCurrentMissionTutorial()
     {

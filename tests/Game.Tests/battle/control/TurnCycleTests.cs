@@ -59,6 +59,25 @@ public class TurnCycleTests : BattleTest
     }
 
     [Fact]
+    public void WhileACutscenePlaysTheEndTurnButtonDoesNothing()
+    {
+        MUI_data.Set(eCheck.endTurnConfirmation, true);
+        var scenes = new GameObject("Cutscenes").AddComponent<CutsceneManager>();
+        scenes.playing = true;
+        BeginTurn();
+        fm.EndTurn();
+        Assert.False(fm.endTurnConfirmMsg!.activeSelf);
+        Step(120);
+        Assert.False(fm.newTurnWindow!.activeSelf);
+        Assert.Equal(1, Mission.turn);
+        scenes.playing = false;
+        fm.EndTurn();
+        Assert.True(fm.endTurnConfirmMsg.activeSelf);
+        fm.EndTurn();
+        UntilNewTurnWindow();
+    }
+
+    [Fact]
     public void EndingTheTurnWhileASquadMovesDoesNothing()
     {
         BeginTurn();

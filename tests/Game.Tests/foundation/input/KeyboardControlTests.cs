@@ -18,7 +18,7 @@ public class KeyboardControlTests : GameTest
     void OpenBattle()
     {
         GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(TutorialScene.name);
+        SceneManager.LoadSceneImmediate(MeadowScene.name);
         Step(5);
         fm = FightManager.instance!;
         keys = EngineObject.FindObjectOfType<KeyboardControl>()!;
