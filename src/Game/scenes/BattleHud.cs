@@ -4,7 +4,7 @@ namespace Tessarune.Game;
 /// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
 /// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
 /// the banner, the message box, the tooltips, the new-turn window, and the victory and defeat windows that lead
-/// back to the main menu.
+/// on to the campaign map, the base or the main menu.
 /// </summary>
 internal static partial class BattleHud
 {
@@ -172,13 +172,15 @@ internal static partial class BattleHud
         var go = SceneLayout.Group("EndScreens", root);
         var v = go.AddComponent<UI_Victory>();
         v.hideUI = hidden;
-        v.windowVictory = EndWindow("Victory", go.transform, out v.textVictory);
-        v.windowDefeat = EndWindow("Defeat", go.transform, out v.textDefeat);
+        v.windowVictory = EndWindow("Victory", false, go.transform, out v.textVictory);
+        // the leave buttons caption themselves by where they lead, which the tutorial's defeat caption would not say
+        v.windowDefeat = EndWindow("Defeat", true, go.transform, out v.textDefeat);
         v.windowVictory.SetActive(false);
         v.windowDefeat.SetActive(false);
     }
 
-    static GameObject EndWindow(string name, Transform parent, out TextMesh? text)
+    /// <summary>An end window: its text, and the button that leaves the battle for the map, the base or the menu.</summary>
+    static GameObject EndWindow(string name, bool defeat, Transform parent, out TextMesh? text)
     {
         var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
@@ -186,7 +188,10 @@ internal static partial class BattleHud
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8f, 5f), window, go.transform);
         text = SceneLayout.Text("Text", "", new Vector3(0f, 0.7f, 0f), 40, go.transform);
         var back = SceneLayout.PanelButton("BackButton", "tBackToMenu", new Vector3(0f, -1.7f, 0f), buttonFont + 4, button, go.transform);
-        back.AddComponent<MUI_click_LoadScene>().sceneName = LoadingLevel.levelMainMenu;
+        var leave = back.AddComponent<LeaveBattleButton>();
+        leave.defeat = defeat;
+        leave.caption = back.GetComponentInChildren<TextMesh>();
+        Call(back, back, nameof(LeaveBattleButton.Click));
         return go;
     }
 }
