@@ -53,6 +53,26 @@ public class MissionManager : Behaviour
                 if (a != b && a.saveID == b.saveID) Debug.LogError("Save ID conflict for: " + a.scene_name + " and " + b.scene_name);
     }
 
+    /// <summary>The scene names and save ids of the parameter object's missions, read without building the catalogue.</summary>
+    public static (string scene, int saveID)[] GetTemplateMissions()
+    {
+        var template = Resources.Load<GameObject>(templatePath);
+        if (template is null) return Array.Empty<(string, int)>();
+        return CatalogueTree.Collect<MissionData>(template.transform).Select(e => (e.entry.scene_name, e.entry.saveID)).ToArray();
+    }
+
+    /// <summary>The race whose block of save ids holds this one; skirmish maps and ids of no block answer none.</summary>
+    public static eRace GetRaceOfSaveID(int id)
+    {
+        // a tutorial's id lies just before its race's first
+        foreach (var race in Race.allPlayableRaces)
+        {
+            int first = GetFirstMissionSaveID(race, false);
+            if (id >= first - 1 && id <= first + raceBlock) return race;
+        }
+        return eRace.num;
+    }
+
     public static void ClearAllMembers()
     {
         if (data is null) return;

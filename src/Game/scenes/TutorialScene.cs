@@ -10,7 +10,7 @@ internal static class TutorialScene
 {
     public const string name = "Tutorial";
 
-    static readonly BattleSetup setup = new()
+    internal static readonly BattleSetup setup = new()
     {
         look = SceneryLook.clear with
         {

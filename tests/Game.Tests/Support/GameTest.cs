@@ -78,6 +78,7 @@ public abstract class GameTest : IDisposable
         TutorialDwarfStance.ResetForTests();
         UI_UnitsWindow.ResetForTests();
         EnemyInfoWindow.ResetForTests();
+        UI_Missions.ResetForTests();
         MultiplayerConfig.ResetForTests();
         ScrollsParam.ResetForTests();
         ScrollManager.ResetForTests();
