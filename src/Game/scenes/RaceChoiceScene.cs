@@ -57,16 +57,22 @@ internal static class RaceChoiceScene
         var b = button.AddComponent<ButtonChooseRace>();
         b.race = race;
         b.textCentered = button.GetComponentInChildren<TextMesh>();
-        b.textUnlock = SceneLayout.Text("Unlock", "", new Vector3(-0.35f, 0f, -0.05f), 30, button.transform);
-        b.textUnlock.transform.localScale = b.textCentered!.transform.localScale;
-        b.textPrice = SceneLayout.Text("Price", "", new Vector3(0.6f, 0f, -0.05f), 30, button.transform);
-        b.textPrice.transform.localScale = b.textCentered.transform.localScale;
+        b.textUnlock = OnButton(SceneLayout.Text("Unlock", "", Vector3.Zero, 30, button.transform), -0.35f);
+        b.textPrice = OnButton(SceneLayout.Text("Price", "", Vector3.Zero, 30, button.transform), 0.65f);
         b.textPrice.color = MenuLook.gold;
-        b.iconPrice = Coin(new Vector3(0.95f, 0f, -0.05f), button.transform);
+        b.iconPrice = Coin(new Vector3(1.0f / raceButton.X, 0f, -0.05f), button.transform);
         b.starsCount = stars;
         b.textDescr = text;
         if (race is not (eRace.human or eRace.dwarf)) b.startRaceInfoMessage = window;
         MenuLook.Calls(button, button, nameof(ButtonChooseRace.Click));
+    }
+
+    /// <summary>A text on a stretched button, at a place in the layout's units from the button's centre and unstretched.</summary>
+    static TextMesh OnButton(TextMesh t, float x)
+    {
+        t.transform.localPosition = new Vector3(x / raceButton.X, 0f, -0.05f);
+        t.transform.localScale = new Vector3(1f / raceButton.X, 1f / raceButton.Y, 1f);
+        return t;
     }
 
     /// <summary>A small gold disc beside a price, kept round on a stretched button.</summary>

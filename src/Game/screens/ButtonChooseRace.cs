@@ -113,7 +113,7 @@ public class ButtonChooseRace : Behaviour
             SendMessage("SetEnabled", Player.GetGold() >= unlockPrice, SendMessageOptions.DontRequireReceiver);
         }
         if (starsCount)
-            starsCount!.text = MissionManager.GetOwnedStarsOfRace(race, true) + "/" + MissionManager.GetAllPossibleStarsOfRace(race, true);
+            starsCount!.text = "★ " + MissionManager.GetOwnedStarsOfRace(race, true) + "/" + MissionManager.GetAllPossibleStarsOfRace(race, true);
     }
 
     public void Click()
