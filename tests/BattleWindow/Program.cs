@@ -9,12 +9,13 @@ namespace Tessarune.BattleWindow;
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--campaign]";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
+        bool campaign = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -23,6 +24,7 @@ public static class Program
                 "--data-dir" => (data = Next()) is not null,
                 "--shots" => (shots = Next()) is not null,
                 "--limit" => int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out limit) && limit > 0,
+                "--campaign" => campaign = true,
                 _ => false,
             };
             if (!ok)
@@ -38,7 +40,7 @@ public static class Program
         }
         Directory.CreateDirectory(shots);
 
-        var player = new ScriptedPlayer(shots, TimeSpan.FromSeconds(limit));
+        WindowScript player = campaign ? new CampaignPlayer(shots, TimeSpan.FromSeconds(limit)) : new ScriptedPlayer(shots, TimeSpan.FromSeconds(limit));
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
         var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
         int code = (int)game.Invoke(null, new object[] { new[] { "--data-dir", data } })!;

@@ -190,8 +190,8 @@ internal static partial class BattleHud
         var back = SceneLayout.PanelButton("BackButton", "tBackToMenu", new Vector3(0f, -1.7f, 0f), buttonFont + 4, button, go.transform);
         var leave = back.AddComponent<LeaveBattleButton>();
         leave.defeat = defeat;
+        // the button hears the kit's "Click" itself
         leave.caption = back.GetComponentInChildren<TextMesh>();
-        Call(back, back, nameof(LeaveBattleButton.Click));
         return go;
     }
 }

@@ -64,7 +64,7 @@ internal static class RaceChoiceScene
         b.starsCount = stars;
         b.textDescr = text;
         if (race is not (eRace.human or eRace.dwarf)) b.startRaceInfoMessage = window;
-        MenuLook.Calls(button, button, nameof(ButtonChooseRace.Click));
+        // the button hears the kit's "Click" itself
     }
 
     /// <summary>A text on a stretched button, at a place in the layout's units from the button's centre and unstretched.</summary>

@@ -57,6 +57,10 @@ public sealed class MissionScenesTests : GameTest
         Assert.Equal(1, MissionManager.GetStars("G_Raid"));
         Assert.True(Player.GetGold() >= 100);
         Assert.True(MissionManager.IsUnlocked("G_Wall"));
-        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), EngineObject.FindObjectOfType<LeaveBattleButton>()!.Destination());
+        var leave = EngineObject.FindObjectOfType<LeaveBattleButton>()!;
+        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), leave.Destination());
+        Assert.Equal(Trl.Get("tBackToMap"), leave.caption!.text);
+        leave.SendMessage("Click");
+        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
     }
 }

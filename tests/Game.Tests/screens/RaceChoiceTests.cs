@@ -65,7 +65,8 @@ public sealed class RaceChoiceTests : GameTest
     public void ANewPlayerGoesIntoTheHumansTutorial()
     {
         Open();
-        Button(eRace.human).Click();
+        // as the kit's click reaches it
+        Button(eRace.human).SendMessage("Click");
         Assert.Equal(TutorialScene.name, LoadingLevel.levelToLoad);
         Assert.Equal(eRace.human, Player.raceAfterTutorial);
         Assert.Equal("", Player.currentMission);
