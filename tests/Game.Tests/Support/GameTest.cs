@@ -79,6 +79,7 @@ public abstract class GameTest : IDisposable
         UI_UnitsWindow.ResetForTests();
         EnemyInfoWindow.ResetForTests();
         UI_Missions.ResetForTests();
+        OneDigitDisplay.ResetForTests();
         MultiplayerConfig.ResetForTests();
         ScrollsParam.ResetForTests();
         ScrollManager.ResetForTests();
