@@ -2,7 +2,8 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
-/// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
+/// and undo buttons, the squad window, the info window, the end-turn confirmation, the enemies left, the menu
+/// with its exit confirmation), the enemy-turn caption,
 /// the banner, the message box, the tooltips, the new-turn window, and the victory and defeat windows that lead
 /// on to the campaign map, the base or the main menu.
 /// </summary>
@@ -43,8 +44,10 @@ internal static partial class BattleHud
         MessageBar(root);
         MessageBoxWindow(root);
         var newTurn = NewTurnWindow(fm, saves, ingame, root);
-        EndScreens(new[] { ingame, caption, newTurn }, root);
-        hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
+        EnemiesLeft(ingame.transform);
+        var menus = MenuWindows(ingame, root);
+        EndScreens(new[] { ingame, caption, newTurn }.Concat(menus).ToArray(), root);
+        hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg }.Concat(menus).ToArray();
         Keyboard(saves, endTurnButton, undoButton);
         Tooltips(root, (endTurnButton, "tEndTurn", KbdShortcut.EndTurn), (undoButton, "tUndoMove", KbdShortcut.UndoMove));
     }

@@ -63,4 +63,30 @@ public sealed class MissionScenesTests : GameTest
         leave.SendMessage("Click");
         Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
     }
+
+    [Fact]
+    public void TheHudCountsTheEnemiesAndItsMenuLeadsOutThroughTheConfirmation()
+    {
+        Player.SetCurrentRace(eRace.greenskin);
+        Player.SetCurrentMission("G_Raid");
+        SceneManager.LoadSceneImmediate("G_Raid");
+        UntilNewTurnWindow();
+        BeginTurn();
+        Step(2);
+        var info = EngineObject.FindObjectOfType<EnemyInfoWindow>()!;
+        Assert.Equal(Trl.Get("tEnemiesLeft") + " 7", info.text!.text);
+        GameObject.Find("MenuButton")!.SendMessage("Click");
+        var menu = EngineObject.FindObjectOfType<UI_Menu>()!;
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.False(UI_Ingame.IsVisible());
+        Assert.Equal(Trl.Get("tGoal_greenskin"), menu.GetComponent<UI_Goal>()!.text!.text);
+        GameObject.Find("ExitButton")!.SendMessage("Click");
+        var confirm = menu.exitConfirmWindow!;
+        Assert.True(confirm.activeSelf);
+        Assert.Equal(Trl.Get("tExitMissionWarning"), confirm.GetComponent<UI_ExitMissionConfirm>()!.text!.text.Replace("\n", " "));
+        var leave = confirm.GetComponentInChildren<LeaveBattleButton>()!;
+        Assert.Equal(Trl.Get("tBackToMap"), leave.caption!.text);
+        leave.SendMessage("Click");
+        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
+    }
 }
