@@ -98,4 +98,16 @@ public sealed class RaceChoiceTests : GameTest
         Assert.False(EngineObject.FindObjectOfType<StartRaceInfoPlay>(true)!.gameObject.activeSelf);
         Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
     }
+
+    [Fact]
+    public void TheThreeRaceEditionWithoutAStoreLinkKeepsOnlyTheDwarvesName()
+    {
+        UseEdition(Edition.GoogleAndroid with { name = "three-races", races_all = false, races_3 = true });
+        Open();
+        var dwarf = Button(eRace.dwarf);
+        Assert.False(dwarf.textDescr!.gameObject.activeSelf);
+        Assert.False(dwarf.starsCount!.gameObject.activeSelf);
+        Assert.False(dwarf.GetComponent<Collider>()!.enabled);
+        Assert.True(Button(eRace.elf).textDescr!.gameObject.activeSelf);
+    }
 }
