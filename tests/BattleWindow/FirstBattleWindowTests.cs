@@ -10,6 +10,7 @@ namespace Tessarune.BattleWindow;
 /// window, and from there back to the main menu, on a display of its own. The screenshots stay in "battle-shots"
 /// beside the test.
 /// </summary>
+[Collection(WindowGames.collection)]
 public sealed partial class FirstBattleWindowTests : IDisposable
 {
     static readonly TimeSpan processLimit = TimeSpan.FromMinutes(4);

@@ -21,6 +21,9 @@ internal static partial class ScreenLook
         return EngineObject.FindObjectOfType<MainMenu>() ? Button(GameObject.Find("StartButton")) : null;
     }
 
+    /// <summary>The button at a path of the scene (a name, or parent names and its own joined with "/").</summary>
+    public static ScreenPoint? ButtonAt(string path) => Button(GameObject.Find(path));
+
     public static ScreenPoint? BeginTurn()
     {
         var fm = FightManager.instance;

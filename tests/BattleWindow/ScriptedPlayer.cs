@@ -14,8 +14,6 @@ internal sealed class ScriptedPlayer : WindowScript
     const int notchLimit = 12;
 
     static readonly TimeSpan enemyTurnShotDelay = TimeSpan.FromSeconds(1.5);
-    static readonly TimeSpan enemyTurnLimit = TimeSpan.FromSeconds(150);
-
     bool enemyTurnShot;
 
     public ScriptedPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit)
@@ -134,24 +132,12 @@ internal sealed class ScriptedPlayer : WindowScript
         Say($"a tap on a hex's border at {border} kept {squad.name} selected");
     }
 
-    /// <summary>Ends the turn and waits out the computer's: the next new-turn window, or an end window.</summary>
-    BattleView EndTurn(int turn)
+    protected override void OnEnemyTurnCaption()
     {
-        Tap(Until("the End turn button", ScreenLook.EndTurn, stepLimit));
-        var view = Until("the enemy's turn", v => v.caption is { Length: > 0 } || v.newTurnWindow || v.endWindow is not null, stepLimit);
-        if (view.caption is not null)
-        {
-            Say($"turn {turn}: the caption reads \"{view.caption.Replace('\n', ' ')}\"");
-            if (!enemyTurnShot)
-            {
-                // a moment later the first of its squads is on the move
-                Thread.Sleep(enemyTurnShotDelay);
-                enemyTurnShot = Shot("enemy-turn");
-            }
-        }
-        view = Until("the end of the enemy's turn", v => v.newTurnWindow || v.endWindow is not null, enemyTurnLimit);
-        Say($"turn {turn} is over: {view.playerSquads} squads of the player and {view.enemySquads} of the enemy are left");
-        return view;
+        if (enemyTurnShot) return;
+        // a moment later the first of its squads is on the move
+        Thread.Sleep(enemyTurnShotDelay);
+        enemyTurnShot = Shot("enemy-turn");
     }
 
     void Finish(BattleView end)

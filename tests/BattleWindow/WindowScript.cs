@@ -22,6 +22,7 @@ internal abstract class WindowScript
     protected static readonly TimeSpan loadLimit = TimeSpan.FromSeconds(90);
     protected static readonly TimeSpan stepLimit = TimeSpan.FromSeconds(10);
     protected static readonly TimeSpan commandLimit = TimeSpan.FromSeconds(30);
+    static readonly TimeSpan enemyTurnLimit = TimeSpan.FromSeconds(150);
 
     readonly string shots;
     readonly TimeSpan playLimit;
@@ -60,6 +61,27 @@ internal abstract class WindowScript
     }
 
     protected abstract void PlayThrough();
+
+    /// <summary>The window opens on the main menu: where its Start button shows.</summary>
+    protected ScreenPoint MainMenu() =>
+        Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
+
+    /// <summary>Ends the turn and waits out the computer's: the next new-turn window, or an end window.</summary>
+    protected BattleView EndTurn(int turn)
+    {
+        Tap(Until("the End turn button", ScreenLook.EndTurn, stepLimit));
+        var view = Until("the enemy's turn", v => v.caption is { Length: > 0 } || v.newTurnWindow || v.endWindow is not null, stepLimit);
+        if (view.caption is not null)
+        {
+            Say($"turn {turn}: the caption reads \"{view.caption.Replace('\n', ' ')}\"");
+            OnEnemyTurnCaption();
+        }
+        view = Until("the end of the enemy's turn", v => v.newTurnWindow || v.endWindow is not null, enemyTurnLimit);
+        Say($"turn {turn} is over: {view.playerSquads} squads of the player and {view.enemySquads} of the enemy are left");
+        return view;
+    }
+
+    protected virtual void OnEnemyTurnCaption() { }
 
     protected void Tap(ScreenPoint p) => pointer!.Tap(p, () => WaitFrames(2));
 
@@ -101,7 +123,7 @@ internal abstract class WindowScript
         return true;
     }
 
-    void TryShot(string name)
+    protected void TryShot(string name)
     {
         try { Shot(name); }
         catch (Exception e) when (e is PlayFailed or TimeoutException or IOException) { Say("no screenshot of the failure: " + e.Message); }

@@ -15,6 +15,14 @@ public class MissionData : Behaviour
 
     public int GetStars() => stars;
 
+    public string Previous() => prev_scene_name;
+
+    public void SetPrevious(string scene) => prev_scene_name = scene;
+
+    public int GetSaveID() => saveID;
+
+    public void UpdateName() => gameObject.name = scene_name;
+
     public string GetOnlineGuideID()
     {
         if (onlineGuideID.Length > 0) return onlineGuideID;

@@ -17,6 +17,9 @@ public class Skirmish : Behaviour
     /// <summary>The seed the skirmish's field and armies were drawn from.</summary>
     public static int seed;
 
+    /// <summary>The hero the player leads in the skirmish.</summary>
+    public static eUpgrade heroUpgrade = eUpgrade.human_Hero1;
+
     /// <summary>"0" outside a skirmish, else difficulty@race@seed.</summary>
     public static string GetSaveString()
     {
@@ -43,5 +46,6 @@ public class Skirmish : Behaviour
         difficulty = 0;
         race = 0;
         seed = 0;
+        heroUpgrade = eUpgrade.human_Hero1;
     }
 }

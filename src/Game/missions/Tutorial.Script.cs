@@ -6,8 +6,10 @@ namespace Tessarune.Game;
 // branches lead to the restart after a defeat and to the finish.
 public partial class Tutorial
 {
-    const float dialoguePoll = 1f;
     const float nearMarker = 2f;
+
+    // the lessons poll while they wait; shared waits keep a waiting lesson from making garbage every poll
+    static readonly WaitForSeconds wait03 = new(0.3f), wait05 = new(0.5f), wait1 = new(1f), wait2 = new(2f);
 
     /// <summary>The lesson that begins, in the log: the way to tell from outside where a player stopped.</summary>
     void Phase(int n)
@@ -29,7 +31,7 @@ public partial class Tutorial
         Message.Hide();
 
         Phase(2);
-        while (Mission.turn < 1) yield return new WaitForSeconds(0.3f);
+        while (Mission.turn < 1) yield return wait03;
 
         Phase(3);
         yield return Talk("tDT_3");
@@ -40,7 +42,7 @@ public partial class Tutorial
         Show(point[3], true);
 
         Phase(4);
-        while (FightManager.selected != U(0)) yield return new WaitForSeconds(0.5f);
+        while (FightManager.selected != U(0)) yield return wait05;
         Show(point[3], false);
         var hex = U(0).pos;
 
@@ -48,10 +50,10 @@ public partial class Tutorial
         while (U(0) && U(0).pos == hex)
         {
             ShowMessage(FightManager.selected ? "tMT_3B" : "tMT_3A");
-            yield return new WaitForSeconds(0.5f);
+            yield return wait05;
         }
         Message.Hide();
-        yield return new WaitForSeconds(1f);
+        yield return wait1;
 
         Phase(6);
         yield return Talk("tDT_4");
@@ -60,7 +62,7 @@ public partial class Tutorial
         step = 1;
         FightManager.Unselect();
         int turn = Mission.turn;
-        while (Mission.turn == turn) yield return new WaitForSeconds(1f);
+        while (Mission.turn == turn) yield return wait1;
 
         Phase(7);
         Message.Hide();
@@ -78,7 +80,7 @@ public partial class Tutorial
                 yield break;
             }
             ShowMessage("tMT_5");
-            yield return new WaitForSeconds(1f);
+            yield return wait1;
         }
 
         Phase(9);
@@ -98,7 +100,7 @@ public partial class Tutorial
         while (OnMarkers() < 2)
         {
             ShowMessage("tMT_7");
-            yield return new WaitForSeconds(0.5f);
+            yield return wait05;
         }
 
         Phase(11);
@@ -116,7 +118,7 @@ public partial class Tutorial
         Show(point[4], true);
 
         Phase(12);
-        while (FightManager.selected != U(1)) yield return new WaitForSeconds(0.5f);
+        while (FightManager.selected != U(1)) yield return wait05;
         Show(point[4], false);
         Show(point[0], true);
 
@@ -124,7 +126,7 @@ public partial class Tutorial
         while (U(1) && (int)Flat(U(1).transform.position, point[0]) > 2)
         {
             ShowMessage("tMT_6");
-            yield return new WaitForSeconds(0.5f);
+            yield return wait05;
         }
 
         Phase(14);
@@ -183,7 +185,7 @@ public partial class Tutorial
                 yield break;
             }
             ShowMessage("tMT_10");
-            yield return new WaitForSeconds(2f);
+            yield return wait2;
         }
     }
 }

@@ -78,7 +78,7 @@ public partial class Tutorial
     {
         ShowDialogue(key);
         asItOpens?.Invoke();
-        while (Dialogue.IsOpen()) yield return new WaitForSeconds(dialoguePoll);
+        while (Dialogue.IsOpen()) yield return wait1;
     }
 
     /// <summary>The wave on the field is fought to its last enemy; a lost fight restarts the battle.</summary>
@@ -93,7 +93,7 @@ public partial class Tutorial
                 yield break;
             }
             ShowMessage(banner);
-            yield return new WaitForSeconds(2f);
+            yield return wait2;
         }
     }
 

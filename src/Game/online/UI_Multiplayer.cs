@@ -24,5 +24,19 @@ public class UI_Multiplayer : Behaviour
         instance.chatWindow!.SetActive(true);
     }
 
+    /// <summary>A short note in the match's message window; until that window exists it goes to the log.</summary>
+    public static void MessageInfo(string text, float seconds, bool canBeSkipped)
+    {
+        if (!instance || !MultiplayerGame.instance) return;
+        Debug.Log("UI_Multiplayer: " + text);
+    }
+
+    /// <summary>Leaves the match for the base, or the menu when the race has no base yet.</summary>
+    public static void BackFromMissionToBase(eBackFromMulti reason)
+    {
+        Player.BackFromMulti(reason);
+        LoadingLevel.LoadLevel(Player.GetLoadBaseOrMapSceneName(Player.currentRace, true), true);
+    }
+
     internal static void ResetForTests() => instance = null;
 }

@@ -2,9 +2,10 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// The interface of a battle, laid out for a 4:3 view and stretched to the screen by anchors: the HUD (end-turn
-/// and undo buttons, the squad window, the info window, the end-turn confirmation), the enemy-turn caption,
+/// and undo buttons, the squad window, the info window, the end-turn confirmation, the enemies left, the menu
+/// with its exit confirmation), the enemy-turn caption,
 /// the banner, the message box, the tooltips, the new-turn window, and the victory and defeat windows that lead
-/// back to the main menu.
+/// on to the campaign map, the base or the main menu.
 /// </summary>
 internal static partial class BattleHud
 {
@@ -44,8 +45,10 @@ internal static partial class BattleHud
         MessageBoxWindow(root);
         DialogueBox(root, Tessarune.Game.Message.inst ? Tessarune.Game.Message.inst!.transform.parent!.gameObject : null);
         var newTurn = NewTurnWindow(fm, saves, ingame, root);
-        EndScreens(new[] { ingame, caption, newTurn }, root);
-        hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg };
+        EnemiesLeft(ingame.transform);
+        var menus = MenuWindows(ingame, root);
+        EndScreens(new[] { ingame, caption, newTurn }.Concat(menus).ToArray(), root);
+        hud.hideWindowsOnAutoDialog = new[] { fm.endTurnConfirmMsg }.Concat(menus).ToArray();
         Keyboard(saves, endTurnButton, undoButton);
         Tooltips(root, (endTurnButton, "tEndTurn", KbdShortcut.EndTurn), (undoButton, "tUndoMove", KbdShortcut.UndoMove));
     }
@@ -177,13 +180,15 @@ internal static partial class BattleHud
         var go = SceneLayout.Group("EndScreens", root);
         var v = go.AddComponent<UI_Victory>();
         v.hideUI = hidden;
-        v.windowVictory = EndWindow("Victory", go.transform, out v.textVictory);
-        v.windowDefeat = EndWindow("Defeat", go.transform, out v.textDefeat);
+        v.windowVictory = EndWindow("Victory", false, go.transform, out v.textVictory);
+        // the leave buttons caption themselves by where they lead, which the tutorial's defeat caption would not say
+        v.windowDefeat = EndWindow("Defeat", true, go.transform, out v.textDefeat);
         v.windowVictory.SetActive(false);
         v.windowDefeat.SetActive(false);
     }
 
-    static GameObject EndWindow(string name, Transform parent, out TextMesh? text)
+    /// <summary>An end window: its text, and the button that leaves the battle for the map, the base or the menu.</summary>
+    static GameObject EndWindow(string name, bool defeat, Transform parent, out TextMesh? text)
     {
         var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
@@ -191,7 +196,10 @@ internal static partial class BattleHud
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8f, 5f), window, go.transform);
         text = SceneLayout.Text("Text", "", new Vector3(0f, 0.7f, 0f), 40, go.transform);
         var back = SceneLayout.PanelButton("BackButton", "tBackToMenu", new Vector3(0f, -1.7f, 0f), buttonFont + 4, button, go.transform);
-        back.AddComponent<MUI_click_LoadScene>().sceneName = LoadingLevel.levelMainMenu;
+        var leave = back.AddComponent<LeaveBattleButton>();
+        leave.defeat = defeat;
+        // the button hears the kit's "Click" itself
+        leave.caption = back.GetComponentInChildren<TextMesh>();
         return go;
     }
 }

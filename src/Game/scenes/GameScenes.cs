@@ -13,6 +13,8 @@ public static class GameScenes
         SceneManager.Register(CloudSave_Config.cloudSaveSceneName, CloudSaveScene.Build);
         SceneManager.Register(LoadingLevel.levelMainMenu, MainMenuScene.Build);
         PlaceholderScene.RegisterAll();
+        SceneManager.Register(LoadingLevel.levelChooseRace, RaceChoiceScene.Build);
+        MissionMapScene.RegisterAll();
         SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);
         SceneManager.Register(SceneryPreviewScene.rainName, SceneryPreviewScene.BuildRain);
         SceneManager.Register(TutorialScene.name, TutorialScene.Build);
@@ -22,5 +24,7 @@ public static class GameScenes
         SceneManager.Register(FigureGalleryScene.sceneName, FigureGalleryScene.Build);
         for (int g = 0; g < FigureGalleryScene.groups; g++) SceneManager.Register(FigureGalleryScene.GroupName(g), FigureGalleryScene.BuildGroup(g));
         SceneManager.Register(SquadFightScene.sceneName, SquadFightScene.Build);
+        // after every battle with a scene of its own, so only the missions without one get a stand-in
+        MissionScenes.RegisterAll();
     }
 }

@@ -19,7 +19,7 @@ internal static class MeadowScene
         banners = new[] { (10, 6, 0f, eTeam.humanPlayer), (11, 17, 180f, eTeam.goblinEmpire) },
     };
 
-    static readonly BattleSetup setup = new()
+    internal static readonly BattleSetup setup = new()
     {
         look = look,
         playerFacing = 0f,

@@ -78,16 +78,7 @@ public sealed partial class MainMenu
                 return;
             }
         }
-        if (!Player.IsAnyTutorialFinished())
-        {
-            Player.SetCurrentMission("");
-            Player.SetCurrentRace(Player.GetTutorialSceneRace(first));
-            Player.overwrittenDifficulty = -1;
-            Player.raceAfterTutorial = first;
-            LoadingLevel.LoadLevel(Player.GetTutorialSceneName(first), true);
-            return;
-        }
-        Player.SetCurrentRace(first);
-        LoadingLevel.LoadLevel(Player.IsFirstRaceMissionFinished(first) ? Player.GetBaseSceneName(first) : Player.GetMapSceneName(first), true);
+        if (!Player.IsAnyTutorialFinished()) ButtonChooseRace.StartTutorial(first);
+        else ButtonChooseRace.StartRace(first);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 namespace Tessarune.Game;
@@ -22,6 +23,9 @@ public class UI_Victory : Behaviour
 
     /// <summary>A defeat has been asked for.</summary>
     public bool showingD;
+
+    /// <summary>This battle's reward has been paid: a victory asked for again shows its window, nothing more.</summary>
+    public bool paid;
 
     const int goldPerStar = 50;
     const int goldBase = 100;
@@ -62,32 +66,38 @@ public class UI_Victory : Behaviour
     public static bool IsDefeatVisible() => instance && (instance!.showingD || (instance.windowDefeat && instance.windowDefeat!.activeSelf));
 
 
-    /// <summary>What every end window does first: the HUD's windows and the listed objects go.</summary>
-    void TakeScreen()
+    /// <summary>What every end window does first: it waits for the dialogue box to close, then the HUD's windows and the listed objects go.</summary>
+    IEnumerator TakeScreen()
     {
+        while (Dialogue.IsVisible()) yield return null;
         UI_Ingame.HideWindowsOnShowAutoDialog();
         shown = true;
-        if (hideUI is null) return;
+        if (hideUI is null) yield break;
         foreach (var o in hideUI)
             if (o) o!.SetActive(false);
     }
 
-    // the battle has no dialogue box yet that an end window would wait for, so each opens at once
+    public void VictoryNow() => StartCoroutine(VictoryRoutine());
 
-    public void VictoryNow()
+    IEnumerator VictoryRoutine()
     {
-        SaveLoadManager.Victory();
-        TakeScreen();
+        yield return TakeScreen();
         Show(windowVictory, true);
         Show(windowDefeat, false);
+        if (paid) yield break;
+        paid = true;
+        SaveLoadManager.Victory();
         var (text, gold, gems, addStar) = Skirmish.skirmish ? SkirmishReward() : CampaignReward();
         gold = (int)(gold * Player.GetExtraMissionGoldMul(eParty.player));
         if (!Skirmish.skirmish) Debug.Log("Gold2:" + gold);
         gold = Math.Max(0, gold + Mission.gold);
         int k = UnitManager.CountUnits(eParty.player);
         if (textVictory)
+        {
             textVictory!.text = text + "\n\n" + Trl.GetFormat("tRewardGoldGems", gold.ToString(CultureInfo.InvariantCulture),
                 k + " x " + goldPerSquad + " = " + goldPerSquad * k, gems.ToString(CultureInfo.InvariantCulture));
+            textVictory.SendMessage("TextChanged");
+        }
         Player.Victory(addStar);
         Player.AddGems(gems);
         Player.AddGold(gold);
@@ -97,7 +107,7 @@ public class UI_Victory : Behaviour
     static (string text, int gold, int gems, bool addStar) SkirmishReward()
     {
         int gems = Skirmish.difficulty > 1 ? 1 : 0;
-        MissionManager.GetData(Player.currentMission)?.SetStars(1);
+        MissionManager.SetStars(Player.currentMission, 1);
         return (Trl.Get("tVictoryMsg"), Skirmish.difficulty * skirmishGoldPerLevel + skirmishGoldBase, gems, true);
     }
 
@@ -120,7 +130,12 @@ public class UI_Victory : Behaviour
     public void DefeatNow(string t)
     {
         showingD = true;
-        TakeScreen();
+        StartCoroutine(DefeatRoutine(t));
+    }
+
+    IEnumerator DefeatRoutine(string t)
+    {
+        yield return TakeScreen();
         Show(windowVictory, false);
         Show(windowDefeat, true);
         if (textDefeat) textDefeat!.text = t;
@@ -132,12 +147,25 @@ public class UI_Victory : Behaviour
         MUI_Sound.Play(eSoundMUI.OpenWindow_2_Defeat);
     }
 
-    public void FinishTutorialNow(string t)
+    public void FinishTutorialNow(string t) => StartCoroutine(FinishTutorialRoutine(t));
+
+    IEnumerator FinishTutorialRoutine(string t)
     {
-        TakeScreen();
+        yield return TakeScreen();
         Show(windowVictory, true);
         Show(windowDefeat, false);
         if (textVictory) textVictory!.text = t;
+        SaveLoadManager.ClearSaveNow();
+    }
+
+    /// <summary>The developers' victory of a mission without playing it: its star, a gem below three stars, and its gold.</summary>
+    public static void TestVictoryWithoutGameplay(string missionID)
+    {
+        int s = MissionManager.GetStars(missionID);
+        if (!MissionManager.IsMissionTutorial(missionID)) MissionManager.AddStar(missionID);
+        if (s < MissionData.maxStars) Player.AddGems(1);
+        Player.AddGold((int)((s * goldPerStar + goldBase) * Player.GetExtraMissionGoldMul(eParty.player)));
+        Player.SaveToDisk();
     }
 
     static void Show(GameObject? go, bool on)

@@ -81,6 +81,8 @@ public abstract class GameTest : IDisposable
         TutorialDwarfStance.ResetForTests();
         UI_UnitsWindow.ResetForTests();
         EnemyInfoWindow.ResetForTests();
+        UI_Missions.ResetForTests();
+        OneDigitDisplay.ResetForTests();
         MultiplayerConfig.ResetForTests();
         ScrollsParam.ResetForTests();
         ScrollManager.ResetForTests();

@@ -24,8 +24,8 @@ public class CutsceneTests : ActionTest
         box.text = go.AddComponent<TextMesh>();
         five = Squad(5, 3, 2, eParty.enemy);
         MUI_data.Init();
-        var voices = new GameObject("Voices").AddComponent<VoiceManager>();
-        voice = voices.a = voices.gameObject.AddComponent<AudioSource>();
+        VoiceManager.Init();
+        voice = VoiceManager.instance!.a!;
     }
 
     string Shown => Dialogue.IsOpen() ? box.text!.text : "";

@@ -23,8 +23,8 @@ public class DialogueTests : MissionTest
         (prev, next, close, hidden) = (new GameObject("Prev"), new GameObject("Next"), new GameObject("Close"), new GameObject("Banner"));
         (box.buttonPrev, box.buttonNext, box.buttonClose, box.hideGO) = (prev, next, close, hidden);
         MUI_data.Init();
-        var voices = new GameObject("Voices").AddComponent<VoiceManager>();
-        voice = voices.a = voices.gameObject.AddComponent<AudioSource>();
+        VoiceManager.Init();
+        voice = VoiceManager.instance!.a!;
     }
 
     string[] Page => box.text!.text.Split('\n');

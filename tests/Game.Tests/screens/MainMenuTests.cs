@@ -156,11 +156,11 @@ public sealed class MainMenuTests : GameTest
     {
         var menu = Open();
         Assert.Equal(LoadingLevel.levelChooseRace, Press(menu, nameof(MainMenu.OnSelectRace)));
-        // the placeholder of the race choice is the game's own, not the test's empty one
+        // the race choice is the game's own, not the test's empty one
         GameScenes.RegisterAll();
         SceneManager.LoadSceneImmediate(LoadingLevel.levelChooseRace);
         Engine.Engine.StepFrames(2, dt);
-        GameObject.Find("Placeholder/BackButton")!.SendMessage("Click");
+        GameObject.Find("ChooseRace/BackButton")!.SendMessage("Click");
         Engine.Engine.StepSeconds(0.6f, dt);
         Assert.Equal(LoadingLevel.levelMainMenu, SceneManager.activeScene.name);
     }

@@ -181,7 +181,7 @@ public class SquadTurnTests : GameTest
         u.SetPartyByScroll(eParty.player);
         u.SetPartyByScroll(eParty.rage);
         Assert.Equal((eParty.rage, (int)eParty.enemy), (u.GetParty(), u.partyBeforeScroll));
-        Assert.Equal(2, EnemyInfoWindow.updateRequest);
+        Assert.Equal(2, EnemyInfoWindow.updateNow);
     }
 
     [Fact]

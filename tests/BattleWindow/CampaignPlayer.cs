@@ -1,0 +1,87 @@
+using System.Globalization;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// A new player's way into a campaign with the mouse: from the main menu to the race choice, the greenskins'
+/// campaign, their mission list and the first mission's description, then the battle, won by holding the field
+/// until its goal is met (turn after turn ended, the computer's played out), and back to the list, where the
+/// next mission has opened.
+/// </summary>
+internal sealed class CampaignPlayer : WindowScript
+{
+    const string race = "greenskin";
+    const string mission = "G_Raid";
+    const string next = "G_Wall";
+    const int turnLimit = 6;
+    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
+
+    public CampaignPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
+
+    protected override void PlayThrough()
+    {
+        MainMenu();
+        Tap(Until("the main menu's race button", () => ScreenLook.ButtonAt("RaceButton"), stepLimit));
+        var button = Until("the greenskins' button", () => Scene(LoadingLevel.levelChooseRace) ? ScreenLook.ButtonAt($"ChooseRace/Race_{race}/RaceButton") : null, loadLimit);
+        Settled();
+        Say("the race choice is open");
+        Shot("race-choice");
+        Tap(button);
+        var campaign = Until("the tutorial-or-campaign window", () => ScreenLook.ButtonAt("StartRaceInfo/CampaignButton"), stepLimit);
+        Shot("tutorial-or-campaign");
+        Tap(campaign);
+
+        var map = LoadingLevel.levelMapPrefix + race;
+        var row = Until($"the mission {mission} in the list", () => Scene(map) ? ScreenLook.ButtonAt($"Map/Buttons/Mission_{mission}") : null, loadLimit);
+        Settled();
+        Say($"the mission list of the {race} is open; {next} is {(Ask(() => IsOpen(next)) ? "open" : "closed")}");
+        Shot("missions");
+        Tap(row);
+        var start = Until("the description's Start button", () => ScreenLook.ButtonAt("Description/StartButton"), stepLimit);
+        Settled();
+        Say($"the description of {mission} offers \"{Ask(() => Text("Description/Gold"))}\" gold and \"{Ask(() => Text("Description/Gems"))}\" gems");
+        Shot("description");
+        int gold = Ask(Player.GetGold);
+        Tap(start);
+
+        var begin = Until($"the battle {mission}", () => Scene(mission) ? ScreenLook.BeginTurn() : null, loadLimit);
+        Say($"the battle '{mission}' is loaded");
+        BattleView view;
+        for (int turn = 1; ; turn++)
+        {
+            if (turn > turnLimit) throw new PlayFailed($"the battle was not over after {turnLimit} turns");
+            Tap(begin);
+            view = Until($"turn {turn}", v => (v.hud && !v.busy) || v.endWindow is not null, stepLimit);
+            if (view.endWindow is not null) break;
+            if (turn == 1)
+            {
+                if (Within(stepLimit, () => Ask(ScreenLook.Banner) is not null)) Say($"the banner reads \"{Ask(ScreenLook.Banner)!.Replace('\n', ' ')}\"");
+                Shot("goal");
+            }
+            view = EndTurn(turn);
+            if (view.endWindow is not null) break;
+            begin = Until("the Begin the turn button", ScreenLook.BeginTurn, stepLimit);
+        }
+        Shot("victory");
+        var (paid, stars) = Ask(() => (Player.GetGold() - gold, MissionManager.GetStars(mission)));
+        Say($"the battle ended in {view.endWindow} at turn {view.turn}: {paid} gold paid, {mission} has {stars} stars");
+        Tap(Until("the end window's button", ScreenLook.BackToMenu, stepLimit));
+        Until($"the mission {next} in the list", () => Scene(map) ? ScreenLook.ButtonAt($"Map/Buttons/Mission_{next}") : null, loadLimit);
+        Settled();
+        Say(string.Create(CultureInfo.InvariantCulture, $"back at the mission list after {clock.Elapsed.TotalSeconds:0} s: {next} is {(Ask(() => IsOpen(next)) ? "open" : "closed")}"));
+        Shot("next-open");
+    }
+
+    /// <summary>Waits until the screen has faded in and the window's own fade-ins have run.</summary>
+    void Settled()
+    {
+        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
+        Thread.Sleep(settle);
+    }
+
+    static bool Scene(string name) => ScreenLook.SceneName() == name;
+
+    static bool IsOpen(string id) => GameObject.Find($"Map/Buttons/Mission_{id}")?.GetComponent<Collider>() is { enabled: true };
+
+    static string Text(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
+}

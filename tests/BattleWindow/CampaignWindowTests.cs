@@ -1,0 +1,64 @@
+using Tessarune.Tests.Shared;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// A new player's way into the greenskins' campaign in the window (under xvfb-run in CI), with the mouse: main
+/// menu, race choice, mission list, the first mission won, its reward paid and the next mission open. The
+/// screenshots stay in "campaign-shots" beside the test.
+/// </summary>
+[Collection(WindowGames.collection)]
+public sealed partial class CampaignWindowTests : IDisposable
+{
+    static readonly TimeSpan processLimit = TimeSpan.FromMinutes(4);
+    const int playLimitSeconds = 210;
+    static readonly string[] shotNames = { "race-choice", "tutorial-or-campaign", "missions", "description", "goal", "victory", "next-open" };
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-campaign-window", Guid.NewGuid().ToString("N"));
+    readonly string shots = Path.Combine(AppContext.BaseDirectory, "campaign-shots");
+
+    [GeneratedRegex(@"player: .* the battle ended in (victory|defeat) at turn (\d+): (\d+) gold paid, G_Raid has (\d+) stars")]
+    private static partial Regex End();
+
+    [SkippableFact]
+    public void ANewPlayerChoosesARaceWinsItsFirstMissionAndFindsTheNextOneOpen()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
+        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        using var display = PrivateDisplay.Start();
+        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(CampaignPlayer).Assembly.Location,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--campaign");
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        Assert.Contains("the mission list of the greenskin is open; G_Wall is closed", output);
+        Assert.Contains("the description of G_Raid offers \"100\" gold and \"1\" gems", output);
+        Assert.Contains("the banner reads \"Hold the field", output);
+        var end = End().Match(output);
+        Assert.True(end.Success, "the battle did not end:\n" + output);
+        Assert.Equal("victory", end.Groups[1].Value);
+        // the first victory pays the mission's hundred and ten for each squad left, and its first star
+        Assert.True(Number(end, 3) > 100, end.Value);
+        Assert.Equal(1, Number(end, 4));
+        Assert.Matches(@"back at the mission list after \d+ s: G_Wall is open", output);
+        foreach (var shot in shotNames)
+            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
+        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
+            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Array.Empty<string>(), problems);
+    }
+
+    static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+    }
+}

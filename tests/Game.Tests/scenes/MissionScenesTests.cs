@@ -1,0 +1,92 @@
+using static Tessarune.Game.Tests.BattleTurns;
+
+namespace Tessarune.Game.Tests.Scenes;
+
+/// <summary>Every mission of the catalogue loads; those without a map of their own stand in on the meadow.</summary>
+public sealed class MissionScenesTests : GameTest
+{
+    public MissionScenesTests()
+    {
+        GameScenes.RegisterAll();
+        Player.Init();
+    }
+
+    [Fact]
+    public void EveryMissionOfTheCatalogueHasAScene()
+    {
+        MissionManager.Init();
+        Assert.All(MissionManager.data!, m => Assert.True(SceneManager.CanLoad(m.scene_name), m.scene_name + " cannot be loaded"));
+    }
+
+    [Theory]
+    [InlineData("G_Raid", eRace.greenskin, eTeam.goblinPlayer, "Units/greenskin/")]
+    [InlineData("E_Glade", eRace.elf, eTeam.elfPlayer, "Units/elf/")]
+    [InlineData("D_Gate", eRace.dwarf, eTeam.dwarfPlayer, "Units/dwarf/")]
+    public void AStandInPutsTheRacesArmyOnTheMeadow(string id, eRace race, eTeam team, string templates)
+    {
+        Player.SetCurrentRace(race);
+        Player.SetCurrentMission(id);
+        var setup = MissionScenes.StandIn(race);
+        Assert.Equal(7, setup.player.Length);
+        Assert.All(setup.player, s => Assert.StartsWith(templates, s.template));
+        Assert.All(setup.enemy, s => Assert.StartsWith("Units/human/", s.template));
+        Assert.Equal((team, eTeam.humanEmpire), (setup.playerTeam, setup.enemyTeam));
+        SceneManager.LoadSceneImmediate(id);
+        UntilNewTurnWindow();
+        Assert.Equal(7, UnitManager.CountUnits(eParty.player));
+        Assert.Equal(7, UnitManager.CountUnits(eParty.enemy));
+        Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void HoldingTheFieldUntilTheThirdTurnWinsTheMissionAndItsStar()
+    {
+        Player.SetCurrentRace(eRace.greenskin);
+        Player.SetCurrentMission("G_Raid");
+        SceneManager.LoadSceneImmediate("G_Raid");
+        UntilNewTurnWindow();
+        BeginTurn();
+        Assert.Equal(Trl.Get("tGoal_greenskin"), Message.inst!.savedText);
+        EndTurn();
+        BeginTurn();
+        Assert.False(UI_Victory.shown);
+        EndTurn();
+        BeginTurn();
+        Assert.True(UI_Victory.shown);
+        Assert.True(UI_Victory.instance!.windowVictory!.activeSelf);
+        Assert.Equal(1, MissionManager.GetStars("G_Raid"));
+        Assert.True(Player.GetGold() >= 100);
+        Assert.True(MissionManager.IsUnlocked("G_Wall"));
+        var leave = EngineObject.FindObjectOfType<LeaveBattleButton>()!;
+        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), leave.Destination());
+        Assert.Equal(Trl.Get("tBackToMap"), leave.caption!.text);
+        leave.SendMessage("Click");
+        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
+    }
+
+    [Fact]
+    public void TheHudCountsTheEnemiesAndItsMenuLeadsOutThroughTheConfirmation()
+    {
+        Player.SetCurrentRace(eRace.greenskin);
+        Player.SetCurrentMission("G_Raid");
+        SceneManager.LoadSceneImmediate("G_Raid");
+        UntilNewTurnWindow();
+        BeginTurn();
+        Step(2);
+        var info = EngineObject.FindObjectOfType<EnemyInfoWindow>()!;
+        Assert.Equal(Trl.Get("tEnemiesLeft") + " 7", info.text!.text);
+        GameObject.Find("MenuButton")!.SendMessage("Click");
+        var menu = EngineObject.FindObjectOfType<UI_Menu>()!;
+        Assert.True(menu.gameObject.activeSelf);
+        Assert.False(UI_Ingame.IsVisible());
+        Assert.Equal(Trl.Get("tGoal_greenskin"), menu.GetComponent<UI_Goal>()!.text!.text);
+        GameObject.Find("ExitButton")!.SendMessage("Click");
+        var confirm = menu.exitConfirmWindow!;
+        Assert.True(confirm.activeSelf);
+        Assert.Equal(Trl.Get("tExitMissionWarning"), confirm.GetComponent<UI_ExitMissionConfirm>()!.text!.text.Replace("\n", " "));
+        var leave = confirm.GetComponentInChildren<LeaveBattleButton>()!;
+        Assert.Equal(Trl.Get("tBackToMap"), leave.caption!.text);
+        leave.SendMessage("Click");
+        Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
+    }
+}
