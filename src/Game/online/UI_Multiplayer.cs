@@ -24,5 +24,8 @@ public class UI_Multiplayer : Behaviour
         instance.chatWindow!.SetActive(true);
     }
 
+    /// <summary>A notice of the match for some seconds; until the match's own message window exists, on the HUD's banner.</summary>
+    public static void MessageInfo(string text, float seconds, bool skippable) => Message.Show(text, seconds);
+
     internal static void ResetForTests() => instance = null;
 }
