@@ -30,7 +30,9 @@ public partial class Chest
         return -1 - ((col + range) * 2 * range + (row + range));
     }
 
-    static int Square(float v) => (int)Math.Clamp(MathF.Floor(v / cell), -range, range - 1);
+    // cell centres lie on the squares' edges: a hundredth first, so that float noise (4.9999995 for 5) does not
+    // move a chest into the square before its own
+    static int Square(float v) => (int)Math.Clamp(Math.Floor(Math.Round(v, 2) / cell), -range, range - 1);
 
     /// <summary>A new mission starts with nothing removed; chests made later in it keep what was recorded.</summary>
     public static void ResetRecord() => removed.Clear();
