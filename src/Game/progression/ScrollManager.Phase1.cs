@@ -78,7 +78,7 @@ public partial class ScrollManager
     static void Show(string text)
     {
         InfoWindow.Hide();
-        UnitWindow.ShowScroll(text, sParam?.icon);
+        UnitWindow.ShowScroll(text, sParam is null ? null : ScrollIconArt.IconOf(sParam));
     }
 
     /// <summary>Why the cast may not start: a key to show, or an empty key when the description alone is shown.</summary>

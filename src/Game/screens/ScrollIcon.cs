@@ -25,7 +25,7 @@ public class ScrollIcon : Behaviour
         if (sp is null) return;
         var r = picture ? picture : GetComponent<Renderer>();
         if (!r) return;
-        var icon = sp.icon ?? ScrollIconArt.Material(i);
+        var icon = ScrollIconArt.IconOf(sp);
         if (GetDisabledMsg().Length > 0)
         {
             icon = new Material(icon);

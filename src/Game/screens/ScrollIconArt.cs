@@ -14,6 +14,9 @@ internal static class ScrollIconArt
     static readonly Color ink = new(0.25f, 0.16f, 0.08f, 1f);
     static readonly Color glass = new(0.85f, 0.93f, 1f, 0.55f);
 
+    /// <summary>The definition's own icon, else the drawn one.</summary>
+    public static Material IconOf(ScrollParam p) => p.icon ?? Material(p.id);
+
     public static Material Material(eScroll id)
     {
         if (made.TryGetValue(id, out var m) && m.IsAlive) return m;

@@ -48,13 +48,15 @@ public class UI_Chest : Behaviour
         }
         for (int i = 0; i < slots; i++) ShowSlot(i, false);
         var items = new List<(Material? icon, string text)>();
-        if (chest.scroll != eScroll.none && chest.scrollCount > 0) items.Add((ScrollsParam.Get(chest.scroll)?.icon, chest.scrollCount + "x"));
-        if (chest.scroll2 != eScroll.none && chest.scroll2Count > 0) items.Add((ScrollsParam.Get(chest.scroll2)?.icon, chest.scroll2Count + "x"));
+        if (chest.scroll != eScroll.none && chest.scrollCount > 0) items.Add((Icon(chest.scroll), chest.scrollCount + "x"));
+        if (chest.scroll2 != eScroll.none && chest.scroll2Count > 0) items.Add((Icon(chest.scroll2), chest.scroll2Count + "x"));
         if (gold > 0) items.Add((goldMaterial, gold.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         // two items sit in the outer slots' middle: the second and third
         int first = items.Count == 2 ? 1 : 0;
         for (int i = 0; i < items.Count; i++) Fill(first + i, items[i].icon, items[i].text);
     }
+
+    static Material? Icon(eScroll id) => ScrollsParam.Get(id) is { } p ? ScrollIconArt.IconOf(p) : null;
 
     void Fill(int slot, Material? material, string label)
     {
@@ -80,6 +82,8 @@ public class UI_Chest : Behaviour
     }
 
     public static bool IsVisible() => instance && instance!.window && instance.window!.activeSelf;
+
+    internal static void ResetForTests() => instance = null;
 
     static void SetActive(GameObject? go, bool on)
     {
