@@ -5,7 +5,7 @@ namespace Tessarune.BattleWindow;
 /// marker shows in the window, found by projecting it through the camera that draws it and kept only where a
 /// tap at that pixel reaches it first (the interface before the field, as the game's own input casts its rays).
 /// </summary>
-internal static class ScreenLook
+internal static partial class ScreenLook
 {
     // taps keep this far from the window's edges
     const int margin = 12;

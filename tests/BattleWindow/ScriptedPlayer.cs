@@ -10,7 +10,7 @@ namespace Tessarune.BattleWindow;
 /// long for a test) until an end window opens; from there it goes back to the menu. It looks at the screen only through
 /// <see cref="ScreenLook"/> and acts only through the pointer. Every step is written to the console, prefixed "player:".
 /// </summary>
-internal sealed class ScriptedPlayer
+internal sealed partial class ScriptedPlayer
 {
     public const string windowTitle = "Tessarune";
     const string battleScene = "Tutorial";
@@ -82,7 +82,11 @@ internal sealed class ScriptedPlayer
         for (int turn = 1; view.endWindow is null; turn++)
         {
             if (turn > turnLimit) throw new PlayFailed($"the battle was not over after {turnLimit} turns");
-            if (turn == 1) AttackOnce();
+            if (turn == 1)
+            {
+                ChestAndScroll();
+                AttackOnce();
+            }
             view = EndTurn(turn);
             if (view.endWindow is not null) break;
             Tap(Until("the Begin the turn button", ScreenLook.BeginTurn, stepLimit));

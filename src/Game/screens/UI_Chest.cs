@@ -74,6 +74,9 @@ public class UI_Chest : Behaviour
     /// <summary>The slots shown, by index: what a test reads.</summary>
     internal bool[] ShownSlots() => Enumerable.Range(0, slots).Select(i => icon[i] is { } r && r && r.gameObject.activeSelf).ToArray();
 
+    /// <summary>The close button.</summary>
+    public void Close() => Hide();
+
     public static void Hide()
     {
         if (!instance || !instance!.window || !instance.window!.activeSelf) return;
