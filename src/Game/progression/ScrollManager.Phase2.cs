@@ -85,14 +85,16 @@ public partial class ScrollManager
                     return false;
                 }
                 var summoned = Summon(p, Map.Cube2World(cell), local);
-                if (summoned && match)
+                // a scroll whose squad cannot be made is not spent
+                if (!summoned) return false;
+                if (match)
                 {
                     MultiplayerMission.InitUnitUID(summoned!);
                     summonedUID = summoned!.multiUID;
                 }
                 if (IsGolem(p.id)) castedGolemsCount++;
                 Chest.Check(Map.Cube2World(cell), false);
-                if (summoned && match) MultiplayerMission.OnUnitMoved(summoned!);
+                if (match) MultiplayerMission.OnUnitMoved(summoned!);
                 break;
             case eScroll.rage:
                 if (!target) break;

@@ -208,6 +208,31 @@ public class ScrollCastTests : BattleTest
         Assert.Equal(0, Mission.scrolls.GetScrollAmount(eScroll.freeze));
     }
 
+    [Fact]
+    public void AGolemRisesOnTheTappedHexForThePlayerAndAScrollWithoutItsSquadIsNotSpent()
+    {
+        var template = GameObject.CreateTemplate("Golem");
+        template.AddComponent<Unit>().count = 1;
+        ScrollsParam.Get(eScroll.golem_stone)!.templateObject = template;
+        ScrollManager.Phase1(eScroll.golem_stone);
+        var spot = Markers.First(m => !UnitManager.GetUnitAt(Map.World2Cube(m.transform.position)));
+        var cell = Map.World2Cube(spot.transform.position);
+        TapMarker(spot);
+        Step(2);
+        var golem = UnitManager.GetUnitAt(cell);
+        Assert.True(golem);
+        Assert.Equal((eParty.player, eUnitCreateType.scroll), (golem!.party, golem.createType));
+        Assert.Equal(-1, Mission.scrolls.GetScrollAmount(eScroll.golem_stone));
+
+        hero.castCount = 2;
+        Tap(hero);
+        ScrollManager.Phase1(eScroll.spawn_Skeletons);
+        TapMarker(Markers.First(m => !UnitManager.GetUnitAt(Map.World2Cube(m.transform.position))));
+        Assert.Equal(0, Mission.scrolls.GetScrollAmount(eScroll.spawn_Skeletons));
+        Assert.Equal(2, hero.castCount);
+        Assert.Contains(Errors, e => e.Contains("names no squad", StringComparison.Ordinal));
+    }
+
     public enum Place { PressOnASquad, TapOnASquad, EndOfTurn }
 
     [Theory]
