@@ -17,17 +17,36 @@ public partial class Chest
 
     // columns and rows of the far form, each within ±range: wider than any map
     const int range = 16384;
+    const int cellRange = 8192;
 
     /// <summary>
     /// The key of a position: its column and row of 5-unit squares, as row + 200 · column for the squares
     /// that form always told apart (columns from 0, rows 0 to 199); every other square gets a negative key of
-    /// its own, so no two squares share one.
+    /// its own, so no two squares share one. Where two cells' centres share a square, the cell of the lower row
+    /// keeps the square's key and the other gets a key of its cell.
     /// </summary>
     public static int ReducePos(Vector3 p)
+    {
+        int key = SquareKey(p);
+        var cell = Map.World2Cube(p);
+        foreach (var n in Map.Neighbours(cell))
+            if ((n.y < cell.y || (n.y == cell.y && n.x < cell.x)) && SquareKey(Map.Cube2World(n)) == key)
+                return CellKey(cell);
+        return key;
+    }
+
+    static int SquareKey(Vector3 p)
     {
         int col = Square(p.X), row = Square(p.Z);
         if (col >= 0 && row >= 0 && row < oldRows) return row + oldRows * col;
         return -1 - ((col + range) * 2 * range + (row + range));
+    }
+
+    // below every square's key
+    static int CellKey(Cube c)
+    {
+        int x = (int)Math.Clamp(c.x, -cellRange, cellRange - 1), y = (int)Math.Clamp(c.y, -cellRange, cellRange - 1);
+        return -1 - 4 * range * range - ((x + cellRange) * 2 * cellRange + (y + cellRange));
     }
 
     // cell centres lie on the squares' edges: a hundredth first, so that float noise (4.9999995 for 5) does not

@@ -191,9 +191,8 @@ public class ChestTests : Tessarune.Game.Tests.Battle.ActionTest
     [Fact]
     public void EveryRemovedChestIsKeptAndARestoredMissionRemovesThemAll()
     {
-        // on every other row: neighbouring rows can share a square, and with it a key
         const int count = 20;
-        for (int i = 0; i < count; i++) ChestOn(i % 14, 2 * (i / 14));
+        for (int i = 0; i < count; i++) ChestOn(i % 14, i / 14);
         Step();
         foreach (var c in EngineObject.FindObjectsOfType<Chest>()) Chest.Remove(c);
         Step();
@@ -202,7 +201,7 @@ public class ChestTests : Tessarune.Game.Tests.Battle.ActionTest
 
         // the mission is built again, its chests with it, and the record read
         new GameObject("Mission").AddComponent<Mission>();
-        var again = Enumerable.Range(0, count).Select(i => ChestOn(i % 14, 2 * (i / 14))).ToArray();
+        var again = Enumerable.Range(0, count).Select(i => ChestOn(i % 14, i / 14)).ToArray();
         Step();
         Assert.True(Chest.LoadFromString(record));
         Step();
@@ -238,6 +237,26 @@ public class ChestTests : Tessarune.Game.Tests.Battle.ActionTest
         for (int x = -60; x < 260; x++)
             for (int z = -60; z < 260; z++)
                 Assert.True(keys.Add(Chest.ReducePos(new Vector3(x * 5f + 2.5f, 0f, z * 5f + 2.5f))), $"square ({x}, {z}) shares its key");
+    }
+
+    [Fact]
+    public void CellsWhoseCentresShareASquareHaveKeysOfTheirOwnAndEveryOtherCellKeepsItsSquaresKey()
+    {
+        var keys = new HashSet<int>();
+        int kept = 0;
+        for (int x = -20; x < 60; x++)
+            for (int y = 0; y < 60; y++)
+            {
+                var centre = Map.CellCentre(C(x, y));
+                int key = Chest.ReducePos(centre);
+                Assert.True(keys.Add(key), $"cell ({x}, {y}) shares its key");
+                if (centre.X < 0f) continue;
+                int square = (int)MathF.Floor(MathF.Round(centre.Z, 2) / 5f) + (int)MathF.Floor(MathF.Round(centre.X, 2) / 5f) * 200;
+                if (key == square) kept++;
+            }
+        // the cells of the first row and of most others keep the key they always had
+        Assert.Equal(3 * 200, Chest.ReducePos(Map.CellCentre(C(3, 0))));
+        Assert.True(kept > 60 * 55, $"only {kept} cells kept their square's key");
     }
 
     [Theory]
