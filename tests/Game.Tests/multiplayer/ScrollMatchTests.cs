@@ -184,6 +184,31 @@ public class ScrollMatchTests : MatchTest
         Assert.Equal(0, Mission.scrolls.GetScrollAmount(eScroll.storm));
     }
 
+    [Theory]
+    [InlineData(eMultiGameType.Battle, eMultiUseScrolls.limited, eScroll.storm, "tNetScrollDisabledByLimitedModeFormat")]
+    [InlineData(eMultiGameType.Battle, eMultiUseScrolls.limited, eScroll.golem_lava, "tNetScrollDisabledByLimitedModeFormat")]
+    [InlineData(eMultiGameType.Royale, eMultiUseScrolls.unlimited, eScroll.healing_200, "tNetPotionDisabledByRoyaleFormat")]
+    [InlineData(eMultiGameType.Battle, eMultiUseScrolls.limited, eScroll.shield_50, "")]
+    public void AScrollTheMatchForbidsIsGreyedAndATapExplainsWhy(eMultiGameType type, eMultiUseScrolls use, eScroll id, string key)
+    {
+        (match.gameConfig.gameType, match.gameConfig.useScrollsAndPotions) = (type, use);
+        var icon = new GameObject("Icon").AddComponent<ScrollIcon>();
+        var picture = icon.gameObject.AddComponent<MeshRenderer>();
+        icon.SetScroll(id);
+        string expected = key.Length == 0 ? "" : Trl.GetFormat(key, ScrollsParam.Get(id)!.Name());
+        Assert.Equal(expected, icon.GetDisabledMsg());
+        Assert.Equal(key.Length == 0 ? Color.white : icon.colorDisabled, picture.sharedMaterial!.color);
+    }
+
+    [Fact]
+    public void AMatchWithoutScrollsForbidsEveryOne()
+    {
+        match.gameConfig.useScrollsAndPotions = eMultiUseScrolls.none;
+        var icon = new GameObject("Icon").AddComponent<ScrollIcon>();
+        icon.SetScroll(eScroll.haste_3);
+        Assert.Equal(Trl.Get("tNetPotionDisabledBySessionConfig"), icon.GetDisabledMsg());
+    }
+
     [Fact]
     public void AChestMessageForACellWithoutAChestIsLogged()
     {
