@@ -7,7 +7,7 @@ namespace Tessarune.BattleWindow;
 /// marker, then ends turn after turn and waits out the enemy's (played out by both sides, the battle lasts too
 /// long for a test) until an end window opens; from there it goes back to the menu.
 /// </summary>
-internal sealed class ScriptedPlayer : WindowScript
+internal sealed partial class ScriptedPlayer : WindowScript
 {
     public const string battleScene = "Meadow";
     const int turnLimit = 25;
@@ -32,7 +32,11 @@ internal sealed class ScriptedPlayer : WindowScript
         for (int turn = 1; view.endWindow is null; turn++)
         {
             if (turn > turnLimit) throw new PlayFailed($"the battle was not over after {turnLimit} turns");
-            if (turn == 1) AttackOnce();
+            if (turn == 1)
+            {
+                ChestAndScroll();
+                AttackOnce();
+            }
             view = EndTurn(turn);
             if (view.endWindow is not null) break;
             Tap(Until("the Begin the turn button", ScreenLook.BeginTurn, stepLimit));

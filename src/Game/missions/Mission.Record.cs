@@ -60,7 +60,11 @@ public partial class Mission
     public static void LoadScrollsFromSave(string text)
     {
         var items = text.Split(';');
-        for (int i = 0; i + 1 < items.Length; i += 2) AddScroll((eScroll)Int(items[i]), Int(items[i + 1]));
+        for (int i = 0; i + 1 < items.Length; i += 2)
+        {
+            var id = (eScroll)Int(items[i]);
+            AddScroll(id, Scrolls.StoredAmount(id, Int(items[i + 1]), true, "Mission"));
+        }
     }
 
     static bool Readable(string[] f, int nodeCount, out string problem)

@@ -38,6 +38,7 @@ public partial class Mission : Behaviour
     {
         instance = this;
         scrolls = new Scrolls();
+        Chest.ResetRecord();
         turn = 0;
         step = 0;
         gold = 0;

@@ -17,6 +17,16 @@ public static class MultiplayerConfig
     /// <summary>The player's ban list keeps the banned accounts out of the sessions the player hosts.</summary>
     public static bool usePlayerBans;
 
+    /// <summary>Scrolls and potions refused always, with limited scroll use, with limited use and doubled armies, and in Royale.</summary>
+    public static eScroll[]? disabledScrolls_always = Array.Empty<eScroll>();
+    public static eScroll[]? disabledScrolls_limited = DefaultLimited();
+    public static eScroll[]? disabledScrolls_limited_armySize2x = Array.Empty<eScroll>();
+    public static eScroll[]? disabledScrolls_Royale = DefaultRoyale();
+
+    static eScroll[] DefaultLimited() => new[] { eScroll.golem_stone, eScroll.golem_lava, eScroll.fireRain, eScroll.storm };
+
+    static eScroll[] DefaultRoyale() => new[] { eScroll.healing_200 };
+
     /// <summary>Called once when the start-up component is created: the networking library's settings, with its errors logged.</summary>
     public static void StartupIninitialize()
     {
@@ -35,5 +45,9 @@ public static class MultiplayerConfig
         firstRoundMinMoveRange = 3;
         showOtherUnitsMove = showOtherTurnMove = false;
         usePlayerBans = false;
+        disabledScrolls_always = Array.Empty<eScroll>();
+        disabledScrolls_limited = DefaultLimited();
+        disabledScrolls_limited_armySize2x = Array.Empty<eScroll>();
+        disabledScrolls_Royale = DefaultRoyale();
     }
 }

@@ -79,9 +79,10 @@ public partial class MultiplayerGame
             case NetMessage.eMsg_Game_HealHP: StartCoroutine(Receive_Game_HealHP()); break;
             case NetMessage.eMsg_Game_AddScroll: StartCoroutine(Receive_Game_AddScroll()); break;
             case NetMessage.eMsg_Game_SendJoin: StartCoroutine(Receive_Game_SendJoin()); break;
-            case NetMessage.eMsg_Game_TeleportCreateUnit or NetMessage.eMsg_Game_CastScroll
-                or NetMessage.eMsg_Game_ChestOpened or NetMessage.eMsg_Game_GateChangedParty:
-                // portals, scrolls, chests and gates replay their own messages once they take part in matches
+            case NetMessage.eMsg_Game_CastScroll: StartCoroutine(Receive_Game_CastScroll()); break;
+            case NetMessage.eMsg_Game_ChestOpened: Receive_Game_ChestOpened(); break;
+            case NetMessage.eMsg_Game_TeleportCreateUnit or NetMessage.eMsg_Game_GateChangedParty:
+                // portals and gates replay their own messages once they take part in matches
                 Debug.LogError("MultiplayerGame: message " + packetType + " is not replayed by this battle yet");
                 break;
             default:
@@ -182,6 +183,35 @@ public partial class MultiplayerGame
         int param1 = receiveStream.Read<short>();
         var side = (eParty)receiveStream.Read<short>();
         return WithSquads(u => u[0]!.OnRemoteAddScroll(id, turns, param1, side), 1, uid);
+    }
+
+    IEnumerator Receive_Game_CastScroll()
+    {
+        int uid = receiveStream.Read<int>();
+        int castCount = receiveStream.Read<short>();
+        var casterParty = (eParty)receiveStream.Read<short>();
+        var scroll = (eScroll)receiveStream.Read<short>();
+        int tid = receiveStream.Read<int>();
+        var pos = ReadCell();
+        int rseed = receiveStream.Read<int>();
+        int summonedUID = receiveStream.Read<int>();
+        return WithSquads(u =>
+        {
+            if (ScrollManager.instance)
+                ScrollManager.instance!.OnRemoteCastScroll(u[0]!, castCount, casterParty, scroll, u[1], pos, rseed, summonedUID);
+        }, 1, uid, tid);
+    }
+
+    void Receive_Game_ChestOpened()
+    {
+        var party = (eParty)receiveStream.Read<short>();
+        var pos = ReadCell();
+        var scroll = (eScroll)receiveStream.Read<short>();
+        int scrollCount = receiveStream.Read<short>();
+        var scroll2 = (eScroll)receiveStream.Read<short>();
+        int scroll2Count = receiveStream.Read<short>();
+        int gold = receiveStream.Read<short>();
+        Chest.OnRemoteChestOpened(party, pos, scroll, scrollCount, scroll2, scroll2Count, gold);
     }
 
     IEnumerator Receive_Game_SendJoin()

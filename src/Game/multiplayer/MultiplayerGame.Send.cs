@@ -105,6 +105,37 @@ public partial class MultiplayerGame
         Send(NetMessage.eMsg_Game_SendJoin);
     }
 
+    /// <summary>Message 29: a scroll or potion cast, with the seed of its random effects and the squad it summoned.</summary>
+    public void SendCastScroll(Unit caster, int castCount, eParty casterParty, eScroll scrollID, Unit? target, Cube pos, int rseed, int summonedUID)
+    {
+        sendStream.Clear();
+        sendStream.Write(UID(caster, "caster"));
+        sendStream.Write((short)castCount);
+        sendStream.Write((short)casterParty);
+        sendStream.Write((short)scrollID);
+        sendStream.Write(target ? UID(target!, "target") : 0);
+        WriteCell(pos);
+        sendStream.Write(rseed);
+        sendStream.Write(summonedUID);
+        Send(NetMessage.eMsg_Game_CastScroll);
+    }
+
+    /// <summary>Message 32: a chest on that cell was opened, with what it held.</summary>
+    public void SendChestOpened(eParty party, Cube pos, eScroll scroll, int scrollCount, eScroll scroll2, int scroll2Count, int gold)
+    {
+        sendStream.Clear();
+        sendStream.Write((short)party);
+        WriteCell(pos);
+        sendStream.Write((short)scroll);
+        sendStream.Write(Short(scrollCount));
+        sendStream.Write((short)scroll2);
+        sendStream.Write(Short(scroll2Count));
+        sendStream.Write(Short(gold));
+        Send(NetMessage.eMsg_Game_ChestOpened);
+    }
+
+    static short Short(int v) => (short)Math.Clamp(v, short.MinValue, short.MaxValue);
+
     /// <summary>Message 33: the gate on that cell changed side.</summary>
     public void SendGateChangedParty(Cube pos, eParty party)
     {

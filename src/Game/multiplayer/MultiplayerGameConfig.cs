@@ -7,6 +7,9 @@ public class MultiplayerGameConfig
     public eMultiUseScrolls useScrollsAndPotions;
     public bool armySize2x;
 
+    /// <summary>Squads start hidden from the other players for the first turn number.</summary>
+    public bool hiddenStart;
+
     /// <summary>Moves and attacks skip their animations for everyone in the match.</summary>
     public bool fastMoves;
 }

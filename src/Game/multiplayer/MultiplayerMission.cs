@@ -56,6 +56,32 @@ public class MultiplayerMission : Behaviour
 
     public static int GetScrollsCountLimit() => instance ? instance!.scrollsCountLimit : 0;
 
+    public static bool IsReachedScrollsCountLimit() => IsUsingScrollsCountLimit() && instance!.usedScrolls >= instance.scrollsCountLimit;
+
+    public static void IncreseUsedScrollsCount()
+    {
+        if (instance) instance!.usedScrolls++;
+    }
+
+    /// <summary>The loot of the chests opened in this match: scroll id → amount, gold under -1.</summary>
+    public readonly Dictionary<int, int> chestRewards = new();
+
+    public const int chestGoldKey = -1;
+
+    public static void AddChestScroll(eScroll scroll, int count) => AddChestReward((int)scroll, count);
+
+    public static void AddChestGold(int gold) => AddChestReward(chestGoldKey, gold);
+
+    static void AddChestReward(int id, int count)
+    {
+        if (!instance) return;
+        Debug.Log("AddChestReward " + id + " - " + count);
+        var rewards = instance!.chestRewards;
+        rewards[id] = (int)Math.Clamp((long)rewards.GetValueOrDefault(id) + count, int.MinValue, int.MaxValue);
+    }
+
+    public static Dictionary<int, int> GetChestRewards() => instance ? instance!.chestRewards : new Dictionary<int, int>();
+
     /// <summary>
     /// The local player's turn is over: the next player in the match's order who still has squads plays, in the
     /// next turn number once the order wraps round. −1 when at most one team has squads left (the match is
@@ -149,6 +175,44 @@ public class MultiplayerMission : Behaviour
     public static void OnUnitKilled(Unit u)
     {
         if (instance) instance!.lastUnitKilledTime = Time.time;
+    }
+
+    /// <summary>The next number of a squad of the local player; 1 is the hero's.</summary>
+    public int nextLocalPlayerUnitNum = 2;
+
+    const int sidesPerNumber = 256;
+
+    /// <summary>A squad the local player summoned or brought in gets the next number of its side, unless it has an id.</summary>
+    public static void InitUnitUID(Unit u)
+    {
+        if (!instance || !u || u.multiUID != 0 || !Party.IsLocalPlayerParty(u.party)) return;
+        u.InitMultiUID(instance!.nextLocalPlayerUnitNum++ * sidesPerNumber + ((int)u.party - 19));
+    }
+
+    /// <summary>A squad turned to another side: who has won is looked at again soon.</summary>
+    public static void OnUnitChangedParty(Unit u)
+    {
+        if (instance) instance!.lastUnitKilledTime = Time.time;
+    }
+
+    public static bool IsHiddenStartTurn() =>
+        instance && MultiplayerGame.instance && MultiplayerGame.instance!.gameConfig.hiddenStart && Mission.turn < 2;
+
+    /// <summary>During a hidden start a squad of another player's side that is not a friend is kept out of sight.</summary>
+    public static void UpdateUnitHidden(Unit u)
+    {
+        if (!u || (int)u.party < 20) return;
+        bool hide = IsHiddenStartTurn() && !Party.IsLocalPlayerParty(u.party) && !Party.IsFriendOfLocalPlayerParty(u.party);
+        if (u.hidden == hide) return;
+        u.hidden = hide;
+        u.CheckVisibility();
+    }
+
+    /// <summary>Another player cast a scroll: when following other players the camera turns half-way to where it fell.</summary>
+    public static void OnRemoteCastScroll(Unit caster, Vector3 pos)
+    {
+        if (!instance || !instance!.cameraLookAtOtherPlayers || !caster) return;
+        CameraMove.LookAt((caster.transform.position + pos) * 0.5f);
     }
 
     /// <summary>A squad ended a move; the capture-flag hint for summoned squads comes with the match's flags.</summary>

@@ -24,12 +24,8 @@ public class UI_Multiplayer : Behaviour
         instance.chatWindow!.SetActive(true);
     }
 
-    /// <summary>A short note in the match's message window; until that window exists it goes to the log.</summary>
-    public static void MessageInfo(string text, float seconds, bool canBeSkipped)
-    {
-        if (!instance || !MultiplayerGame.instance) return;
-        Debug.Log("UI_Multiplayer: " + text);
-    }
+    /// <summary>A notice of the match for some seconds; until the match's own message window exists, on the HUD's banner.</summary>
+    public static void MessageInfo(string text, float seconds, bool skippable) => Message.Show(text, seconds);
 
     /// <summary>Leaves the match for the base, or the menu when the race has no base yet.</summary>
     public static void BackFromMissionToBase(eBackFromMulti reason)

@@ -11,11 +11,15 @@ public class AddScrollOnStart : Behaviour
     {
         var u = GetComponent<Unit>();
         if (u is null) Debug.LogError("AddScrollOnStart: " + name + " carries no Unit");
-        else
-        {
-            u.AddScroll(scroll, duration, param1);
-            if (scroll == eScroll.stance) u.ChangeStance(param1);
-        }
+        OnUnitInitialized(u);
         Destroy(this);
+    }
+
+    /// <summary>The effect on the squad (a duration of 0 is the definition's); a stance also sets the squad's stance.</summary>
+    public void OnUnitInitialized(Unit? u)
+    {
+        if (!u || scroll == eScroll.none) return;
+        u!.AddScroll(scroll, duration, param1);
+        if (scroll == eScroll.stance) u.ChangeStance(param1);
     }
 }

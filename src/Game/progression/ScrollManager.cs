@@ -2,27 +2,77 @@ using System.Collections;
 
 namespace Tessarune.Game;
 
-/// <summary>The battle's scroll caster: who may cast how often, and which scrolls count as offensive.</summary>
-public class ScrollManager : Behaviour
+/// <summary>
+/// The battle's scroll caster: the local hero casts a scroll or drinks a potion in two phases (choose and mark
+/// the targets, then apply to the tapped hex; an area is shown first and wants a second tap on its centre). It
+/// replays other players' casts, runs the rains, and keeps a match's limits on casts.
+/// </summary>
+public partial class ScrollManager : Behaviour
 {
     public static ScrollManager? instance;
 
-    const float minRainDelay = 0.5f;
-    const float maxRainDelay = 4f;
+    /// <summary>The scroll being cast; -1 for none.</summary>
+    public static int scrollID;
 
-    protected override void Awake() => instance = this;
+    public static ScrollParam? sParam;
+
+    /// <summary>The cast range in hexes of the current cast.</summary>
+    public static int castRange = 5;
+
+    public static Unit? casterUnit;
+
+    /// <summary>The marker of an area's centre.</summary>
+    public GameObject? hex2red;
+
+    /// <summary>The target marker of a definition that brings none of its own.</summary>
+    public GameObject? hexScroll;
+
+    /// <summary>The markers shown now, and per marker the squad it was put on (none for ground).</summary>
+    public readonly List<GameObject> hexes = new();
+    readonly Dictionary<GameObject, Unit?> markedTargets = new();
+
+    /// <summary>0 idle, 1 choosing a target, 2 an area shown that waits for a tap on its centre.</summary>
+    public int phase;
+
+    public int lastOffensiveScrollTurn = -2, lastDefensiveScrollTurn = -2;
+
+    /// <summary>Offensive scroll id → its casts in the current round.</summary>
+    public readonly Dictionary<int, int> thisTurnOffensiveScrolls = new();
+
+    public GameObject? hitHex;
+    public bool terrainHit;
+
+    Cube casterHex;
+
+    protected override void Awake()
+    {
+        instance = this;
+        scrollID = -1;
+        sParam = null;
+        casterUnit = null;
+    }
+
+    protected override void Start()
+    {
+        if (MultiplayerGame.instance) FixLimits(MultiplayerGame.instance!);
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        casterUnit = null;
+        sParam = null;
     }
 
     /// <summary>The caster of the battle scene; its absence is logged.</summary>
     public static ScrollManager? GetInstance()
     {
-        if (!instance) Debug.Log("No ScrollManager instance.");
+        if (!instance) Debug.LogError("No ScrollManager instance.");
         return instance;
     }
+
+    public static bool Busy() => instance && instance!.phase > 0;
 
     /// <summary>Casts a squad of the side may make each turn: the level of its race's scroll-count upgrade.</summary>
     public static int GetMaxCastCount(eParty party)
@@ -46,66 +96,91 @@ public class ScrollManager : Behaviour
         return p is not null && p.castOn is not (eCastPlace.friend or eCastPlace.woundedFriend or eCastPlace.armedFriend);
     }
 
-    /// <summary>
-    /// Lightning on the listed squads, one after another: the spell's object strikes where each stands. The
-    /// missiles carry the spell's own damage, whatever the caller passes.
-    /// </summary>
-    public static IEnumerator DeployDirectSpellOnUnits(Unit caster, ScrollParam? param, Unit[] targets, int damage, int rseed, bool remote)
+    public static bool IsGolem(eScroll id) => id is eScroll.golem_stone or eScroll.golem_lava;
+
+    public static bool IsHealingPotion(eScroll id) => id is eScroll.healing_50 or eScroll.healing_100 or eScroll.healing_200;
+
+    static bool IsPotion(eScroll id) => (int)id > 100;
+
+    /// <summary>Gives up the current cast: its markers go, the picker shows every icon again.</summary>
+    public static void Cancel()
     {
-        var points = new List<Vector3>();
-        foreach (var t in targets)
-            if (t) points.Add(t.transform.position);
-        return Rain(caster, param, points, false, rseed, remote);
+        if (instance) instance!.CancelNow();
     }
 
-    /// <summary>Lightning on every hex within the spell's range of pos, one hex after another.</summary>
-    public static IEnumerator DeployDirectSpell(Unit caster, ScrollParam? param, Vector3 pos, int damage, int rseed, bool remote) =>
-        Rain(caster, param, HexPoints(param, pos), false, rseed, remote);
-
-    /// <summary>Fire falling on every hex within the spell's range of pos, one hex after another.</summary>
-    public static IEnumerator DeployRangeSpell(Unit caster, ScrollParam? param, Vector3 pos, int damage, int rseed, bool remote) =>
-        Rain(caster, param, HexPoints(param, pos), true, rseed, remote);
-
-    static List<Vector3> HexPoints(ScrollParam? param, Vector3 pos)
+    void CancelNow()
     {
-        var points = new List<Vector3>();
-        if (param is null) return points;
-        foreach (var hex in Map.HexesInRange(Map.World2Cube(pos), param.range)) points.Add(Map.Cube2World(hex));
-        return points;
+        bool pending = scrollID != -1;
+        bool shown = UnitWindow.IsVisibleScroll();
+        if (pending || shown) UnitWindow.Hide();
+        int was = phase;
+        scrollID = -1;
+        hitHex = null;
+        terrainHit = false;
+        phase = 0;
+        ClearMarkers();
+        UpdateScrollsWindow();
+        // a refusal or a description was on screen: the squad's own markers come back
+        if ((pending || shown) && was == 0) FightManager.OnCompletedScroll(false);
     }
 
-    /// <summary>One strike per point with a pause between; a falling strike starts high and to the side of its point.</summary>
-    static IEnumerator Rain(Unit caster, ScrollParam? param, List<Vector3> points, bool falling, int rseed, bool remote)
+    /// <summary>The local round is over: every offensive scroll may be cast again.</summary>
+    public static void EndTurn()
     {
-        if (param is null || !param.templateObject)
+        if (instance) instance!.thisTurnOffensiveScrolls.Clear();
+    }
+
+    static void UpdateScrollsWindow()
+    {
+        if (!UI_ScrollsWindow.IsVisible()) return;
+        if (scrollID == -1) UI_ScrollsWindow.ShowIcons();
+        else UI_ScrollsWindow.HideIconsExcpet((eScroll)scrollID);
+    }
+
+    /// <summary>The pointer: a press on a marker picks it, a press elsewhere and its release give the cast up.</summary>
+    protected override void Update()
+    {
+        if (phase == 0) return;
+        var hit = MUI_Input.hitObject;
+        if (hit)
         {
-            Debug.LogError("ScrollManager: a spell rain without its object");
-            yield break;
+            if (hit!.CompareTag(FightManager.tagScroll)) hitHex = hit;
+            else terrainHit = true;
+            return;
         }
-        int n = points.Count;
-        foreach (var point in points)
+        if (MUI_Input.drag)
         {
-            var p = point;
-            p.Y = Map.GetH(p) + 1.2f;
-            if (falling)
-            {
-                var strike = Instantiate(param.templateObject!, p + new Vector3(8f, 20f, 0f), Quaternion.Identity);
-                strike.GetComponent<MissileVertical>()?.SetData(caster, p, param.damage, remote);
-            }
-            else Instantiate(param.templateObject!, p, Quaternion.Identity).GetComponent<MissileDirect>()?.SetData(caster, param.damage, remote);
-            yield return new WaitForSeconds(RainDelay(ref rseed) / n);
+            hitHex = null;
+            terrainHit = false;
+            return;
         }
+        if (!MUI_Input.bUp) return;
+        if (terrainHit)
+        {
+            CancelNow();
+            FightManager.OnCompletedScroll(false);
+            return;
+        }
+        if (!hitHex) return;
+        var marker = hitHex!;
+        hitHex = null;
+        if (phase == 1 && sParam is { range: > 0 }) PreparePhase2(marker);
+        else Phase2(marker);
     }
 
-    /// <summary>The pause before the next strike of a rain; in a match every device draws the same from the seed.</summary>
-    static float RainDelay(ref int rseed)
+    void ClearMarkers()
     {
-        if (!MultiplayerGame.instance) return GameRandom.Shared.Range(minRainDelay, maxRainDelay);
-        var g = new GameRandom(rseed);
-        float delay = g.Range(minRainDelay, maxRainDelay);
-        rseed = g.Range(0, int.MaxValue);
-        return delay;
+        foreach (var h in hexes)
+            if (h) Destroy(h);
+        hexes.Clear();
+        markedTargets.Clear();
     }
 
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests()
+    {
+        instance = null;
+        scrollID = -1;
+        sParam = null;
+        casterUnit = null;
+    }
 }

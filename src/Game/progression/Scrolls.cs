@@ -5,6 +5,9 @@ namespace Tessarune.Game;
 /// <summary>A stock of scrolls and potions, in the order ids were first added; each id at most once.</summary>
 public class Scrolls
 {
+    /// <summary>The most of one scroll a stock holds, either way: sums stop here rather than wrap.</summary>
+    public const int stockLimit = 99999;
+
     public readonly List<ScrollData> aSD = new();
 
     public int GetScrollAmount(eScroll id) => aSD.Find(s => s.id == (int)id)?.amount ?? 0;
@@ -14,8 +17,8 @@ public class Scrolls
     public void AddScroll(eScroll id, int val, bool fromSave)
     {
         var entry = aSD.Find(s => s.id == (int)id);
-        if (entry is null) aSD.Add(new ScrollData((int)id, val));
-        else entry.amount += val;
+        if (entry is null) aSD.Add(new ScrollData((int)id, Limited(val)));
+        else entry.amount = Limited((long)entry.amount + val);
         if (!fromSave) Player.RaiseChangesCounter();
     }
 
@@ -37,6 +40,21 @@ public class Scrolls
         foreach (var s in entries) AddScroll((eScroll)s.id, s.amount);
     }
 
+    static int Limited(long v) => (int)Math.Clamp(v, -stockLimit, stockLimit);
+
+    /// <summary>
+    /// A count read from a stored stock: one that a player's stock cannot hold (below 0 there, or beyond the
+    /// limit) is brought within bounds with one log line naming where it came from.
+    /// </summary>
+    public static int StoredAmount(eScroll id, long v, bool mayBeNegative, string where)
+    {
+        long low = mayBeNegative ? -stockLimit : 0;
+        if (v >= low && v <= stockLimit) return (int)v;
+        long clamped = Math.Clamp(v, low, stockLimit);
+        Debug.LogError(where + ": stored count " + v + " of " + id + " brought to " + clamped);
+        return (int)clamped;
+    }
+
     public void RemoveNegativeScrolls()
     {
         foreach (var s in aSD)
@@ -51,11 +69,15 @@ public class Scrolls
         return new JsonObject { ["aSD"] = list };
     }
 
+    // a count beyond the 32-bit range is still a number the file holds; it is clamped, not read as 0
+    static long StoredNumber(JsonNode? v) =>
+        SaveJson.TryGetNumber(v, out var d) && !double.IsNaN(d) ? (long)Math.Clamp(d, -1e15, 1e15) : 0;
+
     public void LoadSave(JsonObject? json)
     {
         if (json?["aSD"] is not JsonArray list) return;
         foreach (var node in list)
             if (node is JsonObject entry && SaveJson.TryGetEnum<eScroll>(entry, "e", out var id))
-                AddScroll(id, SaveJson.GetInt(entry, "v"), true);
+                AddScroll(id, StoredAmount(id, StoredNumber(entry["v"]), false, "Scrolls"), true);
     }
 }

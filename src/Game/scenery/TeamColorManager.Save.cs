@@ -61,15 +61,16 @@ public partial class TeamColorManager
     public static string Color2String(Color c) =>
         (Channel(c.r) + 100 * Channel(c.g) + 10000 * Channel(c.b)).ToString(CultureInfo.InvariantCulture);
 
-    // cut towards zero, but a value read back from colour text (n / 99 in floats, a hair below n) stays n:
-    // without the allowance every load and save would darken a colour by one step
-    static int Channel(float v) => (int)(v * 99 + 1e-4f);
+    // nearest step, so a value read back from colour text (n / 99 in floats) stays n; a channel outside 0..1
+    // would spill into its neighbour's two digits
+    static int Channel(float v) => float.IsNaN(v) ? 0 : (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 99f);
 
     public static Color String2Color(string text) => String2Color(text, Color.black);
 
     static Color String2Color(string text, Color fallback)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v)) return fallback;
+        // three channels of two digits each and no sign: anything else is not a colour this game wrote
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) || v > 999999) return fallback;
         return new Color(v % 100 / 99f, v / 100 % 100 / 99f, v / 10000 % 100 / 99f, 1f);
     }
 }

@@ -41,6 +41,8 @@ internal static partial class BattleHud
         fm.enemyTurnText = SceneLayout.Text("EnemyTurnText", "", new Vector3(0f, 4.1f, 0f), 44, caption.transform);
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
 
+        ScrollsWindow(ingame.transform);
+        ChestWindow(root, ingame);
         MessageBar(root);
         MessageBoxWindow(root);
         DialogueBox(root, Tessarune.Game.Message.inst ? Tessarune.Game.Message.inst!.transform.parent!.gameObject : null);

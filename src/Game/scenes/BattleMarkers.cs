@@ -40,6 +40,17 @@ internal static class BattleMarkers
         fm.arrowHeal = Marker("ArrowHeal", "Untagged", MarkerShape.Pointer(3.4f, 1.6f, 0.7f), heal with { a = 0.95f }, parent, 0f);
     }
 
+    static readonly Color scroll = new(0.55f, 0.75f, 1f, 0.5f);
+    static readonly Color scrollCentre = new(1f, 0.25f, 0.2f, 0.65f);
+
+    /// <summary>The scroll caster's target marker and the centre of an area; a tap reaches them before the squad on the hex.</summary>
+    public static void Build(ScrollManager sm)
+    {
+        var parent = new GameObject("ScrollMarkers").transform;
+        sm.hexScroll = Marker("HexScroll", FightManager.tagScroll, MarkerShape.Hexagon(hexRadius - 0.2f, lying + 0.03f), scroll, parent, overSquad);
+        sm.hex2red = Marker("HexScrollCentre", FightManager.tagScroll, MarkerShape.Hexagon(hexRadius, lying + 0.04f), scrollCentre, parent, overSquad);
+    }
+
     /// <summary>A marker object, off; with a collider of that height from the ground up when it can be tapped.</summary>
     static GameObject Marker(string name, string tag, Mesh mesh, Color color, Transform parent, float tapHeight)
     {

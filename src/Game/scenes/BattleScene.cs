@@ -24,6 +24,8 @@ internal static class BattleScene
         MissionWith(setup.logic);
         var fm = new GameObject("FightManager").AddComponent<FightManager>();
         BattleMarkers.Build(fm);
+        BattleMarkers.Build(new GameObject("ScrollManager").AddComponent<ScrollManager>());
+        foreach (var chest in setup.chests) ChestLook.Build(chest);
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
         Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);

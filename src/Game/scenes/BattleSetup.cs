@@ -21,6 +21,9 @@ internal sealed record BattleSetup
 
     public (string template, int x, int y)[] neutral { get; init; } = Array.Empty<(string, int, int)>();
 
+    /// <summary>The chests on the map, with what each holds.</summary>
+    public BattleChest[] chests { get; init; } = Array.Empty<BattleChest>();
+
     /// <summary>Unit ids for the logic nodes, by the cell the squad starts on.</summary>
     public (int x, int y, int id)[] ids { get; init; } = Array.Empty<(int, int, int)>();
 

@@ -35,6 +35,8 @@ internal static class MeadowScene
             ("Units/greenskin/Unit_WolfNew_1", 13, 13), ("Units/greenskin/Unit_BowNew_1", 9, 15), ("Units/greenskin/Unit_Shaman_1", 11, 15),
             ("Units/greenskin/Unit_GoblinHero_1", 13, 15),
         },
+        // a step ahead of the hero: a fire rain, two healing potions and some gold
+        chests = new[] { new BattleChest(12, 9, eScroll.fireRain, 1, eScroll.healing_50, 2, 50) },
         logic = new[]
         {
             BattleNode.Banner("SelectAndStrike", 1, "tMT_SelectSquad"),

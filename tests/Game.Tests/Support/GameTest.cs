@@ -105,6 +105,7 @@ public abstract class GameTest : IDisposable
         Missile.ResetForTests();
         Lift.ResetForTests();
         Chest.ResetForTests();
+        UI_Chest.ResetForTests();
         BlockableSpawnerManager.ResetForTests();
         FlyingNumber.ResetForTests();
         MultiplayerMission.ResetForTests();

@@ -17,6 +17,7 @@ public partial class FightManager
     {
         InfoWindow.Hide();
         if (Missile.HaveActiveMissiles() || !selected) return;
+        ScrollManager.Cancel();
         if (h == selectedHex)
         {
             CommandMove();
@@ -62,6 +63,7 @@ public partial class FightManager
     void TapTargetNow(GameObject go, bool heal)
     {
         if (!selected) return;
+        ScrollManager.Cancel();
         if (go == selectedHex)
         {
             if (heal) CommandHeal(true);
@@ -79,6 +81,7 @@ public partial class FightManager
     void TapTargetAfterWalk(GameObject go, bool heal)
     {
         if (!selected) return;
+        ScrollManager.Cancel();
         if (go == selectedHex)
         {
             StartCoroutine(CommandMoveAndAction(go, heal ? 1 : 0));
@@ -128,6 +131,7 @@ public partial class FightManager
     public void ProcessHexJoin(GameObject go)
     {
         if (!selected) return;
+        ScrollManager.Cancel();
         if (go != selectedHex)
         {
             if (!FirstTapOnTarget(go)) return;

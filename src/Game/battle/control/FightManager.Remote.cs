@@ -79,7 +79,9 @@ public partial class FightManager
     public void OnRemoteEndTurn(eParty currParty, bool newTurn, int[] ctfCapturedTurns)
     {
         StepDelayedRemoteFinish(true);
+        ScrollManager.Cancel();
         CommandUnselect();
+        UI_Chest.Hide();
         MultiplayerMission.SetTurnOfPlayer(currParty, newTurn ? Mission.turn + 1 : Mission.turn);
         UnitManager.EndTurn(newTurn);
         if (newTurn) StartNewTurn();

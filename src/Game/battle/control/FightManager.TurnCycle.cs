@@ -60,7 +60,10 @@ public partial class FightManager
             busy2 = false;
         }
         StepDelayedRemoteFinish(true);
+        ScrollManager.Cancel();
+        ScrollManager.EndTurn();
         CommandUnselect();
+        UI_Chest.Hide();
         busy = true;
         OtherEndTurnActivities();
         yield return WaitFinishTurn();

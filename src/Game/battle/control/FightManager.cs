@@ -175,7 +175,7 @@ public partial class FightManager : Behaviour
         if (MUI_Input.bUp && showEndTurnCounter > 2 && endTurnConfirmMsg && endTurnConfirmMsg!.activeSelf)
             StartCoroutine(HideEndTurnConfirmWithYield());
         if (showEndTurnCounter > 0) showEndTurnCounter++;
-        if (busy) return;
+        if (busy || ScrollManager.Busy()) return;
         if (MUI_Input.drag)
         {
             downU = null;
@@ -205,6 +205,7 @@ public partial class FightManager : Behaviour
             downGO = null;
             return;
         }
+        ScrollManager.Cancel();
         downGO = pressed;
         var u = pressed.GetComponent<Unit>();
         downU = u && !u!.hidden ? u : null;
@@ -217,6 +218,7 @@ public partial class FightManager : Behaviour
         target = null;
         path = null;
         selectedHex = null;
+        ScrollManager.Cancel();
         if (u == selected)
         {
             ClearHexes();

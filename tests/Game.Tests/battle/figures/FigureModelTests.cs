@@ -258,6 +258,8 @@ public class FigureModelTests : GameTest
         var copy = EngineObject.Instantiate(template);
         // a missile without a target would land at once: only its look is wanted here
         if (copy.GetComponent<Missile>() is { } m) m.enabled = false;
+        if (copy.GetComponent<MissileVertical>() is { } fall) fall.enabled = false;
+        if (copy.GetComponent<MissileDirect>() is { } strike) strike.enabled = false;
         Engine.Engine.StepFrames(1);
         var renderers = copy.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.GetComponent<MeshFilter>() is not null).ToArray();
         Assert.NotEmpty(renderers);

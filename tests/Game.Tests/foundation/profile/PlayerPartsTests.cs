@@ -88,8 +88,9 @@ public class PlayerPartsTests : PlayerTest
     public void ColourTextHoldsTwoDigitsAChannel()
     {
         Assert.Equal("999999", TeamColorManager.Color2String(Color.white));
-        Assert.Equal("992449", TeamColorManager.Color2String(new Color(0.5f, 0.25f, 1f)));
-        Assert.Equal("98", TeamColorManager.Color2String(new Color(0.999f, 0f, 0f)));
+        // each channel to its nearest step: 49.5 → 50, 24.75 → 25, 98.9 → 99
+        Assert.Equal("992550", TeamColorManager.Color2String(new Color(0.5f, 0.25f, 1f)));
+        Assert.Equal("99", TeamColorManager.Color2String(new Color(0.999f, 0f, 0f)));
         Assert.Equal(new Color(49 / 99f, 24 / 99f, 1f, 1f), TeamColorManager.String2Color("992449"));
         Assert.Equal(new Color(0, 0, 0, 1), TeamColorManager.String2Color("0"));
     }

@@ -5,7 +5,7 @@ namespace Tessarune.Game.Tests.Foundation;
 public class PlayerRecordTests : PlayerTest
 {
     const string golden =
-        """{"uid":1234567,"startVer":5,"startApp":"2.3.4","startDate":"2026-03-14T09:26:53","startUserID":0,"ver":5,"app":"2.3.4","userID":0,"changesCounter":12,"currentMission":"human_2","race":2,"gems":7,"gold":250,"upgrade":{"u":[{"e":"human_Militia","v":2,"c":3},{"e":"human_Hero1","v":1,"c":0},{"e":"elf_Sword","v":1,"c":0},{"e":"human_Crossbow","v":1,"c":0}]},"missions":{"m":[0,1,1,3]},"scrolls":{"aSD":[{"e":"fireRain","v":2}]},"tutorial":5,"colors":{"FS":"4@692909@898989@95979@1@94919@197989@90909@6@194909@698989@92949@8@90959@196979@292929@4@","ver":1},"usedFreeBonusItems":[3,8],"inAppPurchasesLog":["Z2Vtc18xMCAyMDI2LTAxLTAy"],"netBannedPlayersIDs":[77,4000000000],"netBannedPlayersNames":["SsO8cmdlbg==","0JTQvNC40YLRgNC40Lk="],"fairnessVal":3,"fairnessTime":"2026-02-01T10:00:00"}""";
+        """{"uid":1234567,"startVer":5,"startApp":"2.3.4","startDate":"2026-03-14T09:26:53","startUserID":0,"ver":5,"app":"2.3.4","userID":0,"changesCounter":12,"currentMission":"human_2","race":2,"gems":7,"gold":250,"upgrade":{"u":[{"e":"human_Militia","v":2,"c":3},{"e":"human_Hero1","v":1,"c":0},{"e":"elf_Sword","v":1,"c":0},{"e":"human_Crossbow","v":1,"c":0}]},"missions":{"m":[0,1,1,3]},"scrolls":{"aSD":[{"e":"fireRain","v":2}]},"tutorial":5,"colors":{"FS":"4@693010@898989@105979@1@105020@207989@101010@6@205010@698989@103050@8@101059@206979@303030@4@","ver":1},"usedFreeBonusItems":[3,8],"inAppPurchasesLog":["Z2Vtc18xMCAyMDI2LTAxLTAy"],"netBannedPlayersIDs":[77,4000000000],"netBannedPlayersNames":["SsO8cmdlbg==","0JTQvNC40YLRgNC40Lk="],"fairnessVal":3,"fairnessTime":"2026-02-01T10:00:00"}""";
 
     static void SetUpGoldenProfile()
     {
