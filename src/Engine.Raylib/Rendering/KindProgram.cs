@@ -25,7 +25,7 @@ internal sealed unsafe class KindProgram : IDisposable
     public readonly bool instanced;
     public readonly int texTransform, tint, lit, fogToBlack, depthBias;
     public readonly int variantTransform, roadTransform, rockTransform;
-    public readonly int maskSource, color1, color2, color3;
+    public readonly int maskSource, ownColors, color1, color2, color3;
     public readonly int saturation, contrast, brightness, styleTint, vignette, gain;
     public readonly int symbolTransform, symbolSource, progress;
     public readonly int snowY, rainY, fogBase, fogHeight, fogMul, fogUV, colorFog;
@@ -58,6 +58,7 @@ internal sealed unsafe class KindProgram : IDisposable
         roadTransform = Uniform("roadTransform");
         rockTransform = Uniform("rockTransform");
         maskSource = Uniform("maskSource");
+        ownColors = Uniform("ownColors");
         color1 = Uniform("color1");
         color2 = Uniform("color2");
         color3 = Uniform("color3");

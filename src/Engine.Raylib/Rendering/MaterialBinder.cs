@@ -54,6 +54,7 @@ internal sealed class MaterialBinder
                 break;
             case ShaderFamily.TeamColor:
                 p.SetFlag(p.maskSource, m.mainTexture is not null ? 0 : meshHasColors ? 1 : 2);
+                p.SetFlag(p.ownColors, meshHasColors && m.GetFloat("_OwnColors") > 0.5f ? 1 : 0);
                 // an instanced draw carries them per instance
                 if (renderer is null) break;
                 p.SetColor(p.color1, InstanceBuffer.TeamColorOf(renderer, m, 0));

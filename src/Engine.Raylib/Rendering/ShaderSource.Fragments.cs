@@ -59,6 +59,7 @@ internal static partial class ShaderSource
         uniform sampler2D texture0;
         uniform vec4 texTransform;
         uniform int maskSource;
+        uniform int ownColors;
         // the draw's own colours, or each instance's
         flat in vec4 teamColor1;
         flat in vec4 teamColor2;
@@ -66,9 +67,18 @@ internal static partial class ShaderSource
         void main()
         {
             // the mask: the picture, else the mesh's colours, else all first colour
-            vec4 m = maskSource == 0 ? texture(texture0, Placed(texTransform)) : maskSource == 1 ? fragColor : vec4(1.0, 0.0, 0.0, 1.0);
-            if (m.a < 0.5) discard;
-            vec3 c = m.r * teamColor1.rgb + m.g * teamColor2.rgb + m.b * teamColor3.rgb;
+            vec3 c;
+            if (ownColors == 1 && fragColor.a < 0.5)
+            {
+                // a vertex that wears no colours of the side keeps its own, so a part draws in one call
+                c = fragColor.rgb;
+            }
+            else
+            {
+                vec4 m = maskSource == 0 ? texture(texture0, Placed(texTransform)) : maskSource == 1 ? fragColor : vec4(1.0, 0.0, 0.0, 1.0);
+                if (m.a < 0.5) discard;
+                c = m.r * teamColor1.rgb + m.g * teamColor2.rgb + m.b * teamColor3.rgb;
+            }
             c *= Light();
             finalColor = vec4(DistanceFog(c, false), 1.0);
         }

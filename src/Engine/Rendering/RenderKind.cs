@@ -33,7 +33,9 @@ public enum RenderKind
     /// <summary>
     /// Opaque, lit, in a side's colours: a mask m, the "_MainTex" sample (the flag picture or a cloth mask), or the
     /// mesh's vertex colour when no texture is set, or (1, 0, 0, 1) when the mesh has none either, weighs the
-    /// three colours: rgb = m.r·"_Color1" + m.g·"_Color2" + m.b·"_Color3"; alpha below 0.5 is cut out.
+    /// three colours: rgb = m.r·"_Color1" + m.g·"_Color2" + m.b·"_Color3"; alpha below 0.5 is cut out. With
+    /// "_OwnColors" at 1 and vertex colours on the mesh, a vertex of alpha below 0.5 is lit in its own colour
+    /// instead, so a part with cloth and plain pieces draws in one call.
     /// </summary>
     TeamColor,
 

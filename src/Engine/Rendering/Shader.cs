@@ -41,7 +41,7 @@ public sealed partial class Shader
         Register("ClippedText", RenderKind.Text, basic.Concat(clip));
         Register("Terrain", RenderKind.Terrain, terrainLayers.Append("_Color"));
         Register("Decal", RenderKind.Decal, basic);
-        Register("TeamColor", RenderKind.TeamColor, new[] { "_Color1", "_Color2", "_Color3", "_MainTex" });
+        Register("TeamColor", RenderKind.TeamColor, new[] { "_Color1", "_Color2", "_Color3", "_MainTex", "_OwnColors" });
         Register("ColorStyle", RenderKind.ColorStyle, colorStyle);
         Register("Snow", RenderKind.Snow, basic);
         Register("Rain", RenderKind.Rain, basic);

@@ -123,7 +123,14 @@ public sealed partial class KindsScene
             m.SetColor("_Color3", c3);
             return m;
         }
+        Material OwnColours()
+        {
+            var m = Team(null);
+            m.SetFloat("_OwnColors", 1f);
+            return m;
+        }
         var half = new Color(0f, 128 / 255f, 128 / 255f, 1f);
+        var brown = new Color(153 / 255f, 77 / 255f, 26 / 255f, 0f);
         var cases = new (string what, Material material, Mesh mesh, Color expected)[]
         {
             ("team colour from a red mask", Team(Solid(Color.red)), PrimitiveMesh.Quad(), c1),
@@ -136,6 +143,18 @@ public sealed partial class KindsScene
         {
             var (what, material, mesh, expected) = cases[i];
             Expect(what, On(Tile(what, Slot(2 + i, row), material, mesh), 0f, 0f), expected);
+        }
+        // a part of cloth and plain pieces under one material; the fog row above has room in its middle
+        var mixed = new (string what, Material material, Mesh mesh, Color expected)[]
+        {
+            ("a vertex marked clear keeps its own colour", OwnColours(), Coloured(brown), new Color(brown.r, brown.g, brown.b, 1f)),
+            ("a mask beside own colours still wears the side's", OwnColours(), Coloured(Color.green), c2),
+            ("without own colours a clear vertex is cut out", Team(null), Coloured(brown), background),
+        };
+        for (int i = 0; i < mixed.Length; i++)
+        {
+            var (what, material, mesh, expected) = mixed[i];
+            Expect(what, On(Tile(what, Slot(4 + i, row - 1), material, mesh), 0f, 0f), expected);
         }
         // one material worn in three colours: each renderer's own first colour wins, drawn together or alone
         var shared = Team(null);

@@ -131,4 +131,14 @@ public class SceneryContentTests : GameTest
         Assert.NotNull(lightning.pLight);
         Assert.DoesNotContain(Errors, e => !e.Contains("Team not found"));
     }
+    [Fact]
+    public void TheGroundsMarksDrawUnderTheFiguresShadowsWhereverEitherLies()
+    {
+        var decals = EngineObject.Instantiate(Resources.Load<GameObject>("Decals/DecalsGenerator")!).GetComponent<Renderer>()!;
+        var shadow = EngineObject.Instantiate(Resources.Load<GameObject>("FX/FX_shadow_person")!).GetComponent<Renderer>()!;
+        Engine.Engine.StepFrames(1);
+        // blended draws go queue by queue, then by sorting order, and only then farthest first
+        Assert.Equal(decals.sharedMaterial!.renderQueue, shadow.sharedMaterial!.renderQueue);
+        Assert.True(decals.sortingOrder < shadow.sortingOrder);
+    }
 }

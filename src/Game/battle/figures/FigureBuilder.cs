@@ -84,7 +84,7 @@ internal sealed partial class FigureBuilder
         var (shared, hasCloth) = FigureParts.Get(look + "/" + mesh, "Figure_" + mesh, build);
         t.gameObject.AddComponent<MeshFilter>().sharedMesh = shared;
         var r = t.gameObject.AddComponent<MeshRenderer>();
-        r.sharedMaterials = hasCloth ? new[] { cloth, FigureParts.Plain } : new[] { FigureParts.Plain };
+        r.sharedMaterial = hasCloth ? cloth : FigureParts.Plain;
         if (hasCloth) clothParts.Add(r);
         return t;
     }

@@ -1,9 +1,9 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// One part of a soldier figure put together from simple solids, flat-shaded. Submesh <see cref="cloth"/> holds
-/// what wears the side's colours (its vertex colour is the mask of the three team colours), submesh
-/// <see cref="plain"/> everything in its own colour; a part without cloth is one submesh.
+/// One part of a soldier figure put together from simple solids, flat-shaded. Pieces built as <see cref="cloth"/>
+/// wear the side's colours (their vertex colour is the mask of the three team colours), pieces built as
+/// <see cref="plain"/> keep their own colour.
 /// </summary>
 internal sealed class FigureMesh
 {
@@ -90,14 +90,29 @@ internal sealed class FigureMesh
         for (int i = 0; i + 1 < rim.Length; i++) b.TwoSided(sub, root, rim[i], rim[i + 1], c);
     }
 
-    /// <summary>The mesh; without cloth it has the plain submesh only.</summary>
+    /// <summary>
+    /// The mesh, one submesh. With cloth, the plain pieces are marked by a vertex alpha of 0 and keep their own
+    /// colour under the cloth's material, so the whole part draws in one call.
+    /// </summary>
     public Mesh ToMesh(string name)
     {
         var mesh = b.ToMesh(name);
-        if (hasCloth) return mesh;
-        var triangles = mesh.GetTriangles(plain);
+        var plainTriangles = mesh.GetTriangles(plain);
+        if (!hasCloth)
+        {
+            mesh.subMeshCount = 1;
+            mesh.SetTriangles(plainTriangles, 0);
+            return mesh;
+        }
+        var colors = mesh.colors;
+        foreach (int v in plainTriangles) colors[v].a = 0f;
+        mesh.colors = colors;
+        var clothTriangles = mesh.GetTriangles(cloth);
+        var all = new int[clothTriangles.Length + plainTriangles.Length];
+        clothTriangles.CopyTo(all, 0);
+        plainTriangles.CopyTo(all, clothTriangles.Length);
         mesh.subMeshCount = 1;
-        mesh.SetTriangles(triangles, 0);
+        mesh.SetTriangles(all, 0);
         return mesh;
     }
 }

@@ -62,7 +62,7 @@ public class FigureModel : Behaviour
         foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
         {
             var materials = r.sharedMaterials;
-            if (materials.Length < 2 || materials[0] is not { } m || m.shader.kind != RenderKind.TeamColor) continue;
+            if (materials.Length == 0 || materials[0] is not { } m || m.shader.kind != RenderKind.TeamColor) continue;
             clothParts.Add(r);
         }
     }

@@ -18,7 +18,15 @@ internal static class FigureParts
     /// The cloth of every figure: each cloth part holds its side's colours itself, so the figures of a look share
     /// this material and draw together.
     /// </summary>
-    public static Material Cloth => cloth && cloth!.IsAlive ? cloth : cloth = new Material("TeamColor") { name = "FigureCloth" };
+    public static Material Cloth => cloth && cloth!.IsAlive ? cloth : cloth = MakeCloth();
+
+    static Material MakeCloth()
+    {
+        var m = new Material("TeamColor") { name = "FigureCloth" };
+        // a cloth part's plain pieces keep their own colours under it
+        m.SetFloat("_OwnColors", 1f);
+        return m;
+    }
 
     /// <summary>The mesh under that key, built by <paramref name="build"/> the first time it is asked for.</summary>
     public static (Mesh mesh, bool cloth) Get(string key, string name, Action<FigureMesh> build)
