@@ -27,7 +27,7 @@ internal static class BattleScene
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
         Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);
-        Squads(setup.neutral, eParty.neutral, setup.enemyTeam, setup.playerFacing + 180f);
+        Squads(setup.neutral, eParty.neutral, setup.neutralTeam ?? setup.enemyTeam, setup.playerFacing + 180f);
         GiveIds(setup.ids, setup.ais);
         BattleHud.Build(fm, saves);
         MUI_Input.SetCamera(camera);

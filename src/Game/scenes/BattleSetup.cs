@@ -21,6 +21,9 @@ internal sealed record BattleSetup
 
     public (string template, int x, int y)[] neutral { get; init; } = Array.Empty<(string, int, int)>();
 
+    /// <summary>The colours the neutral squads wear; by default the enemy's.</summary>
+    public eTeam? neutralTeam { get; init; }
+
     /// <summary>Unit ids for the logic nodes, by the cell the squad starts on.</summary>
     public (int x, int y, int id)[] ids { get; init; } = Array.Empty<(int, int, int)>();
 

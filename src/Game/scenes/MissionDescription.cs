@@ -72,6 +72,7 @@ internal static class MissionDescription
             player = Places(player.squads),
             enemy = Places(enemy.squads),
             neutral = Places(neutral.squads),
+            neutralTeam = neutral.squads.Length > 0 ? neutral.team : null,
             ids = all.Where(s => s.id != 0).Select(s => (s.x, s.y, s.id)).ToArray(),
             ais = all.Where(s => s.ai is not null).Select(s => (s.x, s.y, s.ai!.Value)).ToArray(),
             logic = logic.ToArray(),

@@ -104,6 +104,8 @@ public sealed class MissionDescriptionTests : GameTest
     [InlineData("H_Ford", eRace.human, 5)]
     [InlineData("G_Raid", eRace.greenskin, 4)]
     [InlineData("G_Wall", eRace.greenskin, 0)]
+    [InlineData("D_Gate", eRace.dwarf, 5)]
+    [InlineData("D_Hall", eRace.dwarf, 0)]
     public void TheComputerPlayingBothSidesWinsTheMissionAtTheEasiestDifficulty(string id, eRace race, int wonAtTurn)
     {
         Assert.True(MissionDescription.Exists(id));
