@@ -106,6 +106,7 @@ public sealed class MissionDescriptionTests : GameTest
     [InlineData("G_Wall", eRace.greenskin, 0)]
     [InlineData("D_Gate", eRace.dwarf, 5)]
     [InlineData("D_Hall", eRace.dwarf, 0)]
+    [InlineData("E_Ruins", eRace.elf, 0)]
     public void TheComputerPlayingBothSidesWinsTheMissionAtTheEasiestDifficulty(string id, eRace race, int wonAtTurn)
     {
         Assert.True(MissionDescription.Exists(id));
