@@ -29,8 +29,8 @@ internal static class BattleScene
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
         Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);
-        Squads(setup.neutral, eParty.neutral, setup.enemyTeam, setup.playerFacing + 180f);
-        GiveIds(setup.ids);
+        Squads(setup.neutral, eParty.neutral, setup.neutralTeam ?? setup.enemyTeam, setup.playerFacing + 180f);
+        GiveIds(setup.ids, setup.ais);
         BattleHud.Build(fm, saves);
         MUI_Input.SetCamera(camera);
     }
@@ -42,16 +42,20 @@ internal static class BattleScene
         foreach (var node in logic) node.Build(mission);
     }
 
-    static void GiveIds((int x, int y, int id)[] ids)
+    static void GiveIds((int x, int y, int id)[] ids, (int x, int y, eAIType ai)[] ais)
     {
         var squads = EngineObject.FindObjectsOfType<Unit>();
-        foreach (var (x, y, id) in ids)
+        Unit? On(int x, int y, string what)
         {
             var cell = Map.CellCentre(new Cube(x, y, -x - y));
             var u = squads.FirstOrDefault(s => Vector3.DistanceSquared(s.transform.position, cell) < 1f);
-            if (u is null) Debug.LogError("BattleScene: no squad on (" + x + ", " + y + ") for the unit id " + id);
-            else u.missionID = id;
+            if (u is null) Debug.LogError("BattleScene: no squad on (" + x + ", " + y + ") for " + what);
+            return u;
         }
+        foreach (var (x, y, id) in ids)
+            if (On(x, y, "the unit id " + id) is { } u) u.missionID = id;
+        foreach (var (x, y, ai) in ais)
+            if (On(x, y, "the computer's play " + ai) is { } u) u.AIsetting = ai;
     }
 
     static void Squads((string template, int x, int y)[] squads, eParty side, eTeam team, float facing, eAIType? ai = null)

@@ -24,8 +24,14 @@ internal sealed record BattleSetup
     /// <summary>The chests on the map, with what each holds.</summary>
     public BattleChest[] chests { get; init; } = Array.Empty<BattleChest>();
 
+    /// <summary>The colours the neutral squads wear; by default the enemy's.</summary>
+    public eTeam? neutralTeam { get; init; }
+
     /// <summary>Unit ids for the logic nodes, by the cell the squad starts on.</summary>
     public (int x, int y, int id)[] ids { get; init; } = Array.Empty<(int, int, int)>();
+
+    /// <summary>How the computer plays a squad, by the cell it starts on, where it is not the standard way.</summary>
+    public (int x, int y, eAIType ai)[] ais { get; init; } = Array.Empty<(int, int, eAIType)>();
 
     /// <summary>The mission's logic nodes in their order; by default the battle ends when one side has no squad left.</summary>
     public BattleNode[] logic { get; init; } = { BattleNode.defeat, BattleNode.victory };

@@ -1,7 +1,8 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// Makes every mission of the catalogue loadable by its scene name. A mission without a scene of its own yet plays
+/// Makes every mission of the catalogue loadable by its scene name: a described mission from its file under
+/// "Missions/". A mission without either yet plays
 /// a stand-in: the first battle's meadow with the race's own army against its old foe, won by routing the enemy or
 /// by holding the field until the start of turn <see cref="holdUntilTurn"/>. The campaigns' own maps replace these
 /// as they are built.
@@ -34,6 +35,12 @@ internal static class MissionScenes
             if (borrowed.TryGetValue(scene, out var build))
             {
                 SceneManager.Register(scene, build);
+                continue;
+            }
+            if (MissionDescription.Exists(scene))
+            {
+                // a file that cannot be read has said why; the stand-in keeps the mission playable
+                SceneManager.Register(scene, _ => BattleScene.Build(MissionDescription.Load(scene) ?? StandIn(MissionManager.GetRaceOfSaveID(saveID))));
                 continue;
             }
             var race = MissionManager.GetRaceOfSaveID(saveID);

@@ -179,8 +179,9 @@ public sealed class HudPiecesTests : GameTest
     }
 
     [Theory]
-    [InlineData("G_Raid", eRace.greenskin, "tGoal_greenskin")]
-    [InlineData("H_Ford", eRace.human, "tGoalHuman")]
+    [InlineData("E_Glade", eRace.elf, "tGoal_elf")]
+    [InlineData("G_Raid", eRace.greenskin, "tG_Raid_Goal")]
+    [InlineData("H_Rampart", eRace.human, "tGoalHuman")]
     [InlineData("Tutorial", eRace.human, "tTutorial_Goal")]
     public void TheGoalIsTheMissionsOwnOrItsRaces(string mission, eRace race, string key)
     {

@@ -1,0 +1,160 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tessarune.Game;
+
+/// <summary>
+/// A mission told in a short file under "Missions/": the map's look, each side's team and squads (kind, level, cell,
+/// how the computer plays it, unit id), the goal's text key and the logic nodes, read into a battle set-up on the
+/// meadow's map. A file that cannot be read says why in one log line and gives no set-up.
+/// </summary>
+internal static class MissionDescription
+{
+    public const string folder = "Missions/";
+
+    // the outermost ring of the map is impassable
+    const int firstCell = 1;
+    const int lastCell = 22;
+    const int maxLevel = 5;
+
+    static readonly Dictionary<string, SceneryLook> looks = new() { ["clear"] = SceneryLook.clear, ["rain"] = SceneryLook.rain };
+
+    static readonly Dictionary<string, BattleNode> standardNodes = new() { ["defeat"] = BattleNode.defeat, ["victory"] = BattleNode.victory };
+
+    public static bool Exists(string mission) => Resources.Exists<TextAsset>(folder + mission);
+
+    public static BattleSetup? Load(string mission)
+    {
+        var text = Resources.Load<TextAsset>(folder + mission)?.text;
+        if (text is null)
+        {
+            Debug.LogError("MissionDescription: no file " + folder + mission);
+            return null;
+        }
+        return Read(mission, text);
+    }
+
+    public static BattleSetup? Read(string mission, string text)
+    {
+        try
+        {
+            return Parse(JsonNode.Parse(text) as JsonObject ?? throw new FormatException("the file is not one object"));
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            Debug.LogError("MissionDescription: " + mission + " cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    static BattleSetup Parse(JsonObject file)
+    {
+        var lookName = Text(file, "look", "clear");
+        if (!looks.TryGetValue(lookName, out var look)) throw new FormatException("unknown look '" + lookName + "'");
+        var player = Side(file, "player", true);
+        var enemy = Side(file, "enemy", true);
+        var neutral = Side(file, "neutral", false);
+        var logic = new List<BattleNode>();
+        if (file["goal"] is not null)
+            logic.Add(BattleNode.Banner("Goal", 1, Text(file, "goal", "")));
+        foreach (var node in Array(file, "logic", true)) logic.Add(Node(node));
+        var all = player.squads.Concat(enemy.squads).Concat(neutral.squads).ToArray();
+        var taken = all.GroupBy(s => (s.x, s.y)).FirstOrDefault(g => g.Count() > 1);
+        if (taken is not null) throw new FormatException("two squads on (" + taken.Key.x + ", " + taken.Key.y + ")");
+        return new BattleSetup
+        {
+            // the meadow's map seen from where its first battle is
+            look = look with { lookHere = MeadowScene.look.lookHere, zoom = MeadowScene.look.zoom,
+                banners = new[] { (10, 6, 0f, player.team), (11, 17, 180f, enemy.team) } },
+            playerFacing = Number(file, "facing", 0),
+            playerTeam = player.team,
+            enemyTeam = enemy.team,
+            player = Places(player.squads),
+            enemy = Places(enemy.squads),
+            neutral = Places(neutral.squads),
+            neutralTeam = neutral.squads.Length > 0 ? neutral.team : null,
+            ids = all.Where(s => s.id != 0).Select(s => (s.x, s.y, s.id)).ToArray(),
+            ais = all.Where(s => s.ai is not null).Select(s => (s.x, s.y, s.ai!.Value)).ToArray(),
+            logic = logic.ToArray(),
+        };
+    }
+
+    record struct Squad(string template, int x, int y, int id, eAIType? ai);
+
+    static (string template, int x, int y)[] Places(Squad[] squads) => squads.Select(s => (s.template, s.x, s.y)).ToArray();
+
+    static (eTeam team, Squad[] squads) Side(JsonObject file, string name, bool needed)
+    {
+        if (file[name] is not JsonObject side)
+        {
+            if (needed || file[name] is not null) throw new FormatException("'" + name + "' must be an object with a team and squads");
+            return (eTeam.goblinEmpire, System.Array.Empty<Squad>());
+        }
+        var team = Named<eTeam>(Text(side, "team", ""), name + " team");
+        var squads = Array(side, "squads", true).Select(s => SquadOf(s, name)).ToArray();
+        if (needed && squads.Length == 0) throw new FormatException("'" + name + "' has no squads");
+        return (team, squads);
+    }
+
+    static Squad SquadOf(JsonObject s, string side)
+    {
+        var unit = Text(s, "unit", "");
+        int level = Number(s, "level", 1);
+        if (level < 1 || level > maxLevel) throw new FormatException(side + " squad " + unit + ": level " + level + " is not 1 to " + maxLevel);
+        var parts = unit.Split('/');
+        if (parts.Length != 2) throw new FormatException(side + " squad '" + unit + "' is not race/kind");
+        var template = "Units/" + parts[0] + "/Unit_" + parts[1] + "_" + level;
+        if (!Resources.Exists<GameObject>(template)) throw new FormatException(side + " squad " + unit + " at level " + level + " has no template");
+        if (s["at"] is not JsonArray { Count: 2 } at) throw new FormatException(side + " squad " + unit + ": 'at' must be [x, y]");
+        int x = at[0]!.GetValue<int>(), y = at[1]!.GetValue<int>();
+        if (x < firstCell || x > lastCell || y < firstCell || y > lastCell)
+            throw new FormatException(side + " squad " + unit + ": (" + x + ", " + y + ") is off the map");
+        eAIType? ai = s["ai"] is null ? null : Named<eAIType>(Text(s, "ai", ""), "ai");
+        return new Squad(template, x, y, Number(s, "id", 0), ai);
+    }
+
+    static BattleNode Node(JsonObject node)
+    {
+        var name = Text(node, "name", "");
+        if (node.Count == 1 && standardNodes.TryGetValue(name, out var standard)) return standard;
+        var require = node["require"] is null ? eLogicRequire.allTrue : Named<eLogicRequire>(Text(node, "require", ""), "require");
+        var when = Array(node, "if", true).Select(c => new BattleNode.If(Named<eCondition>(Text(c, "when", ""), "condition"),
+            Number(c, "param", 0), Number(c, "range", 0))).ToArray();
+        var then = Array(node, "then", true).Select(a => new BattleNode.Then(Named<eAction>(Text(a, "do", ""), "action"),
+            Number(a, "id", 0), Text(a, "str", ""), Template(a))).ToArray();
+        if (when.Length == 0 || then.Length == 0) throw new FormatException("node '" + name + "' needs an 'if' and a 'then'");
+        return new BattleNode(name, when, then, require);
+    }
+
+    static string? Template(JsonObject action)
+    {
+        if (action["unit"] is null) return null;
+        var unit = Text(action, "unit", "").Split('/');
+        if (unit.Length != 2) throw new FormatException("action unit '" + Text(action, "unit", "") + "' is not race/kind");
+        var template = "Units/" + unit[0] + "/Unit_" + unit[1] + "_" + Number(action, "level", 1);
+        if (!Resources.Exists<GameObject>(template)) throw new FormatException("action unit " + template + " has no template");
+        return template;
+    }
+
+    /// <summary>An enum value by its name only: a number would name whatever happens to have it.</summary>
+    static T Named<T>(string name, string what) where T : struct, Enum
+    {
+        if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-' || !Enum.TryParse<T>(name, false, out var v) || !Enum.IsDefined(v))
+            throw new FormatException("unknown " + what + " '" + name + "'");
+        return v;
+    }
+
+    static string Text(JsonObject o, string key, string fallback) => o[key] is { } v ? v.GetValue<string>() : fallback;
+
+    static int Number(JsonObject o, string key, int fallback) => o[key] is { } v ? v.GetValue<int>() : fallback;
+
+    static IEnumerable<JsonObject> Array(JsonObject o, string key, bool needed)
+    {
+        if (o[key] is not JsonArray a)
+        {
+            if (needed) throw new FormatException("'" + key + "' must be a list");
+            return System.Array.Empty<JsonObject>();
+        }
+        return a.Select(e => e as JsonObject ?? throw new FormatException("an entry of '" + key + "' is not an object")).ToList();
+    }
+}
