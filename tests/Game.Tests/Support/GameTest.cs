@@ -117,6 +117,7 @@ public abstract class GameTest : IDisposable
         CloudSave_UserSession.newsletter_agree = false;
         Tessarune.Net.NetConfig.ResetForTests();
         KeyboardShortcuts.ResetForTests();
+        Window_KeyboardCustomization.openingFromShortcut = false;
         DevConsole.ResetForTests();
         TestingHelper.ResetForTests();
         UI_Base.ResetForTests();
