@@ -34,6 +34,15 @@ public sealed class WindowSettingsResolution : Behaviour
     public bool resolutionChanged;
     public int restartNewMonitorIndex = -1;
 
+    /// <summary>Whether the settings should open at this start; the wish is used up.</summary>
+    public static bool TakeOpenSettingsOnStart()
+    {
+        if (Prefs.GetInt(openSettingsOnStartKey, 0) != 1) return false;
+        Prefs.DeleteKey(openSettingsOnStartKey);
+        Prefs.Save();
+        return true;
+    }
+
     protected override void OnEnable()
     {
         Forget();
