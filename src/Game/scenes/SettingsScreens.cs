@@ -20,7 +20,7 @@ internal static class SettingsScreens
     {
         var screen = Screen("SettingsScreen", parent);
         var settings = screen.AddComponent<UI_Settings>();
-        look.Panel("Background", new Vector3(0f, 0f, 0.3f), new Vector2(11f, 8.6f), screen.transform);
+        Background(look, new Vector2(11f, 8.6f), screen);
         MenuLook.Title("Title", "tSettings", new Vector3(0f, 3.6f, 0f), 60, screen.transform);
         for (int i = 0; i < UI_Settings.flags.Length; i++)
         {
@@ -67,7 +67,7 @@ internal static class SettingsScreens
     static GameObject ResolutionScreen(MenuLook look, Transform parent, GameObject settings)
     {
         var screen = Screen("ResolutionScreen", parent);
-        look.Panel("Background", new Vector3(0f, 0f, 0.3f), new Vector2(10f, 7.6f), screen.transform);
+        Background(look, new Vector2(10f, 7.6f), screen);
         MenuLook.Title("Title", "tSettingsScreen", new Vector3(0f, 3.1f, 0f), 56, screen.transform);
         var w = screen.AddComponent<WindowSettingsResolution>();
         w.checkboxFullScreen = Box(look, "FullScreen", new Vector3(-1.6f, 1.9f, 0f), screen.transform).AddComponent<CloudSave_Checkbox>();
@@ -111,7 +111,7 @@ internal static class SettingsScreens
     static GameObject KeyboardScreen(MenuLook look, Transform parent, GameObject settings, GameObject game)
     {
         var screen = Screen("KeyboardScreen", parent);
-        look.Panel("Background", new Vector3(0f, 0f, 0.3f), new Vector2(9f, 9.2f), screen.transform);
+        Background(look, new Vector2(9f, 9.2f), screen);
         MenuLook.Title("Title", "tSettingsKeyboard", new Vector3(0f, 4.0f, 0f), 50, screen.transform);
         var w = screen.AddComponent<Window_KeyboardCustomization>();
         w.firstLine = KeyLine(screen, new Vector3(0f, 3.1f, 0f));
@@ -151,6 +151,13 @@ internal static class SettingsScreens
         box.buttonNo = Answer("NoButton", "tNo", 1.7f, nameof(MessageBox.OnClickNo));
         box.buttonYesR = Answer("YesButtonR", "tYes", 1.7f, nameof(MessageBox.OnClickYes));
         box.buttonNoR = Answer("NoButtonR", "tNo", -1.7f, nameof(MessageBox.OnClickNo));
+    }
+
+    /// <summary>The window's panel over a dark plate, so the meadow or the battle does not show through the settings.</summary>
+    static void Background(MenuLook look, Vector2 size, GameObject screen)
+    {
+        look.Panel("Background", new Vector3(0f, 0f, 0.3f), size, screen.transform);
+        SceneLayout.Panel("Shade", new Vector3(0f, 0f, 0.35f), size - new Vector2(0.2f, 0.2f), new Color(0.04f, 0.05f, 0.07f, 0.9f), screen.transform);
     }
 
     static GameObject Screen(string name, Transform parent)
