@@ -14,6 +14,7 @@ internal sealed class WindowState
     bool focused = true;
     bool minimized;
     int monitor = -1;
+    bool onStoredMonitor;
 
     public WindowState(RaylibInput input) => this.input = input;
 
@@ -27,12 +28,15 @@ internal sealed class WindowState
         int mm = RL.GetMonitorPhysicalWidth(m);
         if (mm > 0 && w > 0) Screen.dpi = w / (mm / 25.4f);
         Screen.resolutions = ResolutionList.For(w, h, hz);
+        Screen.displays = Enumerable.Range(0, Math.Max(1, RL.GetMonitorCount()))
+            .Select(i => new DisplayInfo(RL.GetMonitorWidth(i), RL.GetMonitorHeight(i))).ToArray();
         Screen.currentResolution = new Resolution(RL.GetScreenWidth(), RL.GetScreenHeight(), hz);
     }
 
     /// <summary>Called at the start of every frame.</summary>
     public void Update()
     {
+        if (!onStoredMonitor) MoveToStoredMonitor();
         if (monitorCheck.Due(Stopwatch.GetTimestamp(), RL.IsWindowResized())) ReadMonitor();
         ApplyRequests();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -50,6 +54,16 @@ internal sealed class WindowState
             minimized = nowMinimized;
             Engine.SetPaused(minimized);
         }
+    }
+
+    /// <summary>Once, when the preferences are open: the player's monitor, when it is still there.</summary>
+    void MoveToStoredMonitor()
+    {
+        onStoredMonitor = true;
+        int m = ScreenPrefs.monitor;
+        if (m <= 0 || m >= RL.GetMonitorCount() || m == RL.GetCurrentMonitor()) return;
+        RL.SetWindowMonitor(m);
+        monitorCheck.Soon();
     }
 
     void ApplyRequests()

@@ -33,6 +33,8 @@ internal static class ClipSpace
                 0f, 0f, -2f / (f - n), 0f,
                 0f, 0f, -(f + n) / (f - n), 1f);
         }
+        // the lower quality levels draw less of the distance
+        f = n + (f - n) * QualitySettings.drawDistance;
         float fov = Math.Clamp(camera.fieldOfView, 0.01f, 179f);
         float tanHalf = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad);
         return new Matrix4x4(

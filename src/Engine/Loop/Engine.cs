@@ -42,6 +42,7 @@ public static class Engine
         Time.Reset();
         Application.Reset();
         Screen.Reset();
+        QualitySettings.Reset();
         Resources.Reset();
         LocalClock.Reset();
         MainThread.Clear();

@@ -9,6 +9,8 @@ public static class Screen
     public static bool fullScreen { get; set; }
     public static Resolution currentResolution { get; internal set; } = new(1280, 720, 0);
     public static Resolution[] resolutions { get; internal set; } = { new(1280, 720, 0) };
+    /// <summary>The monitors, the first being the main one; headless there is one of the window's size.</summary>
+    public static DisplayInfo[] displays { get; internal set; } = { new(1280, 720) };
     public static ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public static int sleepTimeout { get; set; } = -1;
 
@@ -50,6 +52,7 @@ public static class Screen
         fullScreen = false;
         currentResolution = new(1280, 720, 0);
         resolutions = new[] { currentResolution };
+        displays = new[] { new DisplayInfo(1280, 720) };
         orientation = ScreenOrientation.LandscapeLeft;
         sleepTimeout = -1;
         requestedResolution = null;

@@ -24,7 +24,7 @@ internal static partial class BattleHud
 
         var menu = SceneLayout.Group("MenuWindow", root);
         SceneLayout.Blocker(menu.transform);
-        SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8f, 5.2f), window, menu.transform);
+        SceneLayout.Panel("Background", new Vector3(0f, -0.5f, 0.1f), new Vector2(8f, 6.2f), window, menu.transform);
         SceneLayout.TranslatedText("Title", "tGoal", new Vector3(0f, 2.0f, 0f), 40, menu.transform).color = MenuLook.gold;
         var goal = menu.AddComponent<UI_Goal>();
         goal.text = SceneLayout.Text("GoalText", "", new Vector3(0f, 1.0f, 0f), menuFont, menu.transform);
@@ -39,6 +39,8 @@ internal static partial class BattleHud
         var exit = SceneLayout.PanelButton("ExitButton", "tExitMission", new Vector3(-1.8f, -1.7f, 0f), buttonFont, button, menu.transform);
         Call(exit, menu, nameof(UI_Menu.OnExit));
         var close = SceneLayout.PanelButton("CloseButton", "tClose", new Vector3(2f, -1.7f, 0f), buttonFont, button, menu.transform);
+        var openSettings = SceneLayout.PanelButton("SettingsButton", "tSettings", new Vector3(0f, -2.8f, 0f), buttonFont, button, menu.transform);
+        var settings = SettingsScreens.Build(new MenuLook(), root, menu, withMessageBox: false);
 
         var confirm = SceneLayout.Group("ExitConfirm", root);
         SceneLayout.Blocker(confirm.transform);
@@ -56,10 +58,11 @@ internal static partial class BattleHud
 
         Switch(menuButton, ingame, menu);
         Switch(close, menu, ingame);
+        Switch(openSettings, menu, settings);
         Switch(stay, confirm, ingame);
         menu.SetActive(false);
         confirm.SetActive(false);
-        return new[] { menu, confirm };
+        return new[] { menu, confirm, settings };
     }
 
     static void Switch(GameObject b, GameObject hide, GameObject show)

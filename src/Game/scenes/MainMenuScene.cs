@@ -2,14 +2,14 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// "mainmenu": over the meadow, the title and a column of buttons (start or continue, race choice, language,
-/// credits, exit), the version lines at the lower left, the cloud account at the lower right, and the language,
+/// settings, credits, exit), the version lines at the lower left, the cloud account at the lower right, and the language,
 /// new-language and credits screens, hidden until opened.
 /// </summary>
 internal static partial class MainMenuScene
 {
     // the column of buttons, from the top
-    const float columnTop = 0.9f;
-    const float rowStep = 1.08f;
+    const float columnTop = 1.3f;
+    const float rowStep = 1.0f;
     static readonly Vector2 mainButton = new(4.4f, 0.92f);
     const int buttonFont = 40;
     // left and right edges of a 4:3 layout, which the anchors stretch to the screen's sides
@@ -32,19 +32,29 @@ internal static partial class MainMenuScene
         menu.specialVersionInfo.color = new Color(1f, 0.42f, 0.36f, 1f);
         // a dark plate under the notice, hidden with it, so it reads over the bright meadow
         SceneLayout.Panel("Plate", new Vector3(0f, 0f, 0.05f), new Vector2(6f, 0.5f), new Color(0f, 0f, 0f, 0.6f), menu.specialVersionInfo.transform);
-        look.Panel("Column", new Vector3(0f, columnTop - 2f * rowStep, 0.3f), new Vector2(mainButton.X + 0.9f, 5f * rowStep + 0.6f), main.transform);
+        look.Panel("Column", new Vector3(0f, columnTop - 2.5f * rowStep, 0.3f), new Vector2(mainButton.X + 0.9f, 6f * rowStep + 0.6f), main.transform);
 
         var start = Row(look, "StartButton", "tStartGame", 0, menu, nameof(MainMenu.OnStartGame), main);
         menu.startGameButtonText = start.GetComponentInChildren<TextMesh>();
         var race = Row(look, "RaceButton", "tChooseRace", 1, menu, nameof(MainMenu.OnSelectRace), main);
         menu.selectRaceText = race.GetComponentInChildren<TextMesh>();
         var languages = Row(look, "LanguageButton", "tLanguage", 2, null, null, main);
-        var credits = Row(look, "CreditsButton", "tCreditsButton", 3, null, null, main);
-        var exit = Row(look, "ExitButton", "tExit", 4, menu, nameof(MainMenu.OnExit), main);
+        var settings = Row(look, "SettingsButton", "tSettings", 3, null, null, main);
+        var credits = Row(look, "CreditsButton", "tCreditsButton", 4, null, null, main);
+        var exit = Row(look, "ExitButton", "tExit", 5, menu, nameof(MainMenu.OnExit), main);
         menu.exitButtonText = exit.GetComponentInChildren<TextMesh>();
 
         VersionLines(menu, main);
         Cloud(look, menu, main);
+
+        var settingsScreen = SettingsScreens.Build(look, camera.transform, main, withMessageBox: true);
+        MenuLook.Switches(settings, main, settingsScreen);
+        // a monitor change restarted the game, which comes back to the settings
+        if (WindowSettingsResolution.TakeOpenSettingsOnStart())
+        {
+            main.SetActive(false);
+            settingsScreen.SetActive(true);
+        }
 
         var languageScreen = LanguageScreen(look, menu, camera.transform, main);
         MenuLook.Switches(languages, main, languageScreen);

@@ -115,8 +115,10 @@ public abstract class GameTest : IDisposable
         Message.ResetForTests();
         MessageBox.ResetForTests();
         CloudSave_UserSession.logged_account_id = 0;
+        CloudSave_UserSession.newsletter_agree = false;
         Tessarune.Net.NetConfig.ResetForTests();
         KeyboardShortcuts.ResetForTests();
+        Window_KeyboardCustomization.openingFromShortcut = false;
         DevConsole.ResetForTests();
         TestingHelper.ResetForTests();
         UI_Base.ResetForTests();

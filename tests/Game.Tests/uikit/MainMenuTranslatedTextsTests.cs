@@ -6,8 +6,8 @@ public sealed class MainMenuTranslatedTextsTests : GameTest
     const float dt = 1f / 60f;
 
     // the same in both languages: the game's name, the languages' own names, the version line and its underline,
-    // and the start button's word
-    static readonly HashSet<string> alike = new(StringComparer.Ordinal) { "Tessarune", "English", "Deutsch", "Version 1.0.0", "Start", "" };
+    // the start button's word, the arrows of the settings and their message box's OK
+    static readonly HashSet<string> alike = new(StringComparer.Ordinal) { "Tessarune", "English", "Deutsch", "Version 1.0.0", "Start", "", "<", ">", "OK" };
 
     static Dictionary<TextMesh, string> Texts() =>
         EngineObject.FindObjectsOfType<TextMesh>(true).ToDictionary(t => t, t => t.text);

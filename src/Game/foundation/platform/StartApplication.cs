@@ -29,6 +29,8 @@ public sealed class StartApplication : Behaviour
     {
         // by the next frame every component of the first scene has been created and started
         yield return null;
+        // the backend has reported the monitor's sizes by now
+        ScreenPrefs.ApplyStored();
         FPSSetup.Init();
         if (Platform.android && !Platform.noAds && !Player.HasRemovedAds() && GameConfig.GetConfigValueAsBool("ShowBannerInMainMenu"))
             yield return new WaitForSeconds(bannerWaitSeconds);
