@@ -6,6 +6,12 @@ namespace Tessarune.Game;
 /// </summary>
 public static class ScrollShop
 {
+    /// <summary>Scrolls and potions are sold; squads' abilities and the catalogue's section marks are not.</summary>
+    public static bool IsForSale(eScroll id) =>
+        id is > eScroll.none and < eScroll.___ABILITIES___ and not eScroll.___POTIONS___ and not eScroll.___POTIONS__LAST__;
+
+    public static bool IsPotion(eScroll id) => id > eScroll.___POTIONS___;
+
     /// <summary>The shop buys a scroll back for half its price.</summary>
     public static int SellPrice(ScrollParam p) => p.cost_gold / 2;
 
@@ -13,7 +19,7 @@ public static class ScrollShop
     public static string? Buy(eScroll id)
     {
         var p = ScrollsParam.Get(id);
-        if (p is null || !p.IsAvailable()) return "tShopNotForSale";
+        if (p is null || !IsForSale(id) || !p.IsAvailable()) return "tShopNotForSale";
         int gold = Player.GetGold();
         if (gold < p.cost_gold) return "tNotEnoghGold";
         Player.SetGold(gold - p.cost_gold);
@@ -26,7 +32,7 @@ public static class ScrollShop
     public static string? Sell(eScroll id)
     {
         var p = ScrollsParam.Get(id);
-        if (p is null) return "tShopNotForSale";
+        if (p is null || !IsForSale(id)) return "tShopNotForSale";
         var stock = Player.GetScrolls();
         if (stock.GetScrollAmount(id) <= 0) return "tShopNoneToSell";
         stock.AddScroll(id, -1);
