@@ -5,7 +5,7 @@ internal static partial class BaseScene
 {
     sealed record BaseLook(SceneryLook scenery, Color roof, Color walls);
 
-    static readonly SceneryLook common = SceneryLook.clear with { zoom = 0.55f, heading = -20f };
+    static readonly SceneryLook common = SceneryLook.clear with { lookHere = new Vector3(68f, 2f, 22f), zoom = 0.9f, heading = -20f };
 
     static readonly Dictionary<eRace, BaseLook> looks = new()
     {

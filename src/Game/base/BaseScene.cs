@@ -29,11 +29,11 @@ internal static partial class BaseScene
         var menu = new MenuLook();
         var bases = screen.AddComponent<UI_Base>();
         Counters(menu, screen.transform);
-        Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.2f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, screen.transform);
-        Shortcut(menu, "PotionsButton", "tShopPotions", new Vector3(-2.4f, -3.2f, 0f), eBaseUIWindow.ShopPotions, screen.transform);
-        Shortcut(menu, "UpgradesButton", "tUpgrades", new Vector3(0.4f, -2.3f, 0f), eBaseUIWindow.Upgrades, screen.transform);
-        LoadsScene(menu.Button("MapButton", "tBackToMap", new Vector3(5.2f, -3.2f, 0f), new Vector2(2.6f, 0.7f), 28, screen.transform), Player.GetMapSceneName(race));
-        var back = menu.Button("BackButton", "tBackToMenu", new Vector3(2.4f, -3.2f, 0f), new Vector2(2.6f, 0.7f), 28, screen.transform);
+        Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.4f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, screen.transform);
+        Shortcut(menu, "PotionsButton", "tShopPotions", new Vector3(-2.7f, -3.2f, 0f), eBaseUIWindow.ShopPotions, screen.transform);
+        Shortcut(menu, "UpgradesButton", "tUpgrades", new Vector3(0f, -3.2f, 0f), eBaseUIWindow.Upgrades, screen.transform);
+        LoadsScene(menu.Button("MapButton", "tBackToMap", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, screen.transform), Player.GetMapSceneName(race));
+        var back = menu.Button("BackButton", "tBackToMenu", new Vector3(2.7f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, screen.transform);
         back.AddComponent<MUI_backButton>();
         LoadsScene(back, LoadingLevel.levelMainMenu);
 
@@ -79,7 +79,7 @@ internal static partial class BaseScene
     }
 
     static void Shortcut(MenuLook menu, string name, string key, Vector3 at, eBaseUIWindow type, Transform parent) =>
-        menu.Button(name, key, at, new Vector2(2.6f, 0.7f), 28, parent).AddComponent<ClickOpenBaseUIWindow>().windowType = type;
+        menu.Button(name, key, at, new Vector2(2.5f, 0.7f), 28, parent).AddComponent<ClickOpenBaseUIWindow>().windowType = type;
 
     static void LoadsScene(GameObject button, string scene)
     {
@@ -126,12 +126,17 @@ internal static partial class BaseScene
         foreach (var house in EngineObject.FindObjectsOfType<Snap2MapHouse>())
             foreach (var r in house.GetComponentsInChildren<MeshRenderer>(true))
             {
-                if (r.sharedMaterial is not { } m) continue;
-                Color? tint = m.name.Contains("Roof", StringComparison.OrdinalIgnoreCase) ? look.roof
-                    : m.name.Contains("Plaster", StringComparison.OrdinalIgnoreCase) ? look.walls : null;
-                if (tint is null) continue;
-                if (!copies.TryGetValue(m, out var copy)) copies[m] = copy = new Material(m) { color = tint.Value };
-                r.sharedMaterial = copy;
+                var materials = r.sharedMaterials;
+                for (int i = 0; i < materials.Length; i++)
+                {
+                    if (materials[i] is not { } m) continue;
+                    Color? tint = m.name.Contains("Roof", StringComparison.OrdinalIgnoreCase) ? look.roof
+                        : m.name.Contains("Plaster", StringComparison.OrdinalIgnoreCase) ? look.walls : null;
+                    if (tint is null) continue;
+                    if (!copies.TryGetValue(m, out var copy)) copies[m] = copy = new Material(m) { color = tint.Value };
+                    materials[i] = copy;
+                }
+                r.sharedMaterials = materials;
             }
     }
 }
