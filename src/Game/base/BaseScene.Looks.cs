@@ -31,7 +31,7 @@ internal static partial class BaseScene
         }, new Color(0.2f, 0.5f, 0.36f, 1f), new Color(0.88f, 0.9f, 0.84f, 1f)),
         [eRace.dwarf] = new(common with
         {
-            terrain = "Teren_rocky",
+            terrain = "Teren_mud",
             forests = new[] { "Green_Pines" },
             colorStyle = "COLOR_STYLE_2",
             banners = new[] { (12, 8, 200f, eTeam.dwarfPlayer), (9, 4, 160f, eTeam.dwarfPlayer) },
