@@ -12,7 +12,7 @@ public static class GameScenes
         SceneManager.Register(LoadingLevel.levelLoading, LoadingScene.Build);
         SceneManager.Register(CloudSave_Config.cloudSaveSceneName, CloudSaveScene.Build);
         SceneManager.Register(LoadingLevel.levelMainMenu, MainMenuScene.Build);
-        PlaceholderScene.RegisterAll();
+        BaseScene.RegisterAll();
         SceneManager.Register(LoadingLevel.levelChooseRace, RaceChoiceScene.Build);
         MissionMapScene.RegisterAll();
         SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);

@@ -1,6 +1,6 @@
 namespace Tessarune.Game;
 
-/// <summary>The base's screens; until the base exists only the window request is kept.</summary>
+/// <summary>The base's window switcher: opens a window by kind, one at a time.</summary>
 public class UI_Base : Behaviour
 {
     public static UI_Base? instance;
@@ -8,6 +8,8 @@ public class UI_Base : Behaviour
     /// <summary>The building window asked for last, and the scroll it is scrolled to.</summary>
     public eBaseUIWindow openWindow;
     public eScroll scrolledTo;
+
+    public readonly List<BaseUIWindow> uiWindows = new();
 
     protected override void Awake()
     {
@@ -25,6 +27,18 @@ public class UI_Base : Behaviour
         if (!instance) return;
         instance!.openWindow = type;
         instance.scrolledTo = scrollToScroll;
+        var window = instance.GetUIWindow(type);
+        if (window is null) return;
+        foreach (var w in instance.uiWindows) w.window.SetActive(w == window);
+    }
+
+    public BaseUIWindow? GetUIWindow(eBaseUIWindow type) => uiWindows.Find(w => w.type == type);
+
+    /// <summary>Bound to a window's close button.</summary>
+    public void CloseWindows()
+    {
+        openWindow = eBaseUIWindow.none;
+        foreach (var w in uiWindows) w.window.SetActive(false);
     }
 
     internal static void ResetForTests() => instance = null;

@@ -1,0 +1,142 @@
+namespace Tessarune.Game;
+
+/// <summary>
+/// "base_" + race: the race's settlement on its ground, with the gold and gem counters, the shop and the
+/// upgrades screen opened from buttons, and the way to the race's campaign or back to the menu.
+/// </summary>
+internal static partial class BaseScene
+{
+    const float fade = 0.5f;
+    const int rowsShown = 8;
+
+    public static void RegisterAll()
+    {
+        foreach (var race in Race.allPlayableRaces)
+            SceneManager.Register(LoadingLevel.levelBasePrefix + race, _ => Build(race));
+    }
+
+    static void Build(eRace race)
+    {
+        Player.SetCurrentRace(race);
+        var look = looks[race];
+        var (camera, _) = BattleScenery.Dress(look.scenery);
+        if (camera.GetComponentInParent<CameraMove>() is { } move) move.enabled = false;
+        Tint(look);
+
+        var ui = SceneLayout.InterfaceCamera(overScene: true);
+        var screen = SceneLayout.Group("Base", ui.transform);
+        screen.AddComponent<FadeIn>();
+        var menu = new MenuLook();
+        var bases = screen.AddComponent<UI_Base>();
+        Counters(menu, screen.transform);
+        Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.4f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, screen.transform);
+        Shortcut(menu, "PotionsButton", "tShopPotions", new Vector3(-2.7f, -3.2f, 0f), eBaseUIWindow.ShopPotions, screen.transform);
+        Shortcut(menu, "UpgradesButton", "tUpgrades", new Vector3(0f, -3.2f, 0f), eBaseUIWindow.Upgrades, screen.transform);
+        LoadsScene(menu.Button("MapButton", "tBackToMap", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, screen.transform), Player.GetMapSceneName(race));
+        var back = menu.Button("BackButton", "tBackToMenu", new Vector3(2.7f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, screen.transform);
+        back.AddComponent<MUI_backButton>();
+        LoadsScene(back, LoadingLevel.levelMainMenu);
+
+        Shop(menu, bases, eBaseUIWindow.ShopScrolls, "tShopScrolls", false, screen.transform);
+        Shop(menu, bases, eBaseUIWindow.ShopPotions, "tShopPotions", true, screen.transform);
+
+        var upgrades = Window(menu, bases, "UpgradesWindow", "tUpgrades", screen.transform);
+        int row = 0;
+        foreach (var u in RaceUpgrades(race))
+            Row<UpgradeShopRow>(menu, upgrades, row++, ("UpgradeButton", "tBuy", "UpgradeNow")).upgrade = u;
+        bases.uiWindows.Add(new BaseUIWindow(eBaseUIWindow.Upgrades, upgrades));
+    }
+
+    /// <summary>What a shop sells of this race's scrolls or potions, as many as the window shows.</summary>
+    static IEnumerable<eScroll> ShopStock(bool potions)
+    {
+        ScrollsParam.Init();
+        return ScrollsParam.instance!.s.Where(p => ScrollShop.IsForSale(p.id) && p.IsAvailable() && ScrollShop.IsPotion(p.id) == potions)
+            .Select(p => p.id).Take(rowsShown);
+    }
+
+    static void Shop(MenuLook menu, UI_Base bases, eBaseUIWindow type, string title, bool potions, Transform parent)
+    {
+        var shop = Window(menu, bases, type + "Window", title, parent);
+        int row = 0;
+        foreach (var p in ShopStock(potions))
+            Row<ScrollShopButton>(menu, shop, row++, ("BuyButton", "tBuy", "Buy"), ("SellButton", "tSell", "Sell")).scroll = p;
+        bases.uiWindows.Add(new BaseUIWindow(type, shop));
+    }
+
+    /// <summary>This race's upgrades sold for gems, as many as the window shows.</summary>
+    static IEnumerable<eUpgrade> RaceUpgrades(eRace race) =>
+        Upgrades.GetParams().Where(p => !p.premium && UParam.GetUpgradeRace(p.id) == race).Select(p => p.id).Take(rowsShown);
+
+    static void Counters(MenuLook menu, Transform parent)
+    {
+        menu.Panel("Counters", new Vector3(-4.6f, 3.3f, 0.1f), new Vector2(3.8f, 0.8f), parent);
+        var display = parent.gameObject.AddComponent<GoldGemsDisplay>();
+        SceneLayout.TranslatedText("GoldLabel", "tGold", new Vector3(-5.9f, 3.3f, 0f), 26, parent).color = MenuLook.gold;
+        display.textGold = SceneLayout.Text("Gold", "", new Vector3(-4.9f, 3.3f, 0f), 26, parent);
+        SceneLayout.TranslatedText("GemsLabel", "tGems", new Vector3(-3.9f, 3.3f, 0f), 26, parent).color = MenuLook.gold;
+        display.textGems = SceneLayout.Text("Gems", "", new Vector3(-3.1f, 3.3f, 0f), 26, parent);
+    }
+
+    static void Shortcut(MenuLook menu, string name, string key, Vector3 at, eBaseUIWindow type, Transform parent) =>
+        menu.Button(name, key, at, new Vector2(2.5f, 0.7f), 28, parent).AddComponent<ClickOpenBaseUIWindow>().windowType = type;
+
+    static void LoadsScene(GameObject button, string scene)
+    {
+        var load = button.AddComponent<MUI_click_LoadScene_Fade>();
+        load.sceneName = scene;
+        load.fadeTime = fade;
+    }
+
+    static GameObject Window(MenuLook menu, UI_Base bases, string name, string title, Transform parent)
+    {
+        var window = SceneLayout.Group(name, parent);
+        window.transform.localPosition = new Vector3(0f, 0.2f, -0.5f);
+        SceneLayout.Blocker(window.transform);
+        menu.Panel("Background", new Vector3(0f, 0f, 0.2f), new Vector2(12f, 6.2f), window.transform);
+        MenuLook.Title("Title", title, new Vector3(0f, 2.65f, 0f), 44, window.transform);
+        MenuLook.Calls(menu.Button("CloseButton", "tClose", new Vector3(4.9f, 2.65f, 0f), new Vector2(1.8f, 0.6f), 24, window.transform), bases.gameObject, nameof(UI_Base.CloseWindows));
+        window.SetActive(false);
+        return window;
+    }
+
+    static T Row<T>(MenuLook menu, GameObject window, int index, params (string name, string key, string call)[] buttons) where T : BaseRow
+    {
+        var row = new GameObject("Row" + index) { layer = MUI_CameraSetup.layer };
+        row.transform.SetParent(window.transform, false);
+        row.transform.localPosition = new Vector3(0f, 1.9f - index * 0.62f, 0f);
+        var component = row.AddComponent<T>();
+        component.text = SceneLayout.Text("Text", "", new Vector3(-3.2f, 0f, 0f), 24, row.transform);
+        component.textPrice = SceneLayout.Text("Price", "", new Vector3(0.6f, 0f, 0f), 24, row.transform);
+        component.textPrice.color = MenuLook.gold;
+        component.status = SceneLayout.Text("Status", "", new Vector3(4.3f, 0f, 0f), 20, row.transform);
+        float x = 1.9f;
+        foreach (var (name, key, call) in buttons)
+        {
+            MenuLook.Calls(menu.Button(name, key, new Vector3(x, 0f, 0f), new Vector2(1.1f, 0.5f), 20, row.transform), row, call);
+            x += 1.2f;
+        }
+        return component;
+    }
+
+    /// <summary>The settlement's roofs and walls in the race's colours, on copies of the shared house materials.</summary>
+    static void Tint(BaseLook look)
+    {
+        var copies = new Dictionary<Material, Material>();
+        foreach (var house in EngineObject.FindObjectsOfType<Snap2MapHouse>())
+            foreach (var r in house.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                var materials = r.sharedMaterials;
+                for (int i = 0; i < materials.Length; i++)
+                {
+                    if (materials[i] is not { } m) continue;
+                    Color? tint = m.name.Contains("Roof", StringComparison.OrdinalIgnoreCase) ? look.roof
+                        : m.name.Contains("Plaster", StringComparison.OrdinalIgnoreCase) ? look.walls : null;
+                    if (tint is null) continue;
+                    if (!copies.TryGetValue(m, out var copy)) copies[m] = copy = new Material(m) { color = tint.Value };
+                    materials[i] = copy;
+                }
+                r.sharedMaterials = materials;
+            }
+    }
+}

@@ -1,0 +1,85 @@
+namespace Tessarune.Game.Tests.Base;
+
+/// <summary>Each race's base, headless: its windows open from their buttons and its rows trade with the profile.</summary>
+public class BaseSceneTests : GameTest
+{
+    static void Open(eRace race)
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelBasePrefix + race);
+        Engine.Engine.StepFrames(3, 1f / 60f);
+    }
+
+    static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
+
+    static void Click(GameObject button)
+    {
+        foreach (var b in button.GetComponents<Behaviour>()) b.gameObject.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
+    }
+
+    [Theory]
+    [InlineData(eRace.human)]
+    [InlineData(eRace.greenskin)]
+    [InlineData(eRace.elf)]
+    [InlineData(eRace.dwarf)]
+    public void TheBaseLeadsToItsRacesCampaignAndHasItsBuildings(eRace race)
+    {
+        Open(race);
+        Assert.Equal(race, Player.currentRace);
+        Assert.Equal(Player.GetMapSceneName(race), Named("MapButton").GetComponent<MUI_click_LoadScene_Fade>()!.sceneName);
+        var houses = new[] { "Inn", "Townhouse", "Tower", "Farmhouse", "Cottage", "Barn" };
+        var props = Named("Props").transform;
+        int standing = Enumerable.Range(0, props.childCount).Count(i => houses.Any(h => props.GetChild(i).name.StartsWith(h, StringComparison.Ordinal)));
+        Assert.Equal(5, standing);
+        Assert.NotNull(UI_Base.instance!.GetUIWindow(eBaseUIWindow.ShopScrolls));
+        Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.ShopPotions));
+        Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades));
+    }
+
+    [Fact]
+    public void TheShopOpensFromItsButtonAndItsRowBuysWithTheProfilesGold()
+    {
+        Open(eRace.human);
+        var shop = UI_Base.instance!.GetUIWindow(eBaseUIWindow.ShopScrolls)!.window;
+        Assert.False(shop.activeSelf);
+        Click(Named("ShopButton"));
+        Assert.True(shop.activeSelf);
+        Assert.False(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades)!.window.activeSelf);
+
+        var row = shop.GetComponentsInChildren<ScrollShopButton>()[0];
+        int cost = ScrollsParam.Get(row.scroll)!.cost_gold;
+        Player.SetGold(cost - 1);
+        Click(row.transform.Find("BuyButton")!.gameObject);
+        Assert.Equal(Trl.Get("tNotEnoghGold"), row.status!.text);
+        Assert.Equal(cost - 1, Player.GetGold());
+
+        Player.SetGold(cost);
+        int had = Player.GetScrolls().GetScrollAmount(row.scroll);
+        Click(row.transform.Find("BuyButton")!.gameObject);
+        Assert.Equal(0, Player.GetGold());
+        Assert.Equal(had + 1, Player.GetScrolls().GetScrollAmount(row.scroll));
+        Assert.EndsWith("x" + (had + 1), row.text!.text);
+
+        Click(shop.transform.Find("CloseButton")!.gameObject);
+        Assert.False(shop.activeSelf);
+    }
+
+    [Fact]
+    public void TheUpgradesScreenRaisesTheRacesUpgradeForGems()
+    {
+        Open(eRace.elf);
+        Click(Named("UpgradesButton"));
+        var window = UI_Base.instance!.GetUIWindow(eBaseUIWindow.Upgrades)!.window;
+        Assert.True(window.activeSelf);
+        var rows = window.GetComponentsInChildren<UpgradeShopRow>();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, r => Assert.Equal(eRace.elf, UParam.GetUpgradeRace(r.upgrade)));
+        var row = rows.First(r => Player.CanUpgrade(r.upgrade));
+        var p = Upgrades.GetParam(row.upgrade)!;
+        int level = p.GetVal(), price = p.UpgradePriceGem();
+        Player.SetGems(price);
+        Click(row.transform.Find("UpgradeButton")!.gameObject);
+        Assert.Equal(level + 1, p.GetVal());
+        Assert.Equal(0, Player.GetGems());
+    }
+}
