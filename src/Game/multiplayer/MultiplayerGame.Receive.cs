@@ -79,9 +79,10 @@ public partial class MultiplayerGame
             case NetMessage.eMsg_Game_HealHP: StartCoroutine(Receive_Game_HealHP()); break;
             case NetMessage.eMsg_Game_AddScroll: StartCoroutine(Receive_Game_AddScroll()); break;
             case NetMessage.eMsg_Game_SendJoin: StartCoroutine(Receive_Game_SendJoin()); break;
-            case NetMessage.eMsg_Game_TeleportCreateUnit or NetMessage.eMsg_Game_CastScroll
+            case NetMessage.eMsg_Game_TeleportCreateUnit: Receive_Game_TeleportCreateUnit(); break;
+            case NetMessage.eMsg_Game_CastScroll
                 or NetMessage.eMsg_Game_ChestOpened or NetMessage.eMsg_Game_GateChangedParty:
-                // portals, scrolls, chests and gates replay their own messages once they take part in matches
+                // scrolls, chests and gates replay their own messages once they take part in matches
                 Debug.LogError("MultiplayerGame: message " + packetType + " is not replayed by this battle yet");
                 break;
             default:
@@ -89,6 +90,16 @@ public partial class MultiplayerGame
                 break;
         }
         receiveStream.Detach();
+    }
+
+    void Receive_Game_TeleportCreateUnit()
+    {
+        var party = (eParty)receiveStream.Read<short>();
+        int uid = receiveStream.Read<int>();
+        var cube = ReadCell();
+        var upgrade = (eUpgrade)receiveStream.Read<short>();
+        int level = receiveStream.Read<short>();
+        Teleport.OnRemoteTeleportCreateUnit(party, uid, cube, upgrade, level);
     }
 
     void Receive_Game_EndTurn()

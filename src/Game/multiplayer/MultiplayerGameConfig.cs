@@ -7,6 +7,9 @@ public class MultiplayerGameConfig
     public eMultiUseScrolls useScrollsAndPotions;
     public bool armySize2x;
 
+    /// <summary>Players start unseen; their portals work in the first turn only.</summary>
+    public bool hiddenStart;
+
     /// <summary>Moves and attacks skip their animations for everyone in the match.</summary>
     public bool fastMoves;
 }
