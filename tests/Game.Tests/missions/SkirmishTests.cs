@@ -229,4 +229,36 @@ public class SkirmishTests : MissionTest
         Skirmish.LoadFromString("2@3");
         Assert.Equal((1, 2, 44), (Skirmish.difficulty, Skirmish.race, Skirmish.seed));
     }
+
+    [Fact]
+    public void ThePlayersHeroArrivesThroughOneOfTheStartAreasPortals()
+    {
+        Armies(eRace.greenskin);
+        Areas(1);
+        var far = new GameObject("Far portal").AddComponent<Teleport>();
+        far.transform.position = Map.CellCentre(Battlefield.C(10, 10));
+        var near = new GameObject("Near portal").AddComponent<Teleport>();
+        near.transform.position = Map.CellCentre(Battlefield.C(1, 10));
+        GameObject.Find(Skirmish.enemyStartPrefix + 1)!.AddComponent<SkirmishTeleports>().teleports = new() { near };
+        var s = Begin(11, 0, eRace.greenskin);
+        Step(5);
+        Assert.Contains("SpawnPlayerHero", Lines);
+        Assert.NotNull(s.hero);
+        Assert.Equal(Battlefield.C(1, 10), Map.World2Cube(s.hero!.transform.position));
+        Assert.True(s.working);
+        Assert.Null(GameObject.Find(Skirmish.enemyStartPrefix + 1));
+    }
+
+    [Fact]
+    public void WhenFewerThanEightEnemiesAreLeftAfterTheFirstSecondsAllOfThemSeeTheWholeMap()
+    {
+        Armies(eRace.greenskin);
+        var enemies = Enumerable.Range(0, 7).Select(i => Battlefield.Squad(i, 11, eParty.enemy)).ToArray();
+        foreach (var e in enemies) e.viewRange = 3;
+        new GameObject("Skirmish").AddComponent<Skirmish>();
+        Step(30 * 20);
+        Assert.All(enemies, e => Assert.Equal(3, e.viewRange));
+        Step(30 * 11);
+        Assert.All(enemies, e => Assert.Equal(99, e.viewRange));
+    }
 }

@@ -218,4 +218,29 @@ public class TeleportTests : MissionTest
         Assert.Null(Teleport.OnRemoteTeleportCreateUnit((eParty)21, 7, Battlefield.C(1, 1), eUpgrade.human_Militia, 9));
         Assert.Contains(Errors, e => e == "Unit human_Militia lvl 9 not found");
     }
+
+    [Fact]
+    public void APressAndReleaseOnThePortalOpensItOnlyWhilePlacesAreLeft()
+    {
+        Catalogue(1);
+        var portal = Portal();
+        Engine.Engine.StepFrames(1, dt);
+        MUI_Input.hitObject = portal.gameObject;
+        Engine.Engine.StepFrames(1, dt);
+        Assert.True(portal.selected);
+        (MUI_Input.bUp, MUI_Input.hitObjectUp) = (true, portal.gameObject);
+        Engine.Engine.StepFrames(1, dt);
+        Assert.Same(portal, Teleport.currentTeleport);
+        Assert.False(portal.selected);
+
+        // with no place left the release opens nothing
+        Teleport.currentTeleport = null;
+        Teleport.LoadFromString("1@5@");
+        (MUI_Input.bUp, MUI_Input.hitObject) = (false, portal.gameObject);
+        Engine.Engine.StepFrames(1, dt);
+        MUI_Input.bUp = true;
+        Engine.Engine.StepFrames(1, dt);
+        Assert.Null(Teleport.currentTeleport);
+        (MUI_Input.bUp, MUI_Input.hitObject, MUI_Input.hitObjectUp) = (false, null, null);
+    }
 }
