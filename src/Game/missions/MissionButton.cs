@@ -4,34 +4,22 @@ namespace Tessarune.Game;
 /// A mission's marker on the campaign map: shown once the mission is reachable, its material showing the stars won,
 /// pulsing until it is won; a tap opens the mission's description.
 /// </summary>
-public class MissionButton : Behaviour
+public class MissionButton : MapMarker
 {
     public const string materialPath = "UI_mission_marker_";
     const int raceRange = 98;
 
-    /// <summary>The mission's scene name.</summary>
-    public string id = "";
     public TextMesh? title;
-    public BoxCollider? box;
-    public Vector3 scale = Vector3.One;
-    public bool pulsing;
-
-    protected override void Awake() => scale = transform.localScale;
 
     protected override void OnEnable()
     {
-        if (!box) box = GetComponent<BoxCollider>();
         if (transform.Find("Text") is { } t && t.GetComponent<TextMesh>() is { } mesh && mesh)
         {
             title = mesh;
             title.text = Trl.Get("t" + id);
             title.color = Color.black;
         }
-        if (!IsReachable(id))
-        {
-            Destroy(gameObject);
-            return;
-        }
+        if (!Prepare()) return;
         if (box) box!.enabled = true;
         if (GetComponent<Renderer>() is { } r && r)
         {
@@ -39,14 +27,6 @@ public class MissionButton : Behaviour
             var path = MaterialPath(id);
             if (Resources.Exists<Material>(path)) r.material = Resources.Load<Material>(path);
         }
-        pulsing = !MissionManager.IsMissionTutorial(id) && !Player.HasMission(id);
-    }
-
-    /// <summary>Reachable when it has no predecessor, or when it or its predecessor is won.</summary>
-    public static bool IsReachable(string id)
-    {
-        var previous = MissionManager.GetPrevious(id);
-        return previous.Length == 0 || Player.HasMission(id) || Player.HasMission(previous);
     }
 
     /// <summary>The marker material: by the mission's kind or race range, and its stars.</summary>
@@ -69,14 +49,9 @@ public class MissionButton : Behaviour
 
     protected override void Update()
     {
-        if (pulsing) transform.localScale = Pulse(scale);
+        base.Update();
         if (title && title!.GetComponent<Renderer>() is { } r && r) r.enabled = MUI_data.Get(eCheck.textOnMap);
     }
 
-    internal static Vector3 Pulse(Vector3 scale) => scale * (0.9f + 0.1f * MathF.Sin(4f * Time.time));
-
-    public void Click()
-    {
-        if (transform.parent?.parent?.GetComponent<UI_Missions>() is { } m && m) m.OpenDescripion(id);
-    }
+    public override void Click() => Panel<UI_Missions>()?.OpenDescripion(id);
 }
