@@ -261,4 +261,24 @@ public class SkirmishTests : MissionTest
         Step(30 * 11);
         Assert.All(enemies, e => Assert.Equal(99, e.viewRange));
     }
+
+    [Theory]
+    [InlineData(eRace.human)]
+    [InlineData(eRace.greenskin)]
+    [InlineData(eRace.elf)]
+    [InlineData(eRace.dwarf)]
+    public void TheGamesArmiesHaveEveryRaceAndDifficultyWithSquadsInEveryList(eRace race)
+    {
+        for (int d = 0; d <= 2; d++)
+        {
+            var army = SkirmishArmyManager.GetArmy(race, d, new GameRandom(1))!;
+            Assert.Equal((race, d), (army.race, army.difficulty));
+            foreach (var list in new[] { army.bosses, army.units, army.rangeUnits })
+            {
+                Assert.NotEmpty(list);
+                Assert.All(list, t => Assert.NotNull(t!.GetComponent<Unit>()));
+            }
+        }
+        Assert.Empty(Errors);
+    }
 }
