@@ -1,29 +1,46 @@
 namespace Tessarune.Game;
 
-/// <summary>The mission's spawners; a scripted death can release their special wave.</summary>
+/// <summary>
+/// The mission's enemy reinforcements: each live spawner below it places its squad on a free hex when the script
+/// says "Work"; whether anything appeared is kept for the script's conditions until the next time.
+/// </summary>
 public class BlockableSpawnerManager : Behaviour
 {
     public static BlockableSpawnerManager? instance;
 
-    /// <summary>Switched on to start the special wave.</summary>
-    public GameObject? specialWave;
+    /// <summary>A reserve of spawners, inactive until a scripted death releases it.</summary>
+    public GameObject? specialWaveGO;
 
-    /// <summary>A spawner brought a squad in this turn.</summary>
-    public bool unitSpawnedThisTurn;
+    /// <summary>A spawner placed a squad in the last <see cref="Work"/>.</summary>
+    public bool spawnedThisTurn;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Every spawner below the manager, active or not, in scene order.</summary>
+    public BlockableSpawner[] blockableSpawners = Array.Empty<BlockableSpawner>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        blockableSpawners = GetComponentsInChildren<BlockableSpawner>(true);
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    public static void ActivateSpecialWave()
+    public void Work()
     {
-        if (instance && instance!.specialWave) instance.specialWave!.SetActive(true);
+        spawnedThisTurn = false;
+        foreach (var s in blockableSpawners)
+            if (s && s.gameObject.activeInHierarchy && s.Spawn()) spawnedThisTurn = true;
     }
 
-    public static bool DidUnitSpawnThisTurn() => instance && instance!.unitSpawnedThisTurn;
+    public static void ActivateSpecialWave()
+    {
+        if (instance && instance!.specialWaveGO) instance.specialWaveGO!.SetActive(true);
+    }
+
+    public static bool DidUnitSpawnThisTurn() => instance && instance!.spawnedThisTurn;
 
     internal static void ResetForTests() => instance = null;
 }

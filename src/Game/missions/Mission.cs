@@ -43,6 +43,8 @@ public partial class Mission : Behaviour
         step = 0;
         gold = 0;
         turnOfParty = eParty.player;
+        // the squads brought in belong to one mission
+        Teleport.ResetTeleportedUnits();
     }
 
     protected override void OnDestroy()

@@ -81,8 +81,9 @@ public partial class MultiplayerGame
             case NetMessage.eMsg_Game_SendJoin: StartCoroutine(Receive_Game_SendJoin()); break;
             case NetMessage.eMsg_Game_CastScroll: StartCoroutine(Receive_Game_CastScroll()); break;
             case NetMessage.eMsg_Game_ChestOpened: Receive_Game_ChestOpened(); break;
-            case NetMessage.eMsg_Game_TeleportCreateUnit or NetMessage.eMsg_Game_GateChangedParty:
-                // portals and gates replay their own messages once they take part in matches
+            case NetMessage.eMsg_Game_TeleportCreateUnit: Receive_Game_TeleportCreateUnit(); break;
+            case NetMessage.eMsg_Game_GateChangedParty:
+                // gates replay their own messages once they take part in matches
                 Debug.LogError("MultiplayerGame: message " + packetType + " is not replayed by this battle yet");
                 break;
             default:
@@ -90,6 +91,16 @@ public partial class MultiplayerGame
                 break;
         }
         receiveStream.Detach();
+    }
+
+    void Receive_Game_TeleportCreateUnit()
+    {
+        var party = (eParty)receiveStream.Read<short>();
+        int uid = receiveStream.Read<int>();
+        var cube = ReadCell();
+        var upgrade = (eUpgrade)receiveStream.Read<short>();
+        int level = receiveStream.Read<short>();
+        Teleport.OnRemoteTeleportCreateUnit(party, uid, cube, upgrade, level);
     }
 
     void Receive_Game_EndTurn()

@@ -136,6 +136,18 @@ public partial class MultiplayerGame
 
     static short Short(int v) => (short)Math.Clamp(v, short.MinValue, short.MaxValue);
 
+    /// <summary>Message 19: a squad of that upgrade and level came through the player's portal onto the cell.</summary>
+    public void SendTeleportCreateUnit(eParty party, int uid, Cube cube, eUpgrade upgrade, int upgradeLevel)
+    {
+        sendStream.Clear();
+        sendStream.Write((short)party);
+        sendStream.Write(uid);
+        WriteCell(cube);
+        sendStream.Write((short)upgrade);
+        sendStream.Write((short)upgradeLevel);
+        Send(NetMessage.eMsg_Game_TeleportCreateUnit);
+    }
+
     /// <summary>Message 33: the gate on that cell changed side.</summary>
     public void SendGateChangedParty(Cube pos, eParty party)
     {

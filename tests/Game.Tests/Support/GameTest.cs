@@ -60,6 +60,7 @@ public abstract class GameTest : IDisposable
         Mission.ResetForTests();
         Tutorial.ResetForTests();
         Skirmish.ResetForTests();
+        SkirmishArmyManager.ResetForTests();
         Map.ResetForTests();
         CameraMove.ResetForTests();
         LockCameraMove.ResetForTests();

@@ -115,7 +115,7 @@ public class ConditionTests : MissionTest
     [Fact]
     public void ASpawnerThatBroughtASquadThisTurnIsSeen()
     {
-        new GameObject("Spawners").AddComponent<BlockableSpawnerManager>().unitSpawnedThisTurn = true;
+        new GameObject("Spawners").AddComponent<BlockableSpawnerManager>().spawnedThisTurn = true;
         Assert.True(Check(eCondition.blockableSpawnerManagerGeneratedUnitThisTurn));
     }
 

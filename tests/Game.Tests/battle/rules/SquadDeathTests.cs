@@ -167,8 +167,8 @@ public class SquadDeathTests : ActionTest
     public void WithTheGuardsDeadTheBossLosesItsForceFieldAndTheSpecialWaveComes(bool guardLives, bool opens)
     {
         var spawners = new GameObject("Spawners").AddComponent<BlockableSpawnerManager>();
-        spawners.specialWave = new GameObject("Wave");
-        spawners.specialWave.SetActive(false);
+        spawners.specialWaveGO = new GameObject("Wave");
+        spawners.specialWaveGO.SetActive(false);
         var boss = Enemy(9, 9, s => s.missionID = 30);
         boss.AddScroll(eScroll.smallForceField, 99);
         if (guardLives) Enemy(2, 2, s => s.missionID = 22);
@@ -179,7 +179,7 @@ public class SquadDeathTests : ActionTest
         });
         last.Die(true);
         Assert.Equal(opens, !boss.HasScroll(eScroll.smallForceField));
-        Assert.Equal(opens, spawners.specialWave.activeSelf);
+        Assert.Equal(opens, spawners.specialWaveGO.activeSelf);
     }
 
     static Unit Necromancer() => Enemy(5, 5, s =>
