@@ -47,11 +47,16 @@ internal static class MissionMapScene
             new Vector2(row.X + 0.8f, missions.Length * rowStep + 0.5f), list.transform);
         for (int i = 0; i < missions.Length; i++) MissionRow(look, missions[i].scene_name, listTop - i * rowStep, screen, list.transform);
         panel.moreMissionsInfo = Notice(listTop - missions.Length * rowStep - 0.35f, list.transform);
-        var back = look.Button("BackButton", "tBackToMenu", new Vector3(0f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
+        var back = look.Button("BackButton", "tBackToMenu", new Vector3(-1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
         back.AddComponent<MUI_backButton>();
         var load = back.AddComponent<MUI_click_LoadScene_Fade>();
         load.sceneName = LoadingLevel.levelMainMenu;
         load.fadeTime = backFade;
+        // what the battles pay is spent in the race's base
+        var toBase = look.Button("BaseButton", "tToBase", new Vector3(1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
+        var loadBase = toBase.AddComponent<MUI_click_LoadScene_Fade>();
+        loadBase.sceneName = LoadingLevel.levelBasePrefix + race;
+        loadBase.fadeTime = backFade;
 
         Description(look, panel, camera.transform);
     }

@@ -36,6 +36,24 @@ public class BaseSceneTests : GameTest
         Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades));
     }
 
+    [Theory]
+    [InlineData(eRace.human)]
+    [InlineData(eRace.greenskin)]
+    [InlineData(eRace.elf)]
+    [InlineData(eRace.dwarf)]
+    public void TheMissionListLeadsToTheRacesBaseAndTheBaseBackToIt(eRace race)
+    {
+        GameScenes.RegisterAll();
+        SceneManager.LoadSceneImmediate(Player.GetMapSceneName(race));
+        Engine.Engine.StepFrames(3, 1f / 60f);
+        Click(Named("BaseButton"));
+        Engine.Engine.StepFrames(120, 1f / 60f);
+        Assert.Equal(LoadingLevel.levelBasePrefix + race, SceneManager.activeScene.name);
+        Click(Named("MapButton"));
+        Engine.Engine.StepFrames(120, 1f / 60f);
+        Assert.Equal(Player.GetMapSceneName(race), SceneManager.activeScene.name);
+    }
+
     [Fact]
     public void TheShopOpensFromItsButtonAndItsRowBuysWithTheProfilesGold()
     {
