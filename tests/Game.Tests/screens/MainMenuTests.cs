@@ -265,7 +265,7 @@ public sealed class MainMenuTests : GameTest
     {
         Open();
         var notes = GameObject.Find("Anchor Lower Left/VersionInfo")!.GetComponent<TextMesh>()!.text;
-        Assert.StartsWith("The first battle", notes);
+        Assert.StartsWith("Four races", notes);
         Assert.DoesNotContain("<", notes);
         Assert.DoesNotContain("Space ends the turn", notes);
     }

@@ -22,7 +22,7 @@ public sealed class MainMenuTranslatedTextsTests : GameTest
         // the credits opened once in English, so their text is there to be seen
         menu.UpdateCreditsText();
         var english = Texts();
-        Assert.Contains(english.Values, v => v.StartsWith("The first battle", StringComparison.Ordinal));
+        Assert.Contains(english.Values, v => v.StartsWith("Four races", StringComparison.Ordinal));
 
         menu.SetLanguage("DE");
         Engine.Engine.StepFrames(2, dt);
@@ -31,7 +31,7 @@ public sealed class MainMenuTranslatedTextsTests : GameTest
         var untranslated = english.Where(e => e.Key && e.Key.text == e.Value && !alike.Contains(e.Value.Trim('_')))
             .Select(e => e.Key.gameObject.name + ": " + e.Value).ToArray();
         Assert.Equal(Array.Empty<string>(), untranslated);
-        Assert.StartsWith("Die erste Schlacht", menu.versionInfo!.text, StringComparison.Ordinal);
+        Assert.StartsWith("Vier Völker", menu.versionInfo!.text, StringComparison.Ordinal);
         Assert.Equal(Trl.Get("tCredits"), menu.creditsText!.text);
     }
 }
