@@ -20,18 +20,8 @@ internal static class BattleFrameBench
 
     public static int Run(string? pictures)
     {
-        var window = RaylibBackend.Open(new RaylibWindowOptions { width = 1280, height = 720, vsync = false, title = "Tessarune battle frame" }, out var problem);
-        if (window is null)
+        return WindowBench.Run("Tessarune battle frame", window =>
         {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), "tessarune-bench", Guid.NewGuid().ToString("N"));
-        Tessarune.Engine.Debug.consoleEnabled = false;
-        try
-        {
-            Tessarune.Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false }, window);
-            GameScenes.RegisterAll();
             SceneManager.LoadSceneImmediate(GameScenes.FirstScene);
             int guard = 0;
             while (SceneManager.activeScene.name != LoadingLevel.levelMainMenu && guard++ < 2000) Tessarune.Engine.Engine.Step(1f / 60f);
@@ -97,7 +87,7 @@ internal static class BattleFrameBench
             Console.WriteLine(string.Create(inv, $"battle \"{TutorialScene.name}\", 1280x720, opening zoom: {stats} ({stats.plainDraws + stats.instancedDraws} draws)"));
             Console.WriteLine(string.Create(inv, $"entering: {entered + after[0]:F0} ms from Start to the battle's first frame drawn (the menu's fade to the loading scene {loadingShown:F0} ms, the frame that built the battle {lastFrame:F0} ms, its first frame {after[0]:F0} ms); after it, the longest of {AfterEntry - 1} frames {after.Skip(1).Max():F1} ms, {after.Skip(1).Count(f => f > 50):D} over 50 ms"));
             Console.WriteLine("first frames: " + string.Join(" ", after.Take(20).Select(x => x.ToString("F0", inv))));
-            Console.WriteLine(string.Create(inv, $"still frame: median {Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames; {allocating} frames allocated, the most {most} B"));
+            Console.WriteLine(string.Create(inv, $"still frame: median {WindowBench.Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames; {allocating} frames allocated, the most {most} B"));
             if (pictures is not null)
             {
                 Directory.CreateDirectory(pictures);
@@ -106,19 +96,6 @@ internal static class BattleFrameBench
             }
             Tessarune.Engine.Engine.Shutdown();
             return 0;
-        }
-        finally
-        {
-            window.Dispose();
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
-    }
-
-    static double Median(double[] values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        });
     }
 }

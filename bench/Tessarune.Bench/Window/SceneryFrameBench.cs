@@ -21,18 +21,8 @@ internal static class SceneryFrameBench
 
     public static int Run(string? pictures)
     {
-        var window = RaylibBackend.Open(new RaylibWindowOptions { width = 1280, height = 720, vsync = false, title = "Tessarune scenery frame" }, out var problem);
-        if (window is null)
+        return WindowBench.Run("Tessarune scenery frame", window =>
         {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-        var dataDir = Path.Combine(Path.GetTempPath(), "tessarune-bench", Guid.NewGuid().ToString("N"));
-        Tessarune.Engine.Debug.consoleEnabled = false;
-        try
-        {
-            Tessarune.Engine.Engine.Initialize(new EngineOptions { dataDir = dataDir, logToFile = false }, window);
-            GameScenes.RegisterAll();
             SceneManager.LoadSceneImmediate("sceneryPreview");
             // the terrain, then the woods one chunk a frame, then uploads
             for (int i = 0; i < Settle; i++) Tessarune.Engine.Engine.Step(1f / 60f);
@@ -56,7 +46,7 @@ internal static class SceneryFrameBench
                 window.instancing = true;
                 theirs.Add(MedianFrame(frame, () => plain.Draw()));
             }
-            double a = Median(ours), b = Median(theirs), c = Median(alone);
+            double a = WindowBench.Median(ours), b = WindowBench.Median(theirs), c = WindowBench.Median(alone);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"scenery frame, 1280x720, {StandInSquads.Squads} squads of {StandInSquads.Figures} figures ({StandInSquads.Squads * StandInSquads.Figures * StandInSquads.Parts} boxes); {stats}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -73,13 +63,7 @@ internal static class SceneryFrameBench
             }
             Tessarune.Engine.Engine.Shutdown();
             return 0;
-        }
-        finally
-        {
-            window.Dispose();
-            try { Directory.Delete(dataDir, true); }
-            catch (IOException) { }
-        }
+        });
     }
 
     static double MedianFrame(double[] times, Action frame)
@@ -91,13 +75,6 @@ internal static class SceneryFrameBench
             frame();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
-        return Median(times);
-    }
-
-    static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        int n = sorted.Length;
-        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        return WindowBench.Median(times);
     }
 }
