@@ -8,6 +8,9 @@ public static class FieldAtlas
 {
     public const float sqrt3 = 1.7320508f;
 
+    /// <summary>Icons in a row of the game's atlas.</summary>
+    public const int iconsPerRow = 5;
+
     /// <summary>The six texture coordinates of icon <paramref name="index"/>, from the upper left corner round to the lower left.</summary>
     public static Vector2[] Corners(int index, int n)
     {

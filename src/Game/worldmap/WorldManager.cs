@@ -100,6 +100,15 @@ public partial class WorldManager : Behaviour
         }
     }
 
+    /// <summary>The first of a race's three nations, the one its player leads.</summary>
+    public static eNation NationOf(eRace race) => race switch
+    {
+        eRace.greenskin => eNation.green1,
+        eRace.elf => eNation.elf1,
+        eRace.dwarf => eNation.dwarf1,
+        _ => eNation.human1,
+    };
+
     public static string GetNationName(eNation n) => Trl.Get("tNationName_" + (int)n);
 
     /// <summary>Hides the selection marker high above the map.</summary>

@@ -12,6 +12,8 @@ public sealed class WorldmapLayout
     const int minCapitolDistance = 4;
     const int rivers = 3;
     const int riverLength = 9;
+    // a capitol lies within about forty degrees of its race's direction from the middle
+    const float quarterCone = 0.75f;
 
     public readonly int width;
     public readonly int height;
@@ -59,6 +61,13 @@ public sealed class WorldmapLayout
         var first = Centre(Worldmap.At(0, height - 1));
         var last = Centre(Worldmap.At(width - 1, 0));
         return (first.X, last.X, 0f, Centre(Worldmap.At(0, height - 1)).Z);
+    }
+
+    /// <summary>The middle of the land's rectangle on the map's plane, and the rectangle's width and depth.</summary>
+    public (Vector3 middle, Vector2 size) LandFrame()
+    {
+        var (x0, x1, z0, z1) = Frame();
+        return (new Vector3((x0 + x1) / 2f, 0f, (z0 + z1) / 2f), new Vector2(x1 - x0, z1 - z0));
     }
 
     void Land(GameRandom random)
@@ -118,7 +127,7 @@ public sealed class WorldmapLayout
                 var p = Centre(c);
                 var side = new Vector2(p.X - cx, p.Z - cz);
                 if (Field(c) == eField.lake || nations[Index(c)] != eNation.none) continue;
-                if (Vector2.Dot(Vector2.Normalize(side + new Vector2(0.001f, 0f)), quarter) < 0.5f) continue;
+                if (Vector2.Dot(Vector2.Normalize(side + new Vector2(0.001f, 0f)), quarter) < quarterCone) continue;
                 bool spaced = true;
                 for (int o = 1; o < n && spaced; o++) spaced = Map.Distance(capitols[o], c) >= minCapitolDistance;
                 if (spaced) best = c;
