@@ -17,6 +17,7 @@ internal static class CampaignMapScene
     const float markerLift = -0.2f;
     const float fade = 0.5f;
     static readonly Color sea = new(0.16f, 0.3f, 0.5f, 1f);
+    static readonly Color titlePlate = new(1f, 0.97f, 0.88f, 0.75f);
 
     public static void RegisterAll()
     {
@@ -46,6 +47,8 @@ internal static class CampaignMapScene
         var layout = WorldmapLayout.Generate(campaignSeed, WorldmapScene.width, WorldmapScene.height);
         var world = WorldmapBoard.BuildStanding(layout, board.transform, MUI_CameraSetup.layer, collider: false, landWidth);
         board.AddComponent<ZoomMap>().speed = zoomSpeed;
+        // the race's home first; a mission still to win turns the map to itself a frame later
+        ZoomMap.LookAt(WorldmapBoard.OnBoard(world, layout.capitols[FirstNation(race)]));
         // the skirmish set-up is a scene of its own; its marker stands where that scene exists, and first, so the
         // map turns to the campaign's next mission rather than to it
         if (SceneManager.CanLoad(LoadingLevel.levelSkirmish))
@@ -96,6 +99,8 @@ internal static class CampaignMapScene
         {
             var title = SceneLayout.Text("Text", "", new Vector3(0f, -0.72f, -0.05f), 24, go.transform);
             title.transform.localScale = new Vector3(1f / markerSize, 1f / markerSize, 1f);
+            // the black title stays readable over woods and hills
+            SceneLayout.Panel("TitlePlate", new Vector3(0f, -0.72f, -0.02f), new Vector2(1.7f, 0.32f), titlePlate, go.transform);
         }
         go.AddComponent<T>().id = id;
         go.SetActive(true);
