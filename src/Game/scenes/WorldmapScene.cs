@@ -93,6 +93,9 @@ internal static class WorldmapScene
         go.transform.localPosition = new Vector3(0f, -4.7f, -0.5f);
         var window = go.AddComponent<ActionWindow>();
         window.bkg = look.Panel("Background", new Vector3(0f, 1.5f, 0.2f), new Vector2(windowSize.X, 3f), go.transform);
+        // the player's nation's emblem at the window's corner, in the nation's colour
+        window.icon = SceneLayout.Panel("Icon", new Vector3(-windowSize.X / 2f + 0.7f, 1.7f, 0f), new Vector2(0.6f, 0.6f), Color.white, go.transform);
+        window.icons = Worldmap.DefaultNationColors().Select(c => (Material?)new Material("Unlit") { name = "Nation", color = c }).ToArray();
         var text = SceneLayout.Text("Text", "", new Vector3(0f, 1.1f, 0f), 26, go.transform);
         text.anchor = TextAnchor.LowerCenter;
         text.gameObject.AddComponent<MUI_setup_LineBreak>().wantedWidth = windowSize.X - 1.2f;

@@ -50,7 +50,9 @@ public partial class WorldManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        MUI_Input.RemoveLayer("ground");
     }
 
     protected override void Start()
