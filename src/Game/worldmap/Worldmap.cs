@@ -53,12 +53,12 @@ public partial class Worldmap : Map
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (wmInstance != this) return;
         wmInstance = null;
         // a battle loaded next must not read the world's fields as its cells
         nation = null;
         map = null;
-        base.OnDestroy();
     }
 
     static bool Ready(Cube pos) => wmInstance && map is not null && nation is not null && IsValid(pos) && Cell(pos) < map.Length;
