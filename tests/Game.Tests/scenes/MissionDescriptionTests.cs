@@ -32,8 +32,9 @@ public sealed class MissionDescriptionTests : GameTest
         var setup = MissionDescription.Read("Small", small)!;
         Assert.Equal(SceneryLook.rain.terrain, setup.look.terrain);
         Assert.Equal(BattleScenery.meadow, setup.map);
-        // the camera starts over the player's squads
-        Assert.Equal(Map.CellCentre(new Cube(8, 10, -18)) + new Vector3(0f, 2f, 0f), setup.look.lookHere);
+        // the camera starts between the sides, nearer the player's
+        var between = Map.CellCentre(new Cube(8, 10, -18)) * (2f / 3f) + Map.CellCentre(new Cube(9, 14, -23)) / 3f + new Vector3(0f, 2f, 0f);
+        Assert.True(Vector3.Distance(between, setup.look.lookHere) < 0.01f, setup.look.lookHere.ToString());
         Assert.Equal(SceneryLook.clear.houses, setup.look.houses);
         Assert.Equal(30f, setup.playerFacing);
         Assert.Equal((eTeam.goblinPlayer, eTeam.humanEmpire), (setup.playerTeam, setup.enemyTeam));
@@ -125,13 +126,35 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Contains(log, l => l.type == LogType.Error && l.text == "MissionDescription: no file Missions/NoSuchMission");
     }
 
+    /// <summary>Every described mission of the four campaigns, with the turn its design ends it in (0: when the fighting is done).</summary>
+    public static TheoryData<string, eRace, int> Campaigns => new()
+    {
+        { "H_Ford", eRace.human, 5 }, { "H_Escort", eRace.human, 0 }, { "H_Snow", eRace.human, 6 }, { "H_Warlord", eRace.human, 0 },
+        { "D_Gate", eRace.dwarf, 5 }, { "D_Hall", eRace.dwarf, 0 }, { "D_Mine", eRace.dwarf, 0 }, { "D_Peak", eRace.dwarf, 6 }, { "D_King", eRace.dwarf, 0 },
+        { "E_Glade", eRace.elf, 0 }, { "E_Ruins", eRace.elf, 0 }, { "E_Lake", eRace.elf, 0 }, { "E_Grove", eRace.elf, 6 }, { "E_Ember", eRace.elf, 0 },
+        { "G_Raid", eRace.greenskin, 4 }, { "G_Wall", eRace.greenskin, 0 }, { "G_Dunes", eRace.greenskin, 0 }, { "G_Burn", eRace.greenskin, 6 }, { "G_King", eRace.greenskin, 0 },
+    };
+
+    [Fact]
+    public void EveryCampaignMissionIsDescribedOnAMapOfItsOwn()
+    {
+        MissionManager.Init();
+        var described = MissionManager.GetTemplateMissions().Select(m => m.scene).Where(MissionDescription.Exists).ToArray();
+        Assert.Equal(Campaigns.Select(c => (string)c[0]).Order(), described.Order());
+        var maps = described.Select(id => (MissionDescription.Load(id) ?? throw new Xunit.Sdk.XunitException(log.Last().text)).map).ToArray();
+        Assert.DoesNotContain(BattleScenery.meadow, maps);
+        Assert.Equal(maps.Length, maps.Distinct().Count());
+        foreach (var race in new[] { eRace.human, eRace.dwarf, eRace.elf, eRace.greenskin })
+            Assert.True(MissionManager.GetTemplateMissions().Count(m => MissionManager.GetRaceOfSaveID(m.saveID) == race && !m.scene.StartsWith("Tutorial")) >= 5, race + " has fewer than five missions");
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
+    }
+
+    /// <summary>
+    /// The computer plays both sides; where the task is a walk (an escort), the mission's own script walks the
+    /// escorted squad and the computer fights around it.
+    /// </summary>
     [Theory]
-    [InlineData("H_Ford", eRace.human, 5)]
-    [InlineData("G_Raid", eRace.greenskin, 4)]
-    [InlineData("G_Wall", eRace.greenskin, 0)]
-    [InlineData("D_Gate", eRace.dwarf, 5)]
-    [InlineData("D_Hall", eRace.dwarf, 0)]
-    [InlineData("E_Ruins", eRace.elf, 0)]
+    [MemberData(nameof(Campaigns))]
     public void TheComputerPlayingBothSidesWinsTheMissionAtTheEasiestDifficulty(string id, eRace race, int wonAtTurn)
     {
         Assert.True(MissionDescription.Exists(id));
@@ -146,10 +169,18 @@ public sealed class MissionDescriptionTests : GameTest
         {
             turn++;
             BeginTurn();
-            if (turn == 1) Assert.Equal(Trl.Get("t" + id + "_Goal"), Message.inst!.savedText);
+            if (turn == 1)
+            {
+                Assert.Equal(Trl.Get("t" + id + "_Goal"), Message.inst!.savedText);
+                // the mission's people speak first; the player reads and closes the box
+                Assert.True(Dialogue.IsOpen(), id + " opens with no dialogue");
+                Dialogue.CloseConsole();
+            }
             if (UI_Victory.shown) break;
-            // squads brought in at the turn's start finish setting up before anyone strikes them
+            // squads brought in at the turn's start finish setting up before anyone strikes them, and a scripted
+            // walk ends before the side plays, as it does while a person looks at the turn's start
             Step(60);
+            for (int i = 0; i < 60 * 30 && EngineObject.FindObjectsOfType<Unit>().Any(u => u.moving); i++) Step();
             PlayerSideAsTheComputer(fm);
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
             fm.EndTurnFromStatic(false);
@@ -160,7 +191,7 @@ public sealed class MissionDescriptionTests : GameTest
         if (wonAtTurn > 0) Assert.Equal(wonAtTurn, Mission.turn);
         Assert.Equal(1, MissionManager.GetStars(id));
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
-        output.WriteLine(id + " won in turn " + Mission.turn);
+        output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left");
     }
 
     static void PlayerSideAsTheComputer(FightManager fm)
