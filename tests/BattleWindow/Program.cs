@@ -7,19 +7,20 @@ namespace Tessarune.BattleWindow;
 /// tutorial's first lessons from the main menu (<see cref="TutorialPlayer"/>), or with --meadow the meadow's
 /// battle to its end (<see cref="ScriptedPlayer"/>), or with --campaign a new player's way from the race choice
 /// through a race's first mission (<see cref="CampaignPlayer"/>), or with --worldmap a capture on the world map
-/// (<see cref="WorldmapPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR
+/// (<see cref="WorldmapPlayer"/>), or with --tour each race's first two missions started from its mission list
+/// (<see cref="CampaignTourPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR
 /// (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour]";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false, worldmap = false;
+        bool meadow = false, campaign = false, worldmap = false, tour = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -30,6 +31,7 @@ public static class Program
                 "--meadow" => meadow = true,
                 "--campaign" => campaign = true,
                 "--worldmap" => worldmap = true,
+                "--tour" => tour = true,
                 "--limit" => int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out limit) && limit > 0,
                 _ => false,
             };
@@ -50,6 +52,7 @@ public static class Program
         WindowScript player = meadow ? new ScriptedPlayer(shots, playLimit)
             : campaign ? new CampaignPlayer(shots, playLimit)
             : worldmap ? new WorldmapPlayer(shots, playLimit)
+            : tour ? new CampaignTourPlayer(shots, playLimit)
             : new TutorialPlayer(shots, playLimit);
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
         var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");

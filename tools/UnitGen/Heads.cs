@@ -12,6 +12,11 @@ internal static class Heads
         ("td_TankHero", "dwarf_TankHero"),
         ("td_MainHero", "dwarf_MainHero"),
         ("tg_Warlord", "greenskin_GoblinHero"),
+        ("te_Hero_1", "elf_Hero1"),
+        ("te_Hero_2", "elf_Hero2"),
+        ("tg_Shaman", "greenskin_Shaman"),
+        ("tg_OrcHero", "greenskin_OrcHero"),
+        ("th_Mage", "human_Mage"),
     };
 
     public static int Write(string content)

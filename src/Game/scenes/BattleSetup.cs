@@ -5,6 +5,9 @@ internal sealed record BattleSetup
 {
     public SceneryLook look { get; init; } = SceneryLook.clear;
 
+    /// <summary>The map picture under "Maps/": its size is the map's, its pixels the cells and heights.</summary>
+    public string map { get; init; } = BattleScenery.meadow;
+
     /// <summary>The colour of the move markers on this map.</summary>
     public Color moveHexColor { get; init; } = new(0.85f, 0.95f, 1f, 0.4f);
 
@@ -32,6 +35,18 @@ internal sealed record BattleSetup
 
     /// <summary>How the computer plays a squad, by the cell it starts on, where it is not the standard way.</summary>
     public (int x, int y, eAIType ai)[] ais { get; init; } = Array.Empty<(int, int, eAIType)>();
+
+    /// <summary>Named cells the logic nodes go to or watch.</summary>
+    public (string name, int x, int y)[] places { get; init; } = Array.Empty<(string, int, int)>();
+
+    /// <summary>Enemy reinforcements: each wave's squads appear on their cells when a node sends the wave to work.</summary>
+    public (string name, (string template, int x, int y)[] squads)[] waves { get; init; } = Array.Empty<(string, (string, int, int)[])>();
+
+    /// <summary>Squads that stand only from a difficulty up, by the cell they start on.</summary>
+    public (int x, int y, eDifficulty from)[] difficulties { get; init; } = Array.Empty<(int, int, eDifficulty)>();
+
+    /// <summary>Gold the victory pays on top of the stars' gold.</summary>
+    public int reward { get; init; }
 
     /// <summary>The mission's logic nodes in their order; by default the battle ends when one side has no squad left.</summary>
     public BattleNode[] logic { get; init; } = { BattleNode.defeat, BattleNode.victory };

@@ -4,20 +4,17 @@ using System.Text.Json.Nodes;
 namespace Tessarune.Game;
 
 /// <summary>
-/// A mission told in a short file under "Missions/": the map's look, each side's team and squads (kind, level, cell,
-/// how the computer plays it, unit id), the goal's text key and the logic nodes, read into a battle set-up on the
-/// meadow's map. A file that cannot be read says why in one log line and gives no set-up.
+/// A mission told in a short file under "Missions/": its map picture and look, each side's team and squads (kind,
+/// level, cell, how the computer plays it, unit id, the difficulty it stands from), named places, waves of
+/// reinforcements, chests, the reward, the goal's text key and the logic nodes, read into a battle set-up. A file
+/// that cannot be read says why in one log line and gives no set-up.
 /// </summary>
 internal static class MissionDescription
 {
     public const string folder = "Missions/";
 
-    // the outermost ring of the map is impassable
-    const int firstCell = 1;
-    const int lastCell = 22;
+    const string maps = "Maps/";
     const int maxLevel = 5;
-
-    static readonly Dictionary<string, SceneryLook> looks = new() { ["clear"] = SceneryLook.clear, ["rain"] = SceneryLook.rain };
 
     static readonly Dictionary<string, BattleNode> standardNodes = new() { ["defeat"] = BattleNode.defeat, ["victory"] = BattleNode.victory };
 
@@ -50,10 +47,13 @@ internal static class MissionDescription
     static BattleSetup Parse(JsonObject file)
     {
         var lookName = Text(file, "look", "clear");
-        if (!looks.TryGetValue(lookName, out var look)) throw new FormatException("unknown look '" + lookName + "'");
-        var player = Side(file, "player", true);
-        var enemy = Side(file, "enemy", true);
-        var neutral = Side(file, "neutral", false);
+        if (!SceneryLook.named.TryGetValue(lookName, out var look)) throw new FormatException("unknown look '" + lookName + "'");
+        var mapName = Text(file, "map", "Meadow");
+        var cells = (Resources.Exists<Texture2D>(maps + mapName) ? Resources.Load<Texture2D>(maps + mapName) : null)
+            ?? throw new FormatException("no map picture " + maps + mapName);
+        var player = Side(file, "player", true, cells);
+        var enemy = Side(file, "enemy", true, cells);
+        var neutral = Side(file, "neutral", false, cells);
         var logic = new List<BattleNode>();
         if (file["goal"] is not null)
             logic.Add(BattleNode.Banner("Goal", 1, Text(file, "goal", "")));
@@ -61,11 +61,32 @@ internal static class MissionDescription
         var all = player.squads.Concat(enemy.squads).Concat(neutral.squads).ToArray();
         var taken = all.GroupBy(s => (s.x, s.y)).FirstOrDefault(g => g.Count() > 1);
         if (taken is not null) throw new FormatException("two squads on (" + taken.Key.x + ", " + taken.Key.y + ")");
+        var places = Array(file, "places", false).Select(p => (name: Text(p, "name", ""), at: Cell(p, "place " + Text(p, "name", ""), cells),
+            flag: p["flag"] is { } f && f.GetValue<bool>())).ToArray();
+        var waves = Array(file, "waves", false).Select(w => (Text(w, "name", ""),
+            Array(w, "squads", true).Select(s => SquadOf(s, "wave " + Text(w, "name", ""), cells)).ToArray())).ToArray();
+        var names = places.Select(p => p.name).Concat(waves.Select(w => w.Item1)).Concat(logic.Select(n => n.name)).ToList();
+        if (names.FirstOrDefault(n => n.Length == 0 || names.Count(m => m == n) > 1) is { } twice)
+            throw new FormatException("the name '" + twice + "' is empty or given twice among places, waves and nodes");
+        foreach (var node in logic)
+            foreach (var target in node.when.Select(c => c.target).Concat(node.then.Select(a => a.target)))
+                if (target is not null && !names.Contains(target)) throw new FormatException("node '" + node.name + "' names '" + target + "', which is no place, wave or node");
+        bool meadow = maps + mapName == BattleScenery.meadow;
         return new BattleSetup
         {
-            // the meadow's map seen from where its first battle is
-            look = look with { lookHere = MeadowScene.look.lookHere, zoom = MeadowScene.look.zoom,
-                banners = new[] { (10, 6, 0f, player.team), (11, 17, 180f, enemy.team) } },
+            // the battle seen from a third of the way from the player's squads to the enemy's, near enough for
+            // the soldiers to show; each side's banner behind its lines; a map of its own has the houses its file
+            // names and reeds along its shores
+            look = look with
+            {
+                lookHere = Middle(player.squads) * (2f / 3f) + Middle(enemy.squads) / 3f, zoom = MeadowScene.look.zoom,
+                // a place the player is sent to shows the player's banner
+                banners = new[] { Banner(player.squads, enemy.squads, player.team, cells), Banner(enemy.squads, player.squads, enemy.team, cells) }
+                    .Concat(places.Where(p => p.flag).Select(p => (p.at.x, p.at.y, 0f, player.team))).ToArray(),
+                houses = meadow && file["houses"] is null ? look.houses : Houses(file, cells),
+                reedCells = meadow ? look.reedCells : BattleScenery.Shore(cells),
+            },
+            map = maps + mapName,
             playerFacing = Number(file, "facing", 0),
             playerTeam = player.team,
             enemyTeam = enemy.team,
@@ -75,15 +96,66 @@ internal static class MissionDescription
             neutralTeam = neutral.squads.Length > 0 ? neutral.team : null,
             ids = all.Where(s => s.id != 0).Select(s => (s.x, s.y, s.id)).ToArray(),
             ais = all.Where(s => s.ai is not null).Select(s => (s.x, s.y, s.ai!.Value)).ToArray(),
+            difficulties = all.Where(s => s.from is not null).Select(s => (s.x, s.y, s.from!.Value)).ToArray(),
+            places = places.Select(p => (p.name, p.at.x, p.at.y)).ToArray(),
+            waves = waves.Select(w => (w.Item1, Places(w.Item2))).ToArray(),
+            chests = Array(file, "chests", false).Select(c => Chest(c, cells)).ToArray(),
+            reward = Number(file, "reward", 0),
             logic = logic.ToArray(),
         };
     }
 
-    record struct Squad(string template, int x, int y, int id, eAIType? ai);
+    record struct Squad(string template, int x, int y, int id, eAIType? ai, eDifficulty? from);
+
+    static BattleChest Chest(JsonObject c, Texture2D cells)
+    {
+        var (x, y) = Cell(c, "chest", cells);
+        var scroll = c["scroll"] is null ? eScroll.none : Named<eScroll>(Text(c, "scroll", ""), "scroll");
+        var potion = c["potion"] is null ? eScroll.none : Named<eScroll>(Text(c, "potion", ""), "potion");
+        int gold = Number(c, "gold", 0);
+        if (scroll == eScroll.none && potion == eScroll.none && gold <= 0) throw new FormatException("the chest at (" + x + ", " + y + ") holds nothing");
+        return new BattleChest(x, y, scroll, scroll == eScroll.none ? 0 : 1, potion, potion == eScroll.none ? 0 : Number(c, "potions", 1), gold);
+    }
+
+    static Vector3 Middle(Squad[] squads)
+    {
+        var sum = squads.Aggregate(Vector3.Zero, (a, s) => a + Map.CellCentre(new Cube(s.x, s.y, -s.x - s.y)));
+        return sum / squads.Length + new Vector3(0f, 2f, 0f);
+    }
+
+    /// <summary>
+    /// A side's banner a cell behind its rearmost row, on the side away from the other side, or beside its line
+    /// where that row would be the map's outer ring.
+    /// </summary>
+    static (int x, int y, float yaw, eTeam team) Banner(Squad[] own, Squad[] other, eTeam team, Texture2D cells)
+    {
+        int x = (int)Math.Round(own.Average(s => s.x));
+        bool north = own.Average(s => s.y) >= other.Average(s => s.y);
+        int y = north ? own.Max(s => s.y) + 1 : own.Min(s => s.y) - 1;
+        if (y < 1 || y > cells.height - 2) (x, y) = (own.Min(s => s.x) - 2, (int)Math.Round(own.Average(s => s.y)));
+        return (Math.Clamp(x, 1, cells.width - 2), Math.Clamp(y, 1, cells.height - 2), north ? 180f : 0f, team);
+    }
+
+    static (string house, int x, int y, float yaw)[] Houses(JsonObject file, Texture2D cells) =>
+        Array(file, "houses", false).Select(h =>
+        {
+            var (x, y) = Cell(h, "house " + Text(h, "house", ""), cells);
+            return (Text(h, "house", ""), x, y, (float)Number(h, "yaw", 0));
+        }).ToArray();
+
+    /// <summary>The entry's "at" cell, inside the map's impassable outer ring.</summary>
+    static (int x, int y) Cell(JsonObject o, string what, Texture2D cells)
+    {
+        if (o["at"] is not JsonArray { Count: 2 } at) throw new FormatException(what + ": 'at' must be [x, y]");
+        int x = at[0]!.GetValue<int>(), y = at[1]!.GetValue<int>();
+        if (x < 1 || y < 1 || x > cells.width - 2 || y > cells.height - 2)
+            throw new FormatException(what + ": (" + x + ", " + y + ") is off the map");
+        return (x, y);
+    }
 
     static (string template, int x, int y)[] Places(Squad[] squads) => squads.Select(s => (s.template, s.x, s.y)).ToArray();
 
-    static (eTeam team, Squad[] squads) Side(JsonObject file, string name, bool needed)
+    static (eTeam team, Squad[] squads) Side(JsonObject file, string name, bool needed, Texture2D cells)
     {
         if (file[name] is not JsonObject side)
         {
@@ -91,12 +163,12 @@ internal static class MissionDescription
             return (eTeam.goblinEmpire, System.Array.Empty<Squad>());
         }
         var team = Named<eTeam>(Text(side, "team", ""), name + " team");
-        var squads = Array(side, "squads", true).Select(s => SquadOf(s, name)).ToArray();
+        var squads = Array(side, "squads", true).Select(s => SquadOf(s, name, cells)).ToArray();
         if (needed && squads.Length == 0) throw new FormatException("'" + name + "' has no squads");
         return (team, squads);
     }
 
-    static Squad SquadOf(JsonObject s, string side)
+    static Squad SquadOf(JsonObject s, string side, Texture2D cells)
     {
         var unit = Text(s, "unit", "");
         int level = Number(s, "level", 1);
@@ -105,12 +177,14 @@ internal static class MissionDescription
         if (parts.Length != 2) throw new FormatException(side + " squad '" + unit + "' is not race/kind");
         var template = "Units/" + parts[0] + "/Unit_" + parts[1] + "_" + level;
         if (!Resources.Exists<GameObject>(template)) throw new FormatException(side + " squad " + unit + " at level " + level + " has no template");
-        if (s["at"] is not JsonArray { Count: 2 } at) throw new FormatException(side + " squad " + unit + ": 'at' must be [x, y]");
-        int x = at[0]!.GetValue<int>(), y = at[1]!.GetValue<int>();
-        if (x < firstCell || x > lastCell || y < firstCell || y > lastCell)
-            throw new FormatException(side + " squad " + unit + ": (" + x + ", " + y + ") is off the map");
+        var (x, y) = Cell(s, side + " squad " + unit, cells);
+        var ground = cells.GetPixel(x, y);
+        // the map reads water from red and blocked ground from blue where green is not a road
+        if (ground.r < 0.1f || (ground.b > 0.3f && ground.g <= 0.8f))
+            throw new FormatException(side + " squad " + unit + ": (" + x + ", " + y + ") is water or blocked ground");
         eAIType? ai = s["ai"] is null ? null : Named<eAIType>(Text(s, "ai", ""), "ai");
-        return new Squad(template, x, y, Number(s, "id", 0), ai);
+        eDifficulty? from = s["from"] is null ? null : Named<eDifficulty>(Text(s, "from", ""), "difficulty");
+        return new Squad(template, x, y, Number(s, "id", 0), ai, from);
     }
 
     static BattleNode Node(JsonObject node)
@@ -119,12 +193,14 @@ internal static class MissionDescription
         if (node.Count == 1 && standardNodes.TryGetValue(name, out var standard)) return standard;
         var require = node["require"] is null ? eLogicRequire.allTrue : Named<eLogicRequire>(Text(node, "require", ""), "require");
         var when = Array(node, "if", true).Select(c => new BattleNode.If(Named<eCondition>(Text(c, "when", ""), "condition"),
-            Number(c, "param", 0), Number(c, "range", 0))).ToArray();
+            Number(c, "param", 0), Number(c, "range", 0), Target(c))).ToArray();
         var then = Array(node, "then", true).Select(a => new BattleNode.Then(Named<eAction>(Text(a, "do", ""), "action"),
-            Number(a, "id", 0), Text(a, "str", ""), Template(a))).ToArray();
+            Number(a, "id", 0), Text(a, "str", ""), Template(a), Target(a))).ToArray();
         if (when.Length == 0 || then.Length == 0) throw new FormatException("node '" + name + "' needs an 'if' and a 'then'");
         return new BattleNode(name, when, then, require);
     }
+
+    static string? Target(JsonObject o) => o["object"] is null ? null : Text(o, "object", "");
 
     static string? Template(JsonObject action)
     {

@@ -6,10 +6,10 @@ namespace Tessarune.Game.Tests.Missions;
 public sealed class MissionCatalogueTests : GameTest
 {
     [Theory]
-    [InlineData(eRace.human, "Tutorial", "H_Ford,H_Rampart")]
-    [InlineData(eRace.greenskin, "", "G_Raid,G_Wall")]
-    [InlineData(eRace.elf, "", "E_Glade,E_Ruins")]
-    [InlineData(eRace.dwarf, "TutorialDwarf", "D_Gate,D_Hall")]
+    [InlineData(eRace.human, "Tutorial", "H_Ford,H_Rampart,H_Escort,H_Snow,H_Warlord")]
+    [InlineData(eRace.greenskin, "", "G_Raid,G_Wall,G_Dunes,G_Burn,G_King")]
+    [InlineData(eRace.elf, "", "E_Glade,E_Ruins,E_Lake,E_Grove,E_Ember")]
+    [InlineData(eRace.dwarf, "TutorialDwarf", "D_Gate,D_Hall,D_Mine,D_Peak,D_King")]
     public void EachRaceHasAChainOfMissionsFromItsFirstSaveID(eRace race, string tutorial, string chain)
     {
         var missions = chain.Split(',');
@@ -31,7 +31,7 @@ public sealed class MissionCatalogueTests : GameTest
     public void TheCatalogueLoadsWithoutConflicts()
     {
         MissionManager.Init();
-        Assert.Contains(log, l => l.text == "Missions Added = 10");
+        Assert.Contains(log, l => l.text == "Missions Added = 22");
         Assert.DoesNotContain(log, l => l.type == LogType.Error);
         Assert.True(MissionManager.IsMissionTutorial("tutorial"));
         Assert.Equal("TutorialDwarf", MissionManager.GetTutorialMission(eRace.dwarf));

@@ -19,7 +19,7 @@ public sealed class MissionDescriptionTests : GameTest
     }
 
     const string small = """
-        {"look": "rain", "goal": "tG_Wall_Goal", "facing": 30,
+        {"look": "rain", "map": "Meadow", "goal": "tG_Wall_Goal", "facing": 30,
          "player": {"team": "goblinPlayer", "squads": [{"unit": "greenskin/Orc", "level": 3, "at": [8, 10], "id": 4}]},
          "enemy": {"team": "humanEmpire", "squads": [{"unit": "human/Militia", "at": [9, 14], "ai": "neverMove"}]},
          "logic": [{"name": "defeat"}, {"name": "Late", "require": "anyTrue", "if": [{"when": "turnEqual", "param": 6}],
@@ -31,7 +31,11 @@ public sealed class MissionDescriptionTests : GameTest
     {
         var setup = MissionDescription.Read("Small", small)!;
         Assert.Equal(SceneryLook.rain.terrain, setup.look.terrain);
-        Assert.Equal(MeadowScene.look.lookHere, setup.look.lookHere);
+        Assert.Equal(BattleScenery.meadow, setup.map);
+        // the camera starts between the sides, nearer the player's
+        var between = Map.CellCentre(new Cube(8, 10, -18)) * (2f / 3f) + Map.CellCentre(new Cube(9, 14, -23)) / 3f + new Vector3(0f, 2f, 0f);
+        Assert.True(Vector3.Distance(between, setup.look.lookHere) < 0.01f, setup.look.lookHere.ToString());
+        Assert.Equal(SceneryLook.clear.houses, setup.look.houses);
         Assert.Equal(30f, setup.playerFacing);
         Assert.Equal((eTeam.goblinPlayer, eTeam.humanEmpire), (setup.playerTeam, setup.enemyTeam));
         Assert.Equal(new[] { ("Units/greenskin/Unit_Orc_3", 8, 10) }, setup.player);
@@ -52,7 +56,11 @@ public sealed class MissionDescriptionTests : GameTest
     [InlineData("{ not json", "cannot be read")]
     [InlineData("[1, 2]", "not one object")]
     [InlineData("\"look\": \"rain\"", "cannot be read")]
-    [InlineData("look=snow", "unknown look 'snow'")]
+    [InlineData("look=blizzard", "unknown look 'blizzard'")]
+    [InlineData("map=Nowhere", "no map picture Maps/Nowhere")]
+    [InlineData("at=[4, 4]", "(4, 4) is water or blocked ground")]
+    [InlineData("at=[12, 5]", "(12, 5) is water or blocked ground")]
+    [InlineData("at=[23, 10]", "(23, 10) is off the map")]
     [InlineData("team=humanPlayerX", "unknown player team 'humanPlayerX'")]
     [InlineData("team=1", "unknown player team '1'")]
     [InlineData("unit=greenskin/Troll", "greenskin/Troll at level 3 has no template")]
@@ -67,7 +75,7 @@ public sealed class MissionDescriptionTests : GameTest
     [InlineData("param=\"six\"", "cannot be read")]
     [InlineData("""{"player": {"team": "goblinPlayer", "squads": []}, "enemy": {"team": "humanEmpire", "squads": []}, "logic": []}""", "'player' has no squads")]
     [InlineData("""{"player": {"team": "goblinPlayer", "squads": []}}""", "'player' has no squads")]
-    [InlineData("""{"player": {"team": "goblinPlayer", "squads": [{"unit": "human/Militia", "at": [5, 5]}]}, "logic": []}""", "'enemy' must be an object")]
+    [InlineData("""{"player": {"team": "goblinPlayer", "squads": [{"unit": "human/Militia", "at": [8, 10]}]}, "logic": []}""", "'enemy' must be an object")]
     public void ABadFileSaysWhatIsWrongInOneLineAndGivesNoSetUp(string fault, string expected)
     {
         var text = Spoil(fault);
@@ -93,6 +101,24 @@ public sealed class MissionDescriptionTests : GameTest
         return small[..start] + quoted + small[end..];
     }
 
+    /// <summary>A map of its own sets the map's limits, drops the meadow's hamlet and grows reeds on its own shores.</summary>
+    [Fact]
+    public void AMapOfItsOwnGivesItsSizeItsShoresAndNoHamlet()
+    {
+        var wide = small.Replace("\"Meadow\"", "\"Greenway\"").Replace("[9, 14]", "[30, 10]");
+        var setup = MissionDescription.Read("Wide", wide)!;
+        Assert.Equal("Maps/Greenway", setup.map);
+        Assert.Equal(new[] { ("Units/human/Unit_Militia_1", 30, 10) }, setup.enemy);
+        Assert.Empty(setup.look.houses);
+        Assert.Null(MissionDescription.Read("Tall", small.Replace("\"Meadow\"", "\"Greenway\"").Replace("[9, 14]", "[9, 17]")));
+        Assert.Contains("(9, 17) is off the map", log.Last(l => l.type == LogType.Error).text);
+
+        var lakes = MissionDescription.Read("Lakes", small.Replace("\"Meadow\"", "\"Mirrormere\"").Replace("[8, 10]", "[3, 2]").Replace("[9, 14]", "[25, 21]"))!;
+        var texture = Resources.Load<Texture2D>("Maps/Mirrormere")!;
+        Assert.NotEmpty(lakes.look.reedCells);
+        Assert.All(lakes.look.reedCells, c => Assert.True(texture.GetPixel(c.x, c.y).r < 0.1f));
+    }
+
     [Fact]
     public void ABadFileOfACatalogueMissionFallsBackToTheStandInAfterSayingSo()
     {
@@ -100,13 +126,35 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Contains(log, l => l.type == LogType.Error && l.text == "MissionDescription: no file Missions/NoSuchMission");
     }
 
+    /// <summary>Every described mission of the four campaigns, with the turn its design ends it in (0: when the fighting is done).</summary>
+    public static TheoryData<string, eRace, int> Campaigns => new()
+    {
+        { "H_Ford", eRace.human, 5 }, { "H_Escort", eRace.human, 0 }, { "H_Snow", eRace.human, 6 }, { "H_Warlord", eRace.human, 0 },
+        { "D_Gate", eRace.dwarf, 5 }, { "D_Hall", eRace.dwarf, 0 }, { "D_Mine", eRace.dwarf, 0 }, { "D_Peak", eRace.dwarf, 6 }, { "D_King", eRace.dwarf, 0 },
+        { "E_Glade", eRace.elf, 0 }, { "E_Ruins", eRace.elf, 0 }, { "E_Lake", eRace.elf, 0 }, { "E_Grove", eRace.elf, 6 }, { "E_Ember", eRace.elf, 0 },
+        { "G_Raid", eRace.greenskin, 4 }, { "G_Wall", eRace.greenskin, 0 }, { "G_Dunes", eRace.greenskin, 0 }, { "G_Burn", eRace.greenskin, 6 }, { "G_King", eRace.greenskin, 0 },
+    };
+
+    [Fact]
+    public void EveryCampaignMissionIsDescribedOnAMapOfItsOwn()
+    {
+        MissionManager.Init();
+        var described = MissionManager.GetTemplateMissions().Select(m => m.scene).Where(MissionDescription.Exists).ToArray();
+        Assert.Equal(Campaigns.Select(c => (string)c[0]).Order(), described.Order());
+        var maps = described.Select(id => (MissionDescription.Load(id) ?? throw new Xunit.Sdk.XunitException(log.Last().text)).map).ToArray();
+        Assert.DoesNotContain(BattleScenery.meadow, maps);
+        Assert.Equal(maps.Length, maps.Distinct().Count());
+        foreach (var race in new[] { eRace.human, eRace.dwarf, eRace.elf, eRace.greenskin })
+            Assert.True(MissionManager.GetTemplateMissions().Count(m => MissionManager.GetRaceOfSaveID(m.saveID) == race && !m.scene.StartsWith("Tutorial")) >= 5, race + " has fewer than five missions");
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
+    }
+
+    /// <summary>
+    /// The computer plays both sides; where the task is a walk (an escort), the mission's own script walks the
+    /// escorted squad and the computer fights around it.
+    /// </summary>
     [Theory]
-    [InlineData("H_Ford", eRace.human, 5)]
-    [InlineData("G_Raid", eRace.greenskin, 4)]
-    [InlineData("G_Wall", eRace.greenskin, 0)]
-    [InlineData("D_Gate", eRace.dwarf, 5)]
-    [InlineData("D_Hall", eRace.dwarf, 0)]
-    [InlineData("E_Ruins", eRace.elf, 0)]
+    [MemberData(nameof(Campaigns))]
     public void TheComputerPlayingBothSidesWinsTheMissionAtTheEasiestDifficulty(string id, eRace race, int wonAtTurn)
     {
         Assert.True(MissionDescription.Exists(id));
@@ -121,10 +169,18 @@ public sealed class MissionDescriptionTests : GameTest
         {
             turn++;
             BeginTurn();
-            if (turn == 1) Assert.Equal(Trl.Get("t" + id + "_Goal"), Message.inst!.savedText);
+            if (turn == 1)
+            {
+                Assert.Equal(Trl.Get("t" + id + "_Goal"), Message.inst!.savedText);
+                // the mission's people speak first; the player reads and closes the box
+                Assert.True(Dialogue.IsOpen(), id + " opens with no dialogue");
+                Dialogue.CloseConsole();
+            }
             if (UI_Victory.shown) break;
-            // squads brought in at the turn's start finish setting up before anyone strikes them
+            // squads brought in at the turn's start finish setting up before anyone strikes them, and a scripted
+            // walk ends before the side plays, as it does while a person looks at the turn's start
             Step(60);
+            for (int i = 0; i < 60 * 30 && EngineObject.FindObjectsOfType<Unit>().Any(u => u.moving); i++) Step();
             PlayerSideAsTheComputer(fm);
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
             fm.EndTurnFromStatic(false);
@@ -135,7 +191,7 @@ public sealed class MissionDescriptionTests : GameTest
         if (wonAtTurn > 0) Assert.Equal(wonAtTurn, Mission.turn);
         Assert.Equal(1, MissionManager.GetStars(id));
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
-        output.WriteLine(id + " won in turn " + Mission.turn);
+        output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left");
     }
 
     static void PlayerSideAsTheComputer(FightManager fm)

@@ -2,13 +2,23 @@ using static Tessarune.Game.Tests.BattleTurns;
 
 namespace Tessarune.Game.Tests.Scenes;
 
-/// <summary>Every mission of the catalogue loads; those without a map of their own stand in on the meadow.</summary>
+/// <summary>Every mission of the catalogue loads; one whose file cannot be read stands in on the meadow.</summary>
 public sealed class MissionScenesTests : GameTest
 {
     public MissionScenesTests()
     {
         GameScenes.RegisterAll();
         Player.Init();
+    }
+
+    /// <summary>The mission, as the player's current one, played on its race's stand-in.</summary>
+    static void OpenStandIn(string id, eRace race)
+    {
+        Player.SetCurrentRace(race);
+        Player.SetCurrentMission(id);
+        SceneManager.Register(id + "StandIn", _ => BattleScene.Build(MissionScenes.StandIn(race)));
+        SceneManager.LoadSceneImmediate(id + "StandIn");
+        UntilNewTurnWindow();
     }
 
     [Fact]
@@ -31,10 +41,7 @@ public sealed class MissionScenesTests : GameTest
         Assert.All(setup.player, s => Assert.StartsWith(templates, s.template));
         Assert.All(setup.enemy, s => Assert.StartsWith("Units/human/", s.template));
         Assert.Equal((team, eTeam.humanEmpire), (setup.playerTeam, setup.enemyTeam));
-        // a described mission falls back to its race's stand-in only when its file cannot be read
-        if (MissionDescription.Exists(id)) return;
-        SceneManager.LoadSceneImmediate(id);
-        UntilNewTurnWindow();
+        OpenStandIn(id, race);
         Assert.Equal(7, UnitManager.CountUnits(eParty.player));
         Assert.Equal(7, UnitManager.CountUnits(eParty.enemy));
         Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
@@ -43,12 +50,9 @@ public sealed class MissionScenesTests : GameTest
     [Fact]
     public void HoldingTheFieldUntilTheThirdTurnWinsTheMissionAndItsStar()
     {
-        Player.SetCurrentRace(eRace.elf);
-        Player.SetCurrentMission("E_Glade");
-        SceneManager.LoadSceneImmediate("E_Glade");
-        UntilNewTurnWindow();
+        OpenStandIn("E_Glade", eRace.elf);
         BeginTurn();
-        Assert.Equal(Trl.Get("tGoal_elf"), Message.inst!.savedText);
+        Assert.Equal(Trl.Get("tE_Glade_Goal"), Message.inst!.savedText);
         EndTurn();
         BeginTurn();
         Assert.False(UI_Victory.shown);
@@ -69,10 +73,7 @@ public sealed class MissionScenesTests : GameTest
     [Fact]
     public void TheHudCountsTheEnemiesAndItsMenuLeadsOutThroughTheConfirmation()
     {
-        Player.SetCurrentRace(eRace.elf);
-        Player.SetCurrentMission("E_Glade");
-        SceneManager.LoadSceneImmediate("E_Glade");
-        UntilNewTurnWindow();
+        OpenStandIn("E_Glade", eRace.elf);
         BeginTurn();
         Step(2);
         var info = EngineObject.FindObjectOfType<EnemyInfoWindow>()!;
@@ -81,7 +82,7 @@ public sealed class MissionScenesTests : GameTest
         var menu = EngineObject.FindObjectOfType<UI_Menu>()!;
         Assert.True(menu.gameObject.activeSelf);
         Assert.False(UI_Ingame.IsVisible());
-        Assert.Equal(Trl.Get("tGoal_elf"), menu.GetComponent<UI_Goal>()!.text!.text);
+        Assert.Equal(Trl.Get("tE_Glade_Goal"), menu.GetComponent<UI_Goal>()!.text!.text);
         GameObject.Find("ExitButton")!.SendMessage("Click");
         var confirm = menu.exitConfirmWindow!;
         Assert.True(confirm.activeSelf);

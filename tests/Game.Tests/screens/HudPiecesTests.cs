@@ -179,7 +179,7 @@ public sealed class HudPiecesTests : GameTest
     }
 
     [Theory]
-    [InlineData("E_Glade", eRace.elf, "tGoal_elf")]
+    [InlineData("E_Glade", eRace.elf, "tE_Glade_Goal")]
     [InlineData("G_Raid", eRace.greenskin, "tG_Raid_Goal")]
     [InlineData("H_Rampart", eRace.human, "tGoalHuman")]
     [InlineData("Tutorial", eRace.human, "tTutorial_Goal")]

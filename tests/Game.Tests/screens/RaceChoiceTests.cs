@@ -92,8 +92,8 @@ public sealed class RaceChoiceTests : GameTest
         Player.SetTutorialFinished(eRace.human);
         MissionManager.SetStars("H_Ford", 2);
         Open();
-        Assert.Equal("★ 5/9", Button(eRace.human).starsCount!.text);
-        Assert.Equal("★ 0/6", Button(eRace.greenskin).starsCount!.text);
+        Assert.Equal("★ 5/18", Button(eRace.human).starsCount!.text);
+        Assert.Equal("★ 0/15", Button(eRace.greenskin).starsCount!.text);
         Button(eRace.greenskin).Click();
         Assert.False(EngineObject.FindObjectOfType<StartRaceInfoPlay>(true)!.gameObject.activeSelf);
         Assert.Equal(Player.GetMapSceneName(eRace.greenskin), LoadingLevel.levelToLoad);
