@@ -59,6 +59,8 @@ internal sealed class CampaignPlayer : WindowScript
             {
                 if (Within(stepLimit, () => Ask(ScreenLook.Banner) is not null)) Say($"the banner reads \"{Ask(ScreenLook.Banner)!.Replace('\n', ' ')}\"");
                 Shot("goal");
+                // the raid's people speak before it starts
+                ReadDialogue("the raid's start");
             }
             view = EndTurn(turn);
             if (view.endWindow is not null) break;

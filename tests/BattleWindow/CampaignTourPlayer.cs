@@ -47,7 +47,7 @@ internal sealed class CampaignTourPlayer : WindowScript
                 if (talk)
                 {
                     Shot(mission + "-talk");
-                    Ask(() => { Dialogue.CloseConsole(); return true; });
+                    ReadDialogue(mission + "'s start");
                 }
                 WaitStill();
                 Thread.Sleep(look);

@@ -1,4 +1,3 @@
-using Tessarune.Tests.Shared;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -25,21 +24,16 @@ public sealed partial class CampaignWindowTests : IDisposable
     [SkippableFact]
     public void ANewPlayerChoosesARaceWinsItsFirstMissionAndFindsTheNextOneOpen()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
-        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
         Directory.CreateDirectory(shots);
         foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
 
-        using var display = PrivateDisplay.Start();
-        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(CampaignPlayer).Assembly.Location,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--campaign");
+        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--campaign");
 
         Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the campaign map of the greenskin is open; G_Wall is not on it", output);
         Assert.Contains("the description of G_Raid offers \"100\" gold and \"1\" gems", output);
         Assert.Contains("the banner reads \"Hold the field", output);
+        Assert.Contains("the dialogue of the raid's start was read in 3 pages and closed", output);
         var end = End().Match(output);
         Assert.True(end.Success, "the battle did not end:\n" + output);
         Assert.Equal("victory", end.Groups[1].Value);
@@ -49,9 +43,7 @@ public sealed partial class CampaignWindowTests : IDisposable
         Assert.Matches(@"back at the campaign map after \d+ s: G_Wall is on it", output);
         foreach (var shot in shotNames)
             Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
-            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Array.Empty<string>(), problems);
+        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -17,7 +17,6 @@ internal sealed class TutorialPlayer : WindowScript
     const int strikeScene = 1;
 
     static readonly TimeSpan turnLimit = TimeSpan.FromSeconds(60);
-    bool dialogueShot;
 
     public TutorialPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit)
     {
@@ -92,23 +91,6 @@ internal sealed class TutorialPlayer : WindowScript
     }
 
     /// <summary>Waits for the dialogue box, reads each page and turns it with Next, then closes it with Close.</summary>
-    void ReadDialogue(string what, TimeSpan? limit = null)
-    {
-        if (!Within(limit ?? stepLimit, () => Ask(ScreenLook.DialoguePage) is not null)) throw new PlayFailed($"the dialogue of {what} did not open");
-        int pages = 0;
-        while (Ask(ScreenLook.DialoguePage) is { } page)
-        {
-            pages++;
-            Say($"dialogue page {pages} of {what}: {page.speaker} says \"{page.page.Replace('\n', ' ')}\"");
-            if (!dialogueShot) dialogueShot = Shot("dialogue");
-            var onward = Until("the dialogue's Next or Close button", ScreenLook.DialogueOnward, stepLimit);
-            Tap(onward);
-            var seen = page;
-            if (!Within(stepLimit, () => Ask(ScreenLook.DialoguePage) is not { } now || now != seen)) throw new PlayFailed($"a tap on the dialogue's button at {onward} did not turn the page");
-        }
-        Say($"the dialogue of {what} was read in {pages} pages and closed");
-    }
-
     void UntilPhase(int phase, TimeSpan? limit = null)
     {
         if (!Within(limit ?? stepLimit, () => Ask(ScreenLook.TutorialPhase) >= phase))

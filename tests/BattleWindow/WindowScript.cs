@@ -66,6 +66,26 @@ internal abstract class WindowScript
     protected ScreenPoint MainMenu() =>
         Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
 
+    bool dialogueShot;
+
+    /// <summary>Reads the open dialogue page by page with its Next and Close buttons; the first page of the play is photographed.</summary>
+    protected void ReadDialogue(string what, TimeSpan? limit = null)
+    {
+        if (!Within(limit ?? stepLimit, () => Ask(ScreenLook.DialoguePage) is not null)) throw new PlayFailed($"the dialogue of {what} did not open");
+        int pages = 0;
+        while (Ask(ScreenLook.DialoguePage) is { } page)
+        {
+            pages++;
+            Say($"dialogue page {pages} of {what}: {page.speaker} says \"{page.page.Replace('\n', ' ')}\"");
+            if (!dialogueShot) dialogueShot = Shot("dialogue");
+            var onward = Until("the dialogue's Next or Close button", ScreenLook.DialogueOnward, stepLimit);
+            Tap(onward);
+            var seen = page;
+            if (!Within(stepLimit, () => Ask(ScreenLook.DialoguePage) is not { } now || now != seen)) throw new PlayFailed($"a tap on the dialogue's button at {onward} did not turn the page");
+        }
+        Say($"the dialogue of {what} was read in {pages} pages and closed");
+    }
+
     /// <summary>Ends the turn and waits out the computer's: the next new-turn window, or an end window.</summary>
     protected BattleView EndTurn(int turn)
     {

@@ -75,7 +75,7 @@ public static class CampaignMaps
         new("Ruins", 26, 24, 32)
         {
             roll = 0.04f, roads = [[(2, 12), (23, 12)], [(13, 2), (13, 21)]], woods = 3, rocks = 2,
-            blocked = [(8, 8), (9, 8), (10, 8), (16, 8), (17, 8), (8, 15), (9, 15), (16, 15), (17, 15), (18, 15), (8, 9), (8, 14), (18, 9), (18, 14)],
+            stones = [(8, 8), (9, 8), (10, 8), (16, 8), (17, 8), (8, 15), (9, 15), (16, 15), (17, 15), (18, 15), (8, 9), (8, 14), (18, 9), (18, 14)],
             keepClear = [South(26), North(26, 24), (9, 9, 17, 14)],
         },
         // a chain of lakes with causeways between them
@@ -99,7 +99,7 @@ public static class CampaignMaps
         new("Raidfield", 24, 20, 41)
         {
             roll = 0.04f, roads = [[(1, 6), (22, 13)], [(12, 1), (11, 18)]], woods = 3,
-            blocked = [(4, 10), (5, 10), (6, 10), (7, 10), (16, 5), (17, 5), (18, 5)],
+            stones = [(4, 10), (5, 10), (6, 10), (7, 10), (16, 5), (17, 5), (18, 5)],
             keepClear = [South(24), North(24, 20)],
         },
         // a wall above a marsh stream

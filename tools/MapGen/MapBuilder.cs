@@ -26,6 +26,7 @@ public static class MapBuilder
         Woods(img, plan, random);
         Rocks(img, plan, random);
         foreach (var (x, y) in plan.blocked) img.SetBlue(x, y, noMove);
+        foreach (var (x, y) in plan.stones) img.SetBlue(x, y, rock);
         Roads(img, plan);
         return img;
     }

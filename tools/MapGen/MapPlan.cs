@@ -2,7 +2,7 @@ namespace Tessarune.MapGen;
 
 /// <summary>
 /// A battle map told in a few numbers: its size and seed, rolling ground, hills, lakes, a river, roads, woods,
-/// rocks, plateaus walled by cliffs and blocked cells. Cells are (x, y) from the bottom-left corner; the start areas
+/// rocks, plateaus walled by cliffs, blocked cells and stones. Cells are (x, y) from the bottom-left corner; the start areas
 /// in <see cref="keepClear"/> get no woods, rocks or water from the seed.
 /// </summary>
 public sealed record MapPlan(string name, int width, int height, int seed)
@@ -36,8 +36,11 @@ public sealed record MapPlan(string name, int width, int height, int seed)
     /// <summary>Raised ground walled by cliffs, from corner to corner, with a ramp up on its west side when asked.</summary>
     public (int x0, int y0, int x1, int y1, float top, bool ramp)[] plateaus { get; init; } = [];
 
-    /// <summary>Cells nobody can walk: rubble, fences, a hedge.</summary>
+    /// <summary>Cells nobody can walk, with nothing standing on them.</summary>
     public (int x, int y)[] blocked { get; init; } = [];
+
+    /// <summary>Cells of stone that block the way and the view, and show: fallen walls, a dry-stone hedge.</summary>
+    public (int x, int y)[] stones { get; init; } = [];
 
     /// <summary>Where the squads start: kept free of seeded woods, rocks and water.</summary>
     public (int x0, int y0, int x1, int y1)[] keepClear { get; init; } = [];

@@ -74,12 +74,12 @@ internal static class MissionDescription
         bool meadow = maps + mapName == BattleScenery.meadow;
         return new BattleSetup
         {
-            // the battle seen from a third of the way from the player's squads to the enemy's, near enough for
-            // the soldiers to show; each side's banner behind its lines; a map of its own has the houses its file
-            // names and reeds along its shores
+            // the battle seen from just ahead of the player's squads, towards the enemy, near enough for the
+            // soldiers to show; each side's banner behind its lines; a map of its own has the houses its file names
+            // and reeds along its shores
             look = look with
             {
-                lookHere = Middle(player.squads) * (2f / 3f) + Middle(enemy.squads) / 3f, zoom = MeadowScene.look.zoom,
+                lookHere = Ahead(Middle(player.squads), Middle(enemy.squads)), zoom = MeadowScene.look.zoom,
                 // a place the player is sent to shows the player's banner
                 banners = new[] { Banner(player.squads, enemy.squads, player.team, cells), Banner(enemy.squads, player.squads, enemy.team, cells) }
                     .Concat(places.Where(p => p.flag).Select(p => (p.at.x, p.at.y, 0f, player.team))).ToArray(),
@@ -115,6 +115,15 @@ internal static class MissionDescription
         int gold = Number(c, "gold", 0);
         if (scroll == eScroll.none && potion == eScroll.none && gold <= 0) throw new FormatException("the chest at (" + x + ", " + y + ") holds nothing");
         return new BattleChest(x, y, scroll, scroll == eScroll.none ? 0 : 1, potion, potion == eScroll.none ? 0 : Number(c, "potions", 1), gold);
+    }
+
+    /// <summary>How far ahead of its squads' middle the player's view starts: their front rows and the ground before them.</summary>
+    const float viewAhead = 8f;
+
+    static Vector3 Ahead(Vector3 own, Vector3 other)
+    {
+        var way = other - own;
+        return way.LengthSquared() > viewAhead * viewAhead ? own + Vector3.Normalize(way) * viewAhead : own;
     }
 
     static Vector3 Middle(Squad[] squads)

@@ -32,9 +32,10 @@ public sealed class MissionDescriptionTests : GameTest
         var setup = MissionDescription.Read("Small", small)!;
         Assert.Equal(SceneryLook.rain.terrain, setup.look.terrain);
         Assert.Equal(BattleScenery.meadow, setup.map);
-        // the camera starts between the sides, nearer the player's
-        var between = Map.CellCentre(new Cube(8, 10, -18)) * (2f / 3f) + Map.CellCentre(new Cube(9, 14, -23)) / 3f + new Vector3(0f, 2f, 0f);
-        Assert.True(Vector3.Distance(between, setup.look.lookHere) < 0.01f, setup.look.lookHere.ToString());
+        // the camera starts just ahead of the player's squads, towards the enemy's
+        var own = Map.CellCentre(new Cube(8, 10, -18)) + new Vector3(0f, 2f, 0f);
+        var ahead = own + Vector3.Normalize(Map.CellCentre(new Cube(9, 14, -23)) - Map.CellCentre(new Cube(8, 10, -18))) * 8f;
+        Assert.True(Vector3.Distance(ahead, setup.look.lookHere) < 0.01f, setup.look.lookHere.ToString());
         Assert.Equal(SceneryLook.clear.houses, setup.look.houses);
         Assert.Equal(30f, setup.playerFacing);
         Assert.Equal((eTeam.goblinPlayer, eTeam.humanEmpire), (setup.playerTeam, setup.enemyTeam));
@@ -147,6 +148,22 @@ public sealed class MissionDescriptionTests : GameTest
         foreach (var race in new[] { eRace.human, eRace.dwarf, eRace.elf, eRace.greenskin })
             Assert.True(MissionManager.GetTemplateMissions().Count(m => MissionManager.GetRaceOfSaveID(m.saveID) == race && !m.scene.StartsWith("Tutorial")) >= 5, race + " has fewer than five missions");
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
+    }
+
+    /// <summary>The squads marked for a harder difficulty stand only from it up.</summary>
+    [Theory]
+    [InlineData(eDifficulty.easy, 4)]
+    [InlineData(eDifficulty.medium, 5)]
+    [InlineData(eDifficulty.hard, 6)]
+    public void AHarderDifficultyFieldsMoreEnemies(eDifficulty difficulty, int enemies)
+    {
+        Player.SetCurrentRace(eRace.human);
+        Player.SetCurrentMission("H_Snow");
+        Player.overwrittenDifficulty = (int)difficulty;
+        SceneManager.LoadSceneImmediate("H_Snow");
+        UntilNewTurnWindow();
+        Assert.Equal(enemies, UnitManager.CountUnits(eParty.enemy));
+        Assert.Equal(8, UnitManager.CountUnits(eParty.player));
     }
 
     /// <summary>
