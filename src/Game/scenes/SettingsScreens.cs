@@ -41,11 +41,7 @@ internal static class SettingsScreens
             var knob = SceneLayout.Panel("Knob", new Vector3(0f, 0f, -0.05f), new Vector2(0.12f, 2.2f), MenuLook.gold, bar.transform);
             slider.square = knob.transform;
         }
-        settings.newsletterCheckbox = Box(look, "Newsletter", new Vector3(-4.6f, -0.9f, 0f), screen.transform).AddComponent<CloudSave_Checkbox>();
-        settings.newsletterCheckbox.materialOn = look.button;
-        settings.newsletterCheckbox.materialOff = look.disabled;
-        settings.newsletterCheckbox.objectToCall = screen;
-        settings.newsletterCheckbox.functionToCall = nameof(UI_Settings.OnChangedSignToNewsletterCheckbox);
+        settings.newsletterCheckbox = Checkbox(look, "Newsletter", new Vector3(-4.6f, -0.9f, 0f), screen, nameof(UI_Settings.OnChangedSignToNewsletterCheckbox));
         settings.newsletterInfo = Label("tSettingsNewsletter", new Vector3(-4.0f, -0.9f, 0f), screen.transform).gameObject;
 
         var resolution = ResolutionScreen(look, parent, screen);
@@ -70,12 +66,10 @@ internal static class SettingsScreens
         Background(look, new Vector2(10f, 7.6f), screen);
         MenuLook.Title("Title", "tSettingsScreen", new Vector3(0f, 3.1f, 0f), 56, screen.transform);
         var w = screen.AddComponent<WindowSettingsResolution>();
-        w.checkboxFullScreen = Box(look, "FullScreen", new Vector3(-1.6f, 1.9f, 0f), screen.transform).AddComponent<CloudSave_Checkbox>();
-        w.checkboxFullScreen.materialOn = look.button;
-        w.checkboxFullScreen.materialOff = look.disabled;
-        w.checkboxFullScreen.objectToCall = screen;
-        w.checkboxFullScreen.functionToCall = nameof(WindowSettingsResolution.OnSwitchFullscreen);
-        w.textCheckboxFullScreen = Label("tSettingsFullScreen", new Vector3(-1.0f, 1.9f, 0f), screen.transform).gameObject;
+        w.checkboxFullScreen = Checkbox(look, "FullScreen", new Vector3(-4.0f, 1.9f, 0f), screen, nameof(WindowSettingsResolution.OnSwitchFullscreen));
+        w.textCheckboxFullScreen = Label("tSettingsFullScreen", new Vector3(-3.4f, 1.9f, 0f), screen.transform).gameObject;
+        w.checkboxVSync = Checkbox(look, "VSync", new Vector3(0.9f, 1.9f, 0f), screen, nameof(WindowSettingsResolution.OnSwitchVSync));
+        Label("tSettingsVSync", new Vector3(1.5f, 1.9f, 0f), screen.transform);
         (w.resolutionLabel, w.resolutionValue, w.resolutionPrev, w.resolutionPrev_off, w.resolutionNext, w.resolutionNext_off) =
             Chooser(look, "Resolution", "tSettingsResolution", 0.8f, screen, nameof(WindowSettingsResolution.OnPrevResolution), nameof(WindowSettingsResolution.OnNextResolution));
         (w.monitorLabel, w.monitorValue, w.monitorPrev, w.monitorPrev_off, w.monitorNext, w.monitorNext_off) =
@@ -174,6 +168,17 @@ internal static class SettingsScreens
         // the box's own look is its state, so no pressed look
         EngineObject.DestroyImmediate(b.GetComponent<MUI_click_Effect>());
         return b;
+    }
+
+    /// <summary>A box that tells <paramref name="screen"/>'s window its new state.</summary>
+    static CloudSave_Checkbox Checkbox(MenuLook look, string name, Vector3 position, GameObject screen, string handler)
+    {
+        var check = Box(look, name, position, screen.transform).AddComponent<CloudSave_Checkbox>();
+        check.materialOn = look.button;
+        check.materialOff = look.disabled;
+        check.objectToCall = screen;
+        check.functionToCall = handler;
+        return check;
     }
 
     static TextMesh Label(string key, Vector3 position, Transform parent)

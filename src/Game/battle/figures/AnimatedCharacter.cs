@@ -108,6 +108,7 @@ public partial class AnimatedCharacter : Behaviour
             shadow = Instantiate(shadowTemplate!, transform.position + new Vector3(0f, 0.2f, 0f), transform.rotation * EulerMath.FromEuler(90f, 0f, 0f), transform);
             shadow.transform.localScale = shadowScale;
         }
+        FollowShadowQuality();
         var e = transform.eulerAngles;
         transform.eulerAngles = new Vector3(0f, e.Y, e.Z);
 
@@ -140,6 +141,8 @@ public partial class AnimatedCharacter : Behaviour
 
     protected override void OnEnable()
     {
+        QualitySettings.changed += FollowShadowQuality;
+        FollowShadowQuality();
         if (anim is null) return;
         if (state == BodyState.idle) StartIdleAtRandomTime();
         else if (state == BodyState.dead) FigureClips.ShowLastPose(anim, animDeath);
@@ -153,8 +156,15 @@ public partial class AnimatedCharacter : Behaviour
         s.time = GameRandom.Local.Range(0f, MathF.Max(0f, s.length - 0.1f));
     }
 
+    /// <summary>The lowest quality level draws no shadows; the shadow waits switched off for a higher one.</summary>
+    void FollowShadowQuality()
+    {
+        if (shadow && shadow!.activeSelf != QualitySettings.shadows) shadow.SetActive(QualitySettings.shadows);
+    }
+
     protected override void OnDisable()
     {
+        QualitySettings.changed -= FollowShadowQuality;
         if (!sound) return;
         sound!.Stop();
         sound = null;
