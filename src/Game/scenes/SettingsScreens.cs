@@ -15,8 +15,11 @@ internal static class SettingsScreens
     static readonly string[] flagKeys = { "tSettingsAnimations", "tSettingsFastMoves", "tSettingsLowEnd" };
     static readonly string[] sliderKeys = { "tSettingsMusic", "tSettingsSound", "tSettingsVoices" };
 
-    /// <summary>The settings screen, hidden, under <paramref name="parent"/>; <paramref name="back"/> is shown again on closing.</summary>
-    public static GameObject Build(MenuLook look, Transform parent, GameObject back, bool withMessageBox)
+    /// <summary>
+    /// The settings screen, hidden, under <paramref name="parent"/>; <paramref name="back"/> is shown again on closing.
+    /// The keyboard screen opened from <paramref name="game"/>'s own control closes back to it.
+    /// </summary>
+    public static (GameObject settings, GameObject keyboard) Build(MenuLook look, Transform parent, GameObject back, bool withMessageBox, GameObject? game = null)
     {
         var screen = Screen("SettingsScreen", parent);
         var settings = screen.AddComponent<UI_Settings>();
@@ -45,19 +48,21 @@ internal static class SettingsScreens
         settings.newsletterInfo = Label("tSettingsNewsletter", new Vector3(-4.0f, -0.9f, 0f), screen.transform).gameObject;
 
         var resolution = ResolutionScreen(look, parent, screen);
-        var keyboard = KeyboardScreen(look, parent, screen, back);
+        var keyboard = KeyboardScreen(look, parent, screen, game ?? back);
         // the store edition of Windows and the touch editions leave the screen to the system
         var screenButton = look.Button("ScreenButton", "tSettingsScreen", new Vector3(-3.6f, -2.2f, 0f), wide, font, screen.transform);
         MenuLook.Switches(screenButton, screen, resolution);
         screenButton.SetActive(!Platform.android && !Platform.iOS);
         MenuLook.Switches(look.Button("KeyboardButton", "tSettingsKeyboard", new Vector3(0f, -2.2f, 0f), wide, font, screen.transform), screen, keyboard);
         MenuLook.Calls(look.Button("DeleteSaveButton", "tSettingsDeleteSave", new Vector3(3.6f, -2.2f, 0f), wide, font, screen.transform), screen, nameof(UI_Settings.OnDeleteSave));
+        settings.dataPrivacyButton = MenuLook.Calls(look.Button("DataPrivacyButton", "tSettingsDataPrivacy", new Vector3(3.6f, -3.4f, 0f), wide, font, screen.transform),
+            screen, nameof(UI_Settings.OnManageDataPrivacy));
         var close = look.Button("BackButton", "tBack", new Vector3(0f, -3.4f, 0f), wide, font, screen.transform);
         close.AddComponent<MUI_backButton>();
         MenuLook.Calls(close, screen, nameof(UI_Settings.OnClose));
         MenuLook.Switches(close, screen, back);
         if (withMessageBox) MessageBoxWindow(look, parent);
-        return screen;
+        return (screen, keyboard);
     }
 
     static GameObject ResolutionScreen(MenuLook look, Transform parent, GameObject settings)
@@ -115,6 +120,7 @@ internal static class SettingsScreens
         w.buttonCloseToSettings.AddComponent<MUI_backButton>();
         MenuLook.Switches(w.buttonCloseToSettings, screen, settings);
         w.buttonCloseToIngame = look.Button("BackToGameButton", "tBack", new Vector3(2.2f, -3.8f, 0f), wide, font, screen.transform);
+        w.buttonCloseToIngame.AddComponent<MUI_backButton>();
         MenuLook.Switches(w.buttonCloseToIngame, screen, game);
         return screen;
     }
