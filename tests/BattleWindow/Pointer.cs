@@ -50,6 +50,37 @@ internal sealed class Pointer
         frames();
     }
 
+    /// <summary>
+    /// Two clicks in quick succession: each press and release waits for one frame (<paramref name="frame"/>), so
+    /// the window sees all four however slowly it draws, and no longer, so they stay a double click.
+    /// </summary>
+    public void DoubleTap(ScreenPoint p, Action frame)
+    {
+        Run("mousemove", "--window", window, Text(p.x), Text(p.y));
+        Thread.Sleep(rest);
+        frame();
+        for (int i = 0; i < 2; i++)
+        {
+            Run("mousedown", "1");
+            frame();
+            Run("mouseup", "1");
+            frame();
+        }
+    }
+
+    /// <summary>
+    /// A key pressed and held for a frame or two, then let go, while the pointer rests over the window (without a
+    /// window manager the keyboard goes where the pointer is). Names are xdotool's: "e", "space", "Escape".
+    /// </summary>
+    public void Key(string name, Action frames)
+    {
+        Run("keydown", name);
+        Thread.Sleep(hold);
+        frames();
+        Run("keyup", name);
+        frames();
+    }
+
     /// <summary>One notch of the wheel towards the player (button 5), which draws the camera back.</summary>
     public void WheelBack(ScreenPoint over, Action frames)
     {

@@ -85,6 +85,10 @@ internal abstract class WindowScript
 
     protected void Tap(ScreenPoint p) => pointer!.Tap(p, () => WaitFrames(2));
 
+    protected void DoubleTap(ScreenPoint p) => pointer!.DoubleTap(p, () => WaitFrames(1));
+
+    protected void Key(string name) => pointer!.Key(name, () => WaitFrames(2));
+
     /// <summary>Waits until the game has begun this many more frames.</summary>
     protected void WaitFrames(int n)
     {
