@@ -27,14 +27,15 @@ internal sealed class KeysPlayer : WindowScript
         string editing = Ask(() => Trl.Get("tKeyboardEditingKey"));
         // a slow frame can part the two clicks; a missed double click only leaves a first click, so it is tried again
         bool waiting = false;
-        for (int attempt = 0; attempt < 3 && !waiting; attempt++)
+        var holds = new List<string>();
+        for (int attempt = 0; attempt < 4 && !waiting; attempt++)
         {
             if (attempt > 0) Thread.Sleep(700);
-            DoubleTap(line);
+            holds.Add($"{DoubleTap(line).TotalMilliseconds:0} ms");
             waiting = Within(TimeSpan.FromSeconds(1), () => Ask(() => ScreenLook.KeyLineText(KbdShortcut.EndTurn))?.StartsWith(editing, StringComparison.Ordinal) == true);
         }
-        if (!waiting) throw new PlayFailed("a double click on End turn's line did not make it wait for a key");
-        Say($"after a double click the line reads \"{Ask(() => ScreenLook.KeyLineText(KbdShortcut.EndTurn))}\"");
+        if (!waiting) throw new PlayFailed($"a double click on End turn's line did not make it wait for a key (each click held {string.Join(", ", holds)})");
+        Say($"after a double click (each click held {string.Join(", then ", holds)}) the line reads \"{Ask(() => ScreenLook.KeyLineText(KbdShortcut.EndTurn))}\"");
         Key("e");
         if (!Within(stepLimit, () => Ask(() => ScreenLook.KeyCodeOf(KbdShortcut.EndTurn)) == keyE))
             throw new PlayFailed($"E did not become End turn's key; it is {Ask(() => ScreenLook.KeyCodeOf(KbdShortcut.EndTurn))}");

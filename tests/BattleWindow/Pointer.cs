@@ -51,21 +51,16 @@ internal sealed class Pointer
     }
 
     /// <summary>
-    /// Two clicks in quick succession: each press and release waits for one frame (<paramref name="frame"/>), so
-    /// the window sees all four however slowly it draws, and no longer, so they stay a double click.
+    /// Two clicks in quick succession, in one run of xdotool so that starting it does not part them: each press
+    /// and release lasts <paramref name="hold"/>, a little longer than a frame, so the window sees all four and
+    /// they still make a double click.
     /// </summary>
-    public void DoubleTap(ScreenPoint p, Action frame)
+    public void DoubleTap(ScreenPoint p, TimeSpan hold)
     {
         Run("mousemove", "--window", window, Text(p.x), Text(p.y));
         Thread.Sleep(rest);
-        frame();
-        for (int i = 0; i < 2; i++)
-        {
-            Run("mousedown", "1");
-            frame();
-            Run("mouseup", "1");
-            frame();
-        }
+        var s = hold.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+        Run("mousedown", "1", "sleep", s, "mouseup", "1", "sleep", s, "mousedown", "1", "sleep", s, "mouseup", "1", "sleep", s);
     }
 
     /// <summary>
@@ -98,9 +93,34 @@ internal sealed class Pointer
             throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + output);
     }
 
-    static int Xdotool(out string output, params string[] args)
+    /// <summary>
+    /// The size of the X display <paramref name="display"/> once it takes clients, asked again for a while: a
+    /// freshly started server on a busy machine can report itself before a client gets through.
+    /// </summary>
+    public static (int width, int height)? DisplaySize(string display, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (XdotoolOn(display, out var found, "getdisplaygeometry") == 0
+                && found.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) is [var w, var h]
+                && int.TryParse(w, out int width) && int.TryParse(h, out int height))
+                return (width, height);
+            if (clock.Elapsed >= limit) return null;
+            Thread.Sleep(250);
+        }
+    }
+
+    static int Xdotool(out string output, params string[] args) => XdotoolOn(null, out output, args);
+
+    static int XdotoolOn(string? display, out string output, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("XAUTHORITY");
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -54,6 +54,19 @@ public sealed partial class SettingsWindowTests : IDisposable
         return m.Groups[1].Value;
     }
 
+    /// <summary>A display of the test's own at the size asked for, once a client gets through to it.</summary>
+    static PrivateDisplay Display(int width, int height)
+    {
+        var display = PrivateDisplay.Start(width, height);
+        var size = Pointer.DisplaySize(display.name, TimeSpan.FromSeconds(15));
+        if (size != (width, height))
+        {
+            display.Dispose();
+            Assert.Fail($"the display {display.name} of {width} x {height} answered with {size?.ToString() ?? "nothing"}");
+        }
+        return display;
+    }
+
     string[] Log() => File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"));
 
     void NoProblems()
@@ -70,7 +83,7 @@ public sealed partial class SettingsWindowTests : IDisposable
         RequireTools();
         shots = Path.Combine(shots, $"{width}x{height}");
         Directory.CreateDirectory(shots);
-        using var display = PrivateDisplay.Start(width, height);
+        using var display = Display(width, height);
         string monitor = $"{width} x {height}";
 
         var first = Play(display, "--settings", "resolution");
@@ -103,7 +116,7 @@ public sealed partial class SettingsWindowTests : IDisposable
         RequireTools();
         shots = Path.Combine(shots, $"{width}x{height}");
         Directory.CreateDirectory(shots);
-        using var display = PrivateDisplay.Start(width, height);
+        using var display = Display(width, height);
         var output = Play(display, "--keys");
         Assert.Contains("the keyboard window shows \"Space  -  ", output);
         Assert.Contains("its back-to-game button: True", output);
