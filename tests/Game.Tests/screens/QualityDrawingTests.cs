@@ -31,8 +31,10 @@ public class QualityDrawingTests : GameTest
         hidden.GetComponent<AnimatedCharacter>()!.Show(false);
         Assert.True(ShadowDrawn(figure));
         QualitySettings.SetQualityLevel(0);
+        Engine.Engine.StepFrames(1);
         Assert.False(ShadowDrawn(figure));
         QualitySettings.SetQualityLevel(2);
+        Engine.Engine.StepFrames(1);
         Assert.True(ShadowDrawn(figure));
         // a figure hidden by the zoom stays hidden, shadow and all
         Assert.False(ShadowDrawn(hidden));
@@ -44,7 +46,10 @@ public class QualityDrawingTests : GameTest
         var figure = FigureFixture.Make(eFigureBody.foot, eFigureWeapon.sword);
         figure.SetActive(false);
         QualitySettings.SetQualityLevel(0);
+        Engine.Engine.StepFrames(1);
+        Assert.True(figure.GetComponent<AnimatedCharacter>()!.shadow!.activeSelf);
         figure.SetActive(true);
+        Engine.Engine.StepFrames(1);
         Assert.False(ShadowDrawn(figure));
     }
 

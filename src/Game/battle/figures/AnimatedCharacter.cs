@@ -80,6 +80,9 @@ public partial class AnimatedCharacter : Behaviour
     /// <summary>The terrain offset of the step sound now playing.</summary>
     public int soundOffset;
 
+    // the quality's shadow choice the shadow last followed
+    bool shadowShown = true;
+
     static GameObject? bloodTemplate;
     static GameObject? shadowTemplate;
     static bool templatesLoaded;
@@ -141,8 +144,6 @@ public partial class AnimatedCharacter : Behaviour
 
     protected override void OnEnable()
     {
-        QualitySettings.changed += FollowShadowQuality;
-        FollowShadowQuality();
         if (anim is null) return;
         if (state == BodyState.idle) StartIdleAtRandomTime();
         else if (state == BodyState.dead) FigureClips.ShowLastPose(anim, animDeath);
@@ -156,15 +157,19 @@ public partial class AnimatedCharacter : Behaviour
         s.time = GameRandom.Local.Range(0f, MathF.Max(0f, s.length - 0.1f));
     }
 
-    /// <summary>The lowest quality level draws no shadows; the shadow waits switched off for a higher one.</summary>
+    /// <summary>
+    /// The lowest quality level draws no shadows; the shadow waits switched off for a higher one. Checked each
+    /// frame, which costs a comparison, where a subscription would cost an allocation every time the zoom
+    /// switches the figures off and on.
+    /// </summary>
     void FollowShadowQuality()
     {
-        if (shadow && shadow!.activeSelf != QualitySettings.shadows) shadow.SetActive(QualitySettings.shadows);
+        shadowShown = QualitySettings.shadows;
+        if (shadow && shadow!.activeSelf != shadowShown) shadow.SetActive(shadowShown);
     }
 
     protected override void OnDisable()
     {
-        QualitySettings.changed -= FollowShadowQuality;
         if (!sound) return;
         sound!.Stop();
         sound = null;
