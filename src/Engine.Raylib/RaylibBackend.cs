@@ -32,7 +32,7 @@ public sealed class RaylibBackend : InputQueue, IEngineBackend, IClipboard, IScr
         this.options = options;
         this.renderer = renderer;
         input = new RaylibInput(this);
-        window = new WindowState(input);
+        window = new WindowState(input, options.vsync);
         clock.Start();
     }
 

@@ -1,22 +1,29 @@
-using System.Diagnostics;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Tessarune.Engine.Raylib;
 
 /// <summary>
 /// Keeps <see cref="Screen"/> in step with the window and the monitor, carries out the game's full-screen and
-/// resolution requests, and reports focus and minimising as the application's focus and pause.
+/// resolution requests and the wait for the monitor's refresh, and reports focus and minimising as the application's focus and pause.
 /// </summary>
 internal sealed class WindowState
 {
     readonly RaylibInput input;
+    // off for frame-rate measurements, whatever the player chose
+    readonly bool vSyncAllowed;
     readonly MonitorSchedule monitorCheck = new();
     bool focused = true;
     bool minimized;
     int monitor = -1;
     bool onStoredMonitor;
 
-    public WindowState(RaylibInput input) => this.input = input;
+    public WindowState(RaylibInput input, bool vSyncAllowed)
+    {
+        this.input = input;
+        this.vSyncAllowed = vSyncAllowed;
+    }
 
     /// <summary>The monitor's facts; read again when the window has moved to another monitor.</summary>
     void ReadMonitor()
@@ -39,6 +46,7 @@ internal sealed class WindowState
         if (!onStoredMonitor) MoveToStoredMonitor();
         if (monitorCheck.Due(Stopwatch.GetTimestamp(), RL.IsWindowResized())) ReadMonitor();
         ApplyRequests();
+        ApplyVSync();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
         bool nowFocused = RL.IsWindowFocused();
@@ -64,6 +72,15 @@ internal sealed class WindowState
         if (m <= 0 || m >= RL.GetMonitorCount() || m == RL.GetCurrentMonitor()) return;
         RL.SetWindowMonitor(m);
         monitorCheck.Soon();
+    }
+
+    void ApplyVSync()
+    {
+        bool wanted = vSyncAllowed && QualitySettings.vSyncCount > 0;
+        if (wanted == RL.IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (wanted) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        Debug.Log("Window: frames " + (wanted ? "wait" : "no longer wait") + " for the monitor's refresh");
     }
 
     void ApplyRequests()

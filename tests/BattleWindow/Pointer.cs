@@ -50,6 +50,32 @@ internal sealed class Pointer
         frames();
     }
 
+    /// <summary>
+    /// Two clicks in quick succession, in one run of xdotool so that starting it does not part them: each press
+    /// and release lasts <paramref name="hold"/>, a little longer than a frame, so the window sees all four and
+    /// they still make a double click.
+    /// </summary>
+    public void DoubleTap(ScreenPoint p, TimeSpan hold)
+    {
+        Run("mousemove", "--window", window, Text(p.x), Text(p.y));
+        Thread.Sleep(rest);
+        var s = hold.TotalSeconds.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+        Run("mousedown", "1", "sleep", s, "mouseup", "1", "sleep", s, "mousedown", "1", "sleep", s, "mouseup", "1", "sleep", s);
+    }
+
+    /// <summary>
+    /// A key pressed and held for a frame or two, then let go, while the pointer rests over the window (without a
+    /// window manager the keyboard goes where the pointer is). Names are xdotool's: "e", "space", "Escape".
+    /// </summary>
+    public void Key(string name, Action frames)
+    {
+        Run("keydown", name);
+        Thread.Sleep(hold);
+        frames();
+        Run("keyup", name);
+        frames();
+    }
+
     /// <summary>One notch of the wheel towards the player (button 5), which draws the camera back.</summary>
     public void WheelBack(ScreenPoint over, Action frames)
     {
@@ -67,9 +93,34 @@ internal sealed class Pointer
             throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + output);
     }
 
-    static int Xdotool(out string output, params string[] args)
+    /// <summary>
+    /// The size of the X display <paramref name="display"/> once it takes clients, asked again for a while: a
+    /// freshly started server on a busy machine can report itself before a client gets through.
+    /// </summary>
+    public static (int width, int height)? DisplaySize(string display, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (XdotoolOn(display, out var found, "getdisplaygeometry") == 0
+                && found.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) is [var w, var h]
+                && int.TryParse(w, out int width) && int.TryParse(h, out int height))
+                return (width, height);
+            if (clock.Elapsed >= limit) return null;
+            Thread.Sleep(250);
+        }
+    }
+
+    static int Xdotool(out string output, params string[] args) => XdotoolOn(null, out output, args);
+
+    static int XdotoolOn(string? display, out string output, params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment.Remove("XAUTHORITY");
+        }
         foreach (var a in args) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -8,19 +8,21 @@ namespace Tessarune.BattleWindow;
 /// battle to its end (<see cref="ScriptedPlayer"/>), or with --campaign a new player's way from the race choice
 /// through a race's first mission (<see cref="CampaignPlayer"/>), or with --worldmap a capture on the world map
 /// (<see cref="WorldmapPlayer"/>), or with --tour each race's first two missions started from its mission list
-/// (<see cref="CampaignTourPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR
-/// (the screenshots), --limit SECONDS.
+/// (<see cref="CampaignTourPlayer"/>), or with --settings STAGE one start of the screen settings' three
+/// (<see cref="SettingsPlayer"/>), or with --keys End turn moved to another key in the meadow's battle
+/// (<see cref="KeysPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys]";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false, worldmap = false, tour = false;
+        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false;
+        SettingsPlayer.Stage? settings = null;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -32,6 +34,8 @@ public static class Program
                 "--campaign" => campaign = true,
                 "--worldmap" => worldmap = true,
                 "--tour" => tour = true,
+                "--keys" => keys = true,
+                "--settings" => Enum.TryParse<SettingsPlayer.Stage>(Next(), out var stage) && (settings = stage) is not null,
                 "--limit" => int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out limit) && limit > 0,
                 _ => false,
             };
@@ -53,10 +57,12 @@ public static class Program
             : campaign ? new CampaignPlayer(shots, playLimit)
             : worldmap ? new WorldmapPlayer(shots, playLimit)
             : tour ? new CampaignTourPlayer(shots, playLimit)
+            : keys ? new KeysPlayer(shots, playLimit)
+            : settings is { } s ? new SettingsPlayer(shots, playLimit, s)
             : new TutorialPlayer(shots, playLimit);
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
         var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
-        var options = meadow ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene }
+        var options = meadow || keys ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene }
             : worldmap ? new[] { "--data-dir", data, "--scene", WorldmapPlayer.scene }
             : new[] { "--data-dir", data };
         int code = (int)game.Invoke(null, new object[] { options })!;

@@ -105,6 +105,25 @@ internal abstract class WindowScript
 
     protected void Tap(ScreenPoint p) => pointer!.Tap(p, () => WaitFrames(2));
 
+    /// <summary>A double click held a little over the game's recent frame time; the hold is handed back.</summary>
+    protected TimeSpan DoubleTap(ScreenPoint p)
+    {
+        var hold = TimeSpan.FromSeconds(Math.Clamp(FrameSeconds() * 1.4f, 0.05f, 0.16f));
+        pointer!.DoubleTap(p, hold);
+        return hold;
+    }
+
+    protected void Key(string name) => pointer!.Key(name, () => WaitFrames(2));
+
+    /// <summary>How long the game's frames take now, over half a second of them.</summary>
+    protected float FrameSeconds()
+    {
+        var (f0, t0) = Ask(() => (Time.frameCount, Time.realtimeSinceStartup));
+        Thread.Sleep(500);
+        var (f1, t1) = Ask(() => (Time.frameCount, Time.realtimeSinceStartup));
+        return f1 > f0 ? (t1 - t0) / (f1 - f0) : 0.5f;
+    }
+
     /// <summary>Waits until the game has begun this many more frames.</summary>
     protected void WaitFrames(int n)
     {

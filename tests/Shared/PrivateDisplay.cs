@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Tessarune.Tests.Shared;
 
 /// <summary>
-/// An X display of the test's own (Xvfb, 1280 × 720): the scripted mouse must reach the game's window and no
+/// An X display of the test's own (Xvfb, 1280 × 720 unless asked otherwise): the scripted mouse must reach the game's window and no
 /// other, and the window tests of other projects draw on the shared display at the same time.
 /// </summary>
 internal sealed class PrivateDisplay : IDisposable
@@ -25,11 +25,15 @@ internal sealed class PrivateDisplay : IDisposable
 
     public static bool Available() => Programs.Installed(server);
 
-    /// <summary>Starts the server on the first free display number, which it reports once it takes connections.</summary>
-    public static PrivateDisplay Start()
+    /// <summary>
+    /// Starts the server on the first free display number, which it reports once it takes connections. It does not
+    /// reset when its last client leaves: a client that looks at the display and goes (the game's display check,
+    /// xdotool) would otherwise leave the next one to knock during the reset and be turned away.
+    /// </summary>
+    public static PrivateDisplay Start(int width = 1280, int height = 720)
     {
         var start = new ProcessStartInfo(server) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24"), "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(a);
         var process = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();

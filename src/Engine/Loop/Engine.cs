@@ -43,6 +43,7 @@ public static class Engine
         Application.Reset();
         Screen.Reset();
         QualitySettings.Reset();
+        Analytics.Reset();
         Resources.Reset();
         LocalClock.Reset();
         MainThread.Clear();

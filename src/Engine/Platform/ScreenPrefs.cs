@@ -2,7 +2,7 @@ namespace Tessarune.Engine;
 
 /// <summary>
 /// Where the engine keeps the player's screen choices in the preference store, and applies them at start:
-/// window mode, size, monitor and graphics quality.
+/// window mode, size, monitor, graphics quality and the wait for the monitor's refresh.
 /// </summary>
 public static class ScreenPrefs
 {
@@ -11,6 +11,7 @@ public static class ScreenPrefs
     public const string heightKey = "Screen.Height";
     public const string monitorKey = "Screen.Monitor";
     public const string qualityKey = "Screen.Quality";
+    public const string vSyncKey = "Screen.VSync";
 
     public const int windowed = 0;
     public const int fullScreenWindow = 1;
@@ -19,12 +20,13 @@ public static class ScreenPrefs
     public static int monitor => Prefs.GetInt(monitorKey, 0);
 
     /// <summary>
-    /// The stored size, mode and quality, applied. A size the monitor no longer offers becomes the nearest one it
+    /// The stored size, mode, quality and wait, applied. A size the monitor no longer offers becomes the nearest one it
     /// does, and the log says so.
     /// </summary>
     public static void ApplyStored()
     {
         if (Prefs.HasKey(qualityKey)) QualitySettings.SetQualityLevel(Prefs.GetInt(qualityKey));
+        if (Prefs.HasKey(vSyncKey)) QualitySettings.vSyncCount = Prefs.GetInt(vSyncKey);
         if (!Prefs.HasKey(widthKey) || !Prefs.HasKey(heightKey)) return;
         int w = Prefs.GetInt(widthKey), h = Prefs.GetInt(heightKey);
         bool full = Prefs.GetInt(fullScreenModeKey, windowed) != windowed;

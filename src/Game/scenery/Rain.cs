@@ -2,7 +2,7 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// Rain streaks around the camera, moved only by the global "_RainY", with a lightning flash now and then.
-/// Shown with the effects setting; gone after the eighth turn. Lightning waits on game time, so a paused game has none.
+/// Shown with the effects setting, as thick as the quality level draws; gone after the eighth turn. Lightning waits on game time, so a paused game has none.
 /// </summary>
 public class Rain : Behaviour
 {
@@ -19,7 +19,7 @@ public class Rain : Behaviour
     protected override void Start()
     {
         var random = GameRandom.Local;
-        int n = Math.Max(0, dropsCount);
+        int n = QualitySettings.Thinned(dropsCount);
         var vertices = new Vector3[3 * n];
         var uv = new Vector2[3 * n];
         var triangles = new int[3 * n];

@@ -2,7 +2,7 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// Falling snow around the camera: one mesh of small triangles built once, moved only by the global "_SnowY".
-/// Shown with the effects setting; gone after the eighth turn.
+/// Shown with the effects setting, as thick as the quality level draws; gone after the eighth turn.
 /// </summary>
 public class Snow : Behaviour
 {
@@ -14,7 +14,7 @@ public class Snow : Behaviour
     protected override void Start()
     {
         var random = GameRandom.Local;
-        int n = Math.Max(0, flakesCount);
+        int n = QualitySettings.Thinned(flakesCount);
         var vertices = new Vector3[3 * n];
         var colors = new Color[3 * n];
         var uv = new Vector2[3 * n];

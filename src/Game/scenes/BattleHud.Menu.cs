@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
 // The counter of enemies left at the top, and the menu at the lower left with the goal, the player's gold and
-// gems, and the way out of the battle through its confirmation.
+// gems, the settings, the keys, and the way out of the battle through its confirmation.
 internal static partial class BattleHud
 {
     const int menuFont = 30;
@@ -39,8 +39,11 @@ internal static partial class BattleHud
         var exit = SceneLayout.PanelButton("ExitButton", "tExitMission", new Vector3(-1.8f, -1.7f, 0f), buttonFont, button, menu.transform);
         Call(exit, menu, nameof(UI_Menu.OnExit));
         var close = SceneLayout.PanelButton("CloseButton", "tClose", new Vector3(2f, -1.7f, 0f), buttonFont, button, menu.transform);
-        var openSettings = SceneLayout.PanelButton("SettingsButton", "tSettings", new Vector3(0f, -2.8f, 0f), buttonFont, button, menu.transform);
-        var settings = SettingsScreens.Build(new MenuLook(), root, menu, withMessageBox: false);
+        var openSettings = SceneLayout.PanelButton("SettingsButton", "tSettings", new Vector3(-1.8f, -2.8f, 0f), buttonFont, button, menu.transform);
+        var (settings, keyboard) = SettingsScreens.Build(new MenuLook(), root, menu, withMessageBox: false, game: ingame);
+        // the keys straight from the game, and back to it
+        ui.keyboardWindow = keyboard;
+        Call(SceneLayout.PanelButton("KeysButton", "tSettingsKeyboard", new Vector3(2f, -2.8f, 0f), buttonFont, button, menu.transform), menu, nameof(UI_Menu.OnKeyboard));
 
         var confirm = SceneLayout.Group("ExitConfirm", root);
         SceneLayout.Blocker(confirm.transform);
@@ -62,7 +65,7 @@ internal static partial class BattleHud
         Switch(stay, confirm, ingame);
         menu.SetActive(false);
         confirm.SetActive(false);
-        return new[] { menu, confirm, settings };
+        return new[] { menu, confirm, settings, keyboard };
     }
 
     static void Switch(GameObject b, GameObject hide, GameObject show)

@@ -37,6 +37,7 @@ internal static partial class BattleHud
     static void MessageBoxWindow(Transform root)
     {
         var go = SceneLayout.Group("MessageBox", root);
+        go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.messageBoxAhead);
         var box = go.AddComponent<MessageBox>();
         SceneLayout.Blocker(go.transform);
         var bkg = WindowBackground(go.transform, messageTint);

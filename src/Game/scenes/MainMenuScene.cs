@@ -47,7 +47,7 @@ internal static partial class MainMenuScene
         VersionLines(menu, main);
         Cloud(look, menu, main);
 
-        var settingsScreen = SettingsScreens.Build(look, camera.transform, main, withMessageBox: true);
+        var (settingsScreen, _) = SettingsScreens.Build(look, camera.transform, main, withMessageBox: true);
         MenuLook.Switches(settings, main, settingsScreen);
         // a monitor change restarted the game, which comes back to the settings
         if (WindowSettingsResolution.TakeOpenSettingsOnStart())

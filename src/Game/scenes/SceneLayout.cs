@@ -9,6 +9,9 @@ internal static class SceneLayout
     /// <summary>Distance in front of the interface camera at which its screen's objects stand.</summary>
     public const float interfaceDepth = 10f;
 
+    /// <summary>How much nearer the camera than the rest a window over the HUD stands, and a message box over any window.</summary>
+    public const float windowAhead = 1f, messageBoxAhead = 2f;
+
     // world units of collider around a button's label, and its thickness
     const float buttonMargin = 0.3f;
     const float buttonDepth = 0.1f;

@@ -15,8 +15,11 @@ internal static class SettingsScreens
     static readonly string[] flagKeys = { "tSettingsAnimations", "tSettingsFastMoves", "tSettingsLowEnd" };
     static readonly string[] sliderKeys = { "tSettingsMusic", "tSettingsSound", "tSettingsVoices" };
 
-    /// <summary>The settings screen, hidden, under <paramref name="parent"/>; <paramref name="back"/> is shown again on closing.</summary>
-    public static GameObject Build(MenuLook look, Transform parent, GameObject back, bool withMessageBox)
+    /// <summary>
+    /// The settings screen, hidden, under <paramref name="parent"/>; <paramref name="back"/> is shown again on closing.
+    /// The keyboard screen opened from <paramref name="game"/>'s own control closes back to it.
+    /// </summary>
+    public static (GameObject settings, GameObject keyboard) Build(MenuLook look, Transform parent, GameObject back, bool withMessageBox, GameObject? game = null)
     {
         var screen = Screen("SettingsScreen", parent);
         var settings = screen.AddComponent<UI_Settings>();
@@ -41,27 +44,25 @@ internal static class SettingsScreens
             var knob = SceneLayout.Panel("Knob", new Vector3(0f, 0f, -0.05f), new Vector2(0.12f, 2.2f), MenuLook.gold, bar.transform);
             slider.square = knob.transform;
         }
-        settings.newsletterCheckbox = Box(look, "Newsletter", new Vector3(-4.6f, -0.9f, 0f), screen.transform).AddComponent<CloudSave_Checkbox>();
-        settings.newsletterCheckbox.materialOn = look.button;
-        settings.newsletterCheckbox.materialOff = look.disabled;
-        settings.newsletterCheckbox.objectToCall = screen;
-        settings.newsletterCheckbox.functionToCall = nameof(UI_Settings.OnChangedSignToNewsletterCheckbox);
+        settings.newsletterCheckbox = Checkbox(look, "Newsletter", new Vector3(-4.6f, -0.9f, 0f), screen, nameof(UI_Settings.OnChangedSignToNewsletterCheckbox));
         settings.newsletterInfo = Label("tSettingsNewsletter", new Vector3(-4.0f, -0.9f, 0f), screen.transform).gameObject;
 
         var resolution = ResolutionScreen(look, parent, screen);
-        var keyboard = KeyboardScreen(look, parent, screen, back);
+        var keyboard = KeyboardScreen(look, parent, screen, game ?? back);
         // the store edition of Windows and the touch editions leave the screen to the system
         var screenButton = look.Button("ScreenButton", "tSettingsScreen", new Vector3(-3.6f, -2.2f, 0f), wide, font, screen.transform);
         MenuLook.Switches(screenButton, screen, resolution);
         screenButton.SetActive(!Platform.android && !Platform.iOS);
         MenuLook.Switches(look.Button("KeyboardButton", "tSettingsKeyboard", new Vector3(0f, -2.2f, 0f), wide, font, screen.transform), screen, keyboard);
         MenuLook.Calls(look.Button("DeleteSaveButton", "tSettingsDeleteSave", new Vector3(3.6f, -2.2f, 0f), wide, font, screen.transform), screen, nameof(UI_Settings.OnDeleteSave));
+        settings.dataPrivacyButton = MenuLook.Calls(look.Button("DataPrivacyButton", "tSettingsDataPrivacy", new Vector3(3.6f, -3.4f, 0f), wide, font, screen.transform),
+            screen, nameof(UI_Settings.OnManageDataPrivacy));
         var close = look.Button("BackButton", "tBack", new Vector3(0f, -3.4f, 0f), wide, font, screen.transform);
         close.AddComponent<MUI_backButton>();
         MenuLook.Calls(close, screen, nameof(UI_Settings.OnClose));
         MenuLook.Switches(close, screen, back);
         if (withMessageBox) MessageBoxWindow(look, parent);
-        return screen;
+        return (screen, keyboard);
     }
 
     static GameObject ResolutionScreen(MenuLook look, Transform parent, GameObject settings)
@@ -70,12 +71,10 @@ internal static class SettingsScreens
         Background(look, new Vector2(10f, 7.6f), screen);
         MenuLook.Title("Title", "tSettingsScreen", new Vector3(0f, 3.1f, 0f), 56, screen.transform);
         var w = screen.AddComponent<WindowSettingsResolution>();
-        w.checkboxFullScreen = Box(look, "FullScreen", new Vector3(-1.6f, 1.9f, 0f), screen.transform).AddComponent<CloudSave_Checkbox>();
-        w.checkboxFullScreen.materialOn = look.button;
-        w.checkboxFullScreen.materialOff = look.disabled;
-        w.checkboxFullScreen.objectToCall = screen;
-        w.checkboxFullScreen.functionToCall = nameof(WindowSettingsResolution.OnSwitchFullscreen);
-        w.textCheckboxFullScreen = Label("tSettingsFullScreen", new Vector3(-1.0f, 1.9f, 0f), screen.transform).gameObject;
+        w.checkboxFullScreen = Checkbox(look, "FullScreen", new Vector3(-4.0f, 1.9f, 0f), screen, nameof(WindowSettingsResolution.OnSwitchFullscreen));
+        w.textCheckboxFullScreen = Label("tSettingsFullScreen", new Vector3(-3.4f, 1.9f, 0f), screen.transform).gameObject;
+        w.checkboxVSync = Checkbox(look, "VSync", new Vector3(0.9f, 1.9f, 0f), screen, nameof(WindowSettingsResolution.OnSwitchVSync));
+        Label("tSettingsVSync", new Vector3(1.5f, 1.9f, 0f), screen.transform);
         (w.resolutionLabel, w.resolutionValue, w.resolutionPrev, w.resolutionPrev_off, w.resolutionNext, w.resolutionNext_off) =
             Chooser(look, "Resolution", "tSettingsResolution", 0.8f, screen, nameof(WindowSettingsResolution.OnPrevResolution), nameof(WindowSettingsResolution.OnNextResolution));
         (w.monitorLabel, w.monitorValue, w.monitorPrev, w.monitorPrev_off, w.monitorNext, w.monitorNext_off) =
@@ -121,6 +120,7 @@ internal static class SettingsScreens
         w.buttonCloseToSettings.AddComponent<MUI_backButton>();
         MenuLook.Switches(w.buttonCloseToSettings, screen, settings);
         w.buttonCloseToIngame = look.Button("BackToGameButton", "tBack", new Vector3(2.2f, -3.8f, 0f), wide, font, screen.transform);
+        w.buttonCloseToIngame.AddComponent<MUI_backButton>();
         MenuLook.Switches(w.buttonCloseToIngame, screen, game);
         return screen;
     }
@@ -139,6 +139,7 @@ internal static class SettingsScreens
     static void MessageBoxWindow(MenuLook look, Transform parent)
     {
         var go = SceneLayout.Group("MessageBox", parent);
+        go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.messageBoxAhead);
         var box = go.AddComponent<MessageBox>();
         SceneLayout.Blocker(go.transform);
         look.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8.4f, 4.4f), go.transform);
@@ -163,6 +164,8 @@ internal static class SettingsScreens
     static GameObject Screen(string name, Transform parent)
     {
         var go = SceneLayout.Group(name, parent);
+        // in front of the battle's banner and HUD, which stay up behind the windows
+        go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.windowAhead);
         go.AddComponent<MUI_setup_ScaleToWidth>();
         go.SetActive(false);
         return go;
@@ -174,6 +177,17 @@ internal static class SettingsScreens
         // the box's own look is its state, so no pressed look
         EngineObject.DestroyImmediate(b.GetComponent<MUI_click_Effect>());
         return b;
+    }
+
+    /// <summary>A box that tells <paramref name="screen"/>'s window its new state.</summary>
+    static CloudSave_Checkbox Checkbox(MenuLook look, string name, Vector3 position, GameObject screen, string handler)
+    {
+        var check = Box(look, name, position, screen.transform).AddComponent<CloudSave_Checkbox>();
+        check.materialOn = look.button;
+        check.materialOff = look.disabled;
+        check.objectToCall = screen;
+        check.functionToCall = handler;
+        return check;
     }
 
     static TextMesh Label(string key, Vector3 position, Transform parent)

@@ -2,7 +2,8 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// The settings window: the interface flags and volumes (kit widgets bound to the interface settings), the
-/// newsletter consent of a logged-in account, and deleting the save after two questions.
+/// newsletter consent of a logged-in account, deleting the save after two questions, and the analytics
+/// service's privacy page when there is a service.
 /// </summary>
 public sealed class UI_Settings : Behaviour
 {
@@ -14,6 +15,7 @@ public sealed class UI_Settings : Behaviour
 
     public CloudSave_Checkbox? newsletterCheckbox;
     public GameObject? newsletterInfo;
+    public GameObject? dataPrivacyButton;
 
     protected override void OnEnable()
     {
@@ -24,6 +26,7 @@ public sealed class UI_Settings : Behaviour
             if (logged) newsletterCheckbox.isChecked = CloudSave_UserSession.newsletter_agree;
         }
         if (newsletterInfo) newsletterInfo!.SetActive(logged);
+        if (dataPrivacyButton) dataPrivacyButton!.SetActive(Analytics.privacyPageUrl is { Length: > 0 });
     }
 
     public void OnChangedSignToNewsletterCheckbox(bool signed)
@@ -44,6 +47,18 @@ public sealed class UI_Settings : Behaviour
         if (!yes) return;
         SceneManager.LoadScene(LoadingLevel.levelMainMenu);
         Player.ClearSave(true);
+    }
+
+    /// <summary>Without an analytics service nothing is collected, so there is no page to open; the log says so.</summary>
+    public void OnManageDataPrivacy()
+    {
+        var url = Analytics.privacyPageUrl;
+        if (string.IsNullOrEmpty(url))
+        {
+            Debug.Log("UI_Settings: no analytics service collects anything, so there is no privacy page to open");
+            return;
+        }
+        OpenUrl.Open(url);
     }
 
     /// <summary>Stores the flags and volumes as the window's widgets left them.</summary>

@@ -3,8 +3,8 @@ using System.Collections;
 namespace Tessarune.Game;
 
 /// <summary>
-/// The desktop window of screen settings: resolution, full screen, monitor and graphics quality, chosen with
-/// arrows and applied through the engine's screen and quality settings, kept in the preferences. A monitor
+/// The desktop window of screen settings: resolution, full screen, monitor, graphics quality and the wait for
+/// the monitor's refresh, chosen with arrows and boxes and applied through the engine's screen and quality settings, kept in the preferences. A monitor
 /// change needs a restart, after which the settings open again.
 /// </summary>
 public sealed class WindowSettingsResolution : Behaviour
@@ -23,6 +23,7 @@ public sealed class WindowSettingsResolution : Behaviour
     public TextMesh? qualityValue;
     public GameObject? qualityPrev, qualityNext, qualityPrev_off, qualityNext_off;
     public GameObject? buttonApplyResolution;
+    public CloudSave_Checkbox? checkboxVSync;
 
     public readonly List<Resolution> currentResolutions = new();
     public int currentFullScreen = -1;
@@ -31,6 +32,8 @@ public sealed class WindowSettingsResolution : Behaviour
     public int currentResolutionHeight = -1;
     public int currentMonitorIndex = -1;
     public int currentQualityIndex = -1;
+    /// <summary>−1 not read yet, 0 frames do not wait for the monitor, 1 they do.</summary>
+    public int currentVSync = -1;
     public bool resolutionChanged;
     public int restartNewMonitorIndex = -1;
 
@@ -53,7 +56,7 @@ public sealed class WindowSettingsResolution : Behaviour
     void Forget()
     {
         currentFullScreen = currentResolutionIndex = currentResolutionWidth = currentResolutionHeight = -1;
-        currentMonitorIndex = currentQualityIndex = -1;
+        currentMonitorIndex = currentQualityIndex = currentVSync = -1;
     }
 
     public void Fill()
@@ -74,6 +77,8 @@ public sealed class WindowSettingsResolution : Behaviour
                 foreach (var o in MonitorObjects()) Show(o, false);
         }
         FillQuality();
+        if (currentVSync < 0) currentVSync = QualitySettings.vSyncCount;
+        if (checkboxVSync) checkboxVSync!.isChecked = currentVSync > 0;
         Show(buttonApplyResolution, resolutionChanged);
         if (Platform.editor)
         {
@@ -154,6 +159,16 @@ public sealed class WindowSettingsResolution : Behaviour
         Fill();
     }
 
+    /// <summary>Kept with the quality: saved at once on the store edition, else applied with the rest.</summary>
+    public void OnSwitchVSync(bool on)
+    {
+        if (Platform.editor) return;
+        currentVSync = currentVSync > 0 ? 0 : 1;
+        if (Platform.winStore) SavePreferences();
+        else resolutionChanged = true;
+        Fill();
+    }
+
     public void OnPrevQuality() => StepQuality(-1);
 
     public void OnNextQuality() => StepQuality(1);
@@ -227,7 +242,7 @@ public sealed class WindowSettingsResolution : Behaviour
         Fill();
     }
 
-    /// <summary>Window mode, size and monitor (not on the store edition), the quality on every edition, applied and flushed.</summary>
+    /// <summary>Window mode, size and monitor (not on the store edition), the quality and the wait on every edition, applied and flushed.</summary>
     void SavePreferences()
     {
         if (!Platform.winStore)
@@ -239,6 +254,11 @@ public sealed class WindowSettingsResolution : Behaviour
         }
         Prefs.SetInt(ScreenPrefs.qualityKey, currentQualityIndex);
         QualitySettings.SetQualityLevel(currentQualityIndex);
+        if (currentVSync >= 0)
+        {
+            Prefs.SetInt(ScreenPrefs.vSyncKey, currentVSync);
+            QualitySettings.vSyncCount = currentVSync;
+        }
         Prefs.Save();
     }
 

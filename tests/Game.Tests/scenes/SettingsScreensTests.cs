@@ -74,4 +74,38 @@ public sealed class SettingsScreensTests : GameTest
         Assert.True(menu.activeSelf);
         Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
     }
+
+    [Fact]
+    public void TheKeysOpenedFromTheBattleCloseBackToTheGameAndFromTheSettingsBackToThem()
+    {
+        Player.SetCurrentRace(eRace.greenskin);
+        Player.SetCurrentMission("G_Raid");
+        SceneManager.LoadSceneImmediate("G_Raid");
+        UntilNewTurnWindow();
+        BeginTurn();
+        var ingame = FightManager.instance!.ingameUI!;
+        GameObject.Find("MenuButton")!.SendMessage("Click");
+        var menu = EngineObject.FindObjectOfType<UI_Menu>()!.gameObject;
+        Click(menu, "KeysButton");
+        var keyboard = Screen("KeyboardScreen");
+        var window = keyboard.GetComponent<Window_KeyboardCustomization>()!;
+        Step(1);
+        Assert.True(keyboard.activeSelf);
+        Assert.False(menu.activeSelf);
+        Assert.True(window.buttonCloseToIngame!.activeSelf);
+        Assert.False(window.buttonCloseToSettings!.activeSelf);
+        Click(keyboard, "BackToGameButton");
+        Assert.False(keyboard.activeSelf);
+        Assert.True(ingame.activeSelf);
+        Assert.False(Window_KeyboardCustomization.openingFromShortcut);
+
+        GameObject.Find("MenuButton")!.SendMessage("Click");
+        Click(menu, "SettingsButton");
+        Click(Screen("SettingsScreen"), "KeyboardButton");
+        Assert.False(window.buttonCloseToIngame.activeSelf);
+        Assert.True(window.buttonCloseToSettings.activeSelf);
+        Click(keyboard, "BackButton");
+        Assert.True(Screen("SettingsScreen").activeSelf);
+        Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
+    }
 }

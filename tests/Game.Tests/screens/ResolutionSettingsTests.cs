@@ -51,6 +51,8 @@ public class ResolutionSettingsTests : GameTest
         (window.monitorPrev, window.monitorNext, window.monitorPrev_off, window.monitorNext_off) = (O("mp"), O("mn"), O("mp_off"), O("mn_off"));
         (window.qualityPrev, window.qualityNext, window.qualityPrev_off, window.qualityNext_off) = (O("qp"), O("qn"), O("qp_off"), O("qn_off"));
         window.buttonApplyResolution = O("Apply");
+        window.checkboxVSync = O("VSync").AddComponent<CloudSave_Checkbox>();
+        (window.checkboxVSync.objectToCall, window.checkboxVSync.functionToCall) = (go, nameof(WindowSettingsResolution.OnSwitchVSync));
         go.SetActive(true);
     }
 
@@ -115,6 +117,26 @@ public class ResolutionSettingsTests : GameTest
         Frames(1);
         Assert.Equal((1920, 1080, true), (Screen.width, Screen.height, Screen.fullScreen));
         Assert.Equal(3, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void TheWaitForTheMonitorIsAppliedWithTheRestAndKept()
+    {
+        Open();
+        Assert.True(window.checkboxVSync!.isChecked);
+        window.checkboxVSync.Click();
+        Assert.False(window.checkboxVSync.isChecked);
+        Assert.Equal(1, QualitySettings.vSyncCount);
+        Assert.True(window.buttonApplyResolution!.activeSelf);
+        window.OnApplyResolutionChanges();
+        Frames();
+        Assert.Equal(0, QualitySettings.vSyncCount);
+        Assert.False(window.checkboxVSync.isChecked);
+
+        StartOver();
+        Assert.Equal(1, QualitySettings.vSyncCount);
+        ScreenPrefs.ApplyStored();
+        Assert.Equal(0, QualitySettings.vSyncCount);
     }
 
     [Fact]

@@ -97,4 +97,36 @@ public class SettingsTests : GameTest
         window.OnChangedSignToNewsletterCheckbox(false);
         Assert.False(CloudSave_UserSession.newsletter_agree);
     }
+
+    sealed class FakeAnalytics : IAnalyticsService
+    {
+        public string privacyPageUrl => "https://example.org/privacy";
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePrivacyPageIsTheAnalyticsServicesAndWithoutOneThereIsNothingToOpen(bool withService)
+    {
+        var opened = new List<string>();
+        var startBefore = UrlLauncher.start;
+        UrlLauncher.start = info => opened.Add(info.ArgumentList[0]);
+        try
+        {
+            if (withService) Analytics.service = new FakeAnalytics();
+            var go = new GameObject("Window");
+            go.SetActive(false);
+            var window = go.AddComponent<UI_Settings>();
+            window.dataPrivacyButton = new GameObject("Privacy");
+            go.SetActive(true);
+            Assert.Equal(withService, window.dataPrivacyButton.activeSelf);
+            window.OnManageDataPrivacy();
+            Assert.Equal(withService ? new[] { "https://example.org/privacy" } : Array.Empty<string>(), opened);
+            Assert.Equal(!withService, log.Any(l => l.text.Contains("no analytics service")));
+        }
+        finally
+        {
+            UrlLauncher.start = startBefore;
+        }
+    }
 }

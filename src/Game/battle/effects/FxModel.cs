@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// A particle effect put together in code under its object: bursts of fire, sparks, smoke, dust, blood or
 /// magic, each fading out over its life, with a flash of light for explosions; or a steady column of smoke.
-/// A burst plays when the object is switched on, or when <see cref="Play"/> is called.
+/// A burst plays when the object is switched on, or when <see cref="Play"/> is called; the quality level thins it.
 /// </summary>
 public class FxModel : Behaviour
 {
@@ -78,7 +78,7 @@ public class FxModel : Behaviour
             default:
             {
                 var e = Emitter("Smoke", up, false, new Color(0.25f, 0.24f, 0.23f, 0.35f), 0, 0.8f * s, 3.5f, 2.2f * s, 20f, 0.6f);
-                e.Item1.emissionRate = 6f;
+                e.Item1.emissionRate = 6f * QualitySettings.effectsDensity;
                 e.Item1.Play();
                 list.Add(e);
                 break;
@@ -131,7 +131,7 @@ public class FxModel : Behaviour
         {
             material.color = c;
             system.Clear();
-            system.Emit(count);
+            system.Emit(QualitySettings.Thinned(count));
         }
         if (glow) glow!.intensity = glowIntensity;
     }

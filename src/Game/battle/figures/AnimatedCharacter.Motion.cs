@@ -139,6 +139,7 @@ public partial class AnimatedCharacter
 
     protected override void Update()
     {
+        if (shadowShown != QualitySettings.shadows) FollowShadowQuality();
         float dt = Time.deltaTime;
         if (state == BodyState.move)
         {

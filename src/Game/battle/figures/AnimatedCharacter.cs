@@ -80,6 +80,9 @@ public partial class AnimatedCharacter : Behaviour
     /// <summary>The terrain offset of the step sound now playing.</summary>
     public int soundOffset;
 
+    // the quality's shadow choice the shadow last followed
+    bool shadowShown = true;
+
     static GameObject? bloodTemplate;
     static GameObject? shadowTemplate;
     static bool templatesLoaded;
@@ -108,6 +111,7 @@ public partial class AnimatedCharacter : Behaviour
             shadow = Instantiate(shadowTemplate!, transform.position + new Vector3(0f, 0.2f, 0f), transform.rotation * EulerMath.FromEuler(90f, 0f, 0f), transform);
             shadow.transform.localScale = shadowScale;
         }
+        FollowShadowQuality();
         var e = transform.eulerAngles;
         transform.eulerAngles = new Vector3(0f, e.Y, e.Z);
 
@@ -151,6 +155,17 @@ public partial class AnimatedCharacter : Behaviour
         if (anim is null || anim[animIdle] is not { } s) return;
         anim.Play(animIdle);
         s.time = GameRandom.Local.Range(0f, MathF.Max(0f, s.length - 0.1f));
+    }
+
+    /// <summary>
+    /// The lowest quality level draws no shadows; the shadow waits switched off for a higher one. Checked each
+    /// frame, which costs a comparison, where a subscription would cost an allocation every time the zoom
+    /// switches the figures off and on.
+    /// </summary>
+    void FollowShadowQuality()
+    {
+        shadowShown = QualitySettings.shadows;
+        if (shadow && shadow!.activeSelf != shadowShown) shadow.SetActive(shadowShown);
     }
 
     protected override void OnDisable()
