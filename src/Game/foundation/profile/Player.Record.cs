@@ -35,6 +35,7 @@ public static partial class Player
             ["scrolls"] = scrolls.GetSave(),
             ["tutorial"] = tutorialFinished,
             ["colors"] = TeamColorManager.GetSave(),
+            ["base"] = BaseLayout.GetSave(),
             ["usedFreeBonusItems"] = new JsonArray(usedFreeBonusItems.Select(i => (JsonNode?)i).ToArray()),
             ["inAppPurchasesLog"] = new JsonArray(inAppPurchasesLog.Select(s => (JsonNode?)s).ToArray()),
             ["netBannedPlayersIDs"] = new JsonArray((netBannedPlayersIDs ?? Array.Empty<uint>()).Select(i => (JsonNode?)i).ToArray()),
@@ -76,6 +77,7 @@ public static partial class Player
         MissionManager.LoadSave(o["missions"] as JsonObject);
         scrolls.LoadSave(o["scrolls"] as JsonObject);
         TeamColorManager.LoadSave(o["colors"] as JsonObject);
+        BaseLayout.LoadSave(o["base"] as JsonObject);
         tutorialFinished = SaveJson.GetInt(o, "tutorial", tutorialFinished);
 
         if (o["usedFreeBonusItems"] is JsonArray free)
