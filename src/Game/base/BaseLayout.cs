@@ -23,6 +23,8 @@ public static class BaseLayout
         else placed[race] = list;
     }
 
+    public static bool HasAny() => placed.Count > 0;
+
     public static void ClearAllMembers() => placed.Clear();
 
     public static JsonObject GetSave()

@@ -35,7 +35,6 @@ public static partial class Player
             ["scrolls"] = scrolls.GetSave(),
             ["tutorial"] = tutorialFinished,
             ["colors"] = TeamColorManager.GetSave(),
-            ["base"] = BaseLayout.GetSave(),
             ["usedFreeBonusItems"] = new JsonArray(usedFreeBonusItems.Select(i => (JsonNode?)i).ToArray()),
             ["inAppPurchasesLog"] = new JsonArray(inAppPurchasesLog.Select(s => (JsonNode?)s).ToArray()),
             ["netBannedPlayersIDs"] = new JsonArray((netBannedPlayersIDs ?? Array.Empty<uint>()).Select(i => (JsonNode?)i).ToArray()),
@@ -43,6 +42,8 @@ public static partial class Player
             ["fairnessVal"] = netFairnessRatingVal,
             ["fairnessTime"] = netFairnessRatingUpdateTime.ToString(dateFormat, CultureInfo.InvariantCulture),
         };
+        // only a profile with decorations built in a base carries the part, so other records read as before
+        if (BaseLayout.HasAny()) record["base"] = BaseLayout.GetSave();
         return SaveJson.Print(record);
     }
 
