@@ -7,7 +7,7 @@ internal static partial class BaseScene
     // a piece is fitted into one cell of the grid, a little inside its width
     const float cellFit = 4.8f;
     // a piece's preview fills this share of its button
-    const float previewFill = 0.75f;
+    const float previewFill = 0.9f;
     const float buttonSide = 0.85f;
     static readonly Vector3 hidden = new(0f, -500f, 0f);
 
@@ -47,8 +47,8 @@ internal static partial class BaseScene
         for (int i = 0; i < screen.childCount; i++)
             if (screen.GetChild(i).GetComponent<BoxCollider>() is not null) window.hideWhileOpen.Add(screen.GetChild(i).gameObject);
 
-        menu.Panel("InstructionsPanel", new Vector3(0f, 3.3f, 0.1f), new Vector2(9.6f, 0.75f), go.transform);
-        window.instructions = SceneLayout.Text("Instructions", "", new Vector3(0f, 3.3f, 0f), 24, go.transform);
+        menu.Panel("InstructionsPanel", new Vector3(2.4f, 3.3f, 0.1f), new Vector2(8.8f, 0.75f), go.transform);
+        window.instructions = SceneLayout.Text("Instructions", "", new Vector3(2.4f, 3.3f, 0f), 24, go.transform);
         window.templateButtonCategory = Calls<MUI_click_CallFunction_Int>(
             menu.Button("CategoryButton", "tBuildCategory0", new Vector3(-5.9f, 2.2f, 0f), new Vector2(2.2f, buttonSide), 24, go.transform), go, nameof(BuildBaseWindow.OpenCategory));
         window.templateButtonObject = Calls<MUI_click_CallFunction_Int>(

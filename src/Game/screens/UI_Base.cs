@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
 /// <summary>The base's window switcher: opens a window by kind, one at a time.</summary>
-public class UI_Base : Behaviour
+public partial class UI_Base : Behaviour
 {
     public static UI_Base? instance;
 
