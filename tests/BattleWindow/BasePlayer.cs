@@ -2,7 +2,7 @@ namespace Tessarune.BattleWindow;
 
 /// <summary>
 /// A player in the humans' base with the mouse: into build mode, a wall chosen, dragged onto open ground and
-/// built, a tower chosen, dragged, turned and built, out of build mode, and the upgrades screen opened.
+/// built, a tower chosen, dragged, turned and built, out of build mode, and the upgrades screen opened with the crossbowmen's description.
 /// </summary>
 internal sealed class BasePlayer : WindowScript
 {
@@ -21,6 +21,8 @@ internal sealed class BasePlayer : WindowScript
         Place(eBuildCategory.tower, 10, "tower", 1);
         var state = Ask(ScreenLook.BuildState);
         Say($"build mode: {state.recorded} pieces recorded; the line reads \"{state.instructions}\"");
+        var (kept, written) = Ask(() => (BaseLayout.Get(eRace.human).Count, Player.LoadGameSave().Contains("\"base\":{\"human\":[", StringComparison.Ordinal)));
+        Say($"the profile keeps {kept} pieces of the base{(written ? " and its stored record holds them" : "; its stored record does not")}");
         Shot("built");
         Tap(Until("the Done button", () => ScreenLook.ButtonAt("Base/BuildWindow/LeaveButton"), stepLimit));
         Tap(Until("the Upgrades button", () => ScreenLook.ButtonAt("Base/UpgradesButton"), stepLimit));
@@ -28,6 +30,11 @@ internal sealed class BasePlayer : WindowScript
         Settled();
         Say("the upgrades screen is open");
         Shot("upgrades");
+        Tap(Until("the crossbowmen's upgrade", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Buttons/Upgrade_human_Crossbow"), stepLimit));
+        Until("the upgrade's description", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Description/BackButton"), stepLimit);
+        Thread.Sleep(settle);
+        Say($"the description reads \"{Ask(() => GameObject.Find("Base/UpgradesWindow/Description/Title")?.GetComponent<TextMesh>()?.text)}\", \"{Ask(() => GameObject.Find("Base/UpgradesWindow/Description/Cost")?.GetComponent<TextMesh>()?.text)}\"");
+        Shot("upgrade-description");
     }
 
     void Place(eBuildCategory category, int piece, string what, int turns)

@@ -12,7 +12,7 @@ public sealed class BaseWindowTests : IDisposable
 {
     static readonly TimeSpan processLimit = TimeSpan.FromMinutes(3);
     const int playLimitSeconds = 120;
-    static readonly string[] shotNames = { "base", "wall-chosen", "wall-placing", "tower-chosen", "tower-placing", "built", "upgrades" };
+    static readonly string[] shotNames = { "base", "wall-chosen", "wall-placing", "tower-chosen", "tower-placing", "built", "upgrades", "upgrade-description" };
 
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-base-window", Guid.NewGuid().ToString("N"));
     readonly string shots = Path.Combine(AppContext.BaseDirectory, "base-shots");
@@ -36,11 +36,10 @@ public sealed class BaseWindowTests : IDisposable
         Assert.Contains("the tower is built: 2 pieces recorded", output);
         Assert.DoesNotContain("may not stand there", output);
         Assert.Contains("the upgrades screen is open", output);
+        Assert.Contains("the description reads \"Crossbowmen\", \"Cost: 1 gem\"", output);
         foreach (var shot in shotNames)
             Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        // both pieces are in the profile the game wrote
-        var prefs = Directory.GetFiles(dataDir, "*", SearchOption.AllDirectories).Select(File.ReadAllText).FirstOrDefault(t => t.Contains("\\\"base\\\"", StringComparison.Ordinal) || t.Contains("\"base\"", StringComparison.Ordinal));
-        Assert.NotNull(prefs);
+        Assert.Contains("the profile keeps 2 pieces of the base and its stored record holds them", output);
         var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
             .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
         Assert.Equal(Array.Empty<string>(), problems);

@@ -33,11 +33,17 @@ internal static partial class ScreenLook
         var cells = from x in Enumerable.Range(0, Map.sizeX)
                     from y in Enumerable.Range(0, Map.sizeY)
                     let c = new Cube(x, y, -x - y)
-                    where c != here && BasePlacement.Refusal(c, Array.Empty<BaseElement>()) is null && standing.All(s => Map.Distance(s, c) >= 2)
+                    where c != here && standing.All(s => Map.Distance(s, c) >= 2)
                     orderby Map.Distance(c, here)
                     select c;
+        var at = dummy.transform.position;
         foreach (var c in cells)
         {
+            // the piece is carried there to ask whether it may stand, and brought back
+            w.MoveTo(Map.Cube2World(c));
+            bool free = w.Refusal() is null;
+            w.MoveTo(at);
+            if (!free) continue;
             var p = Window(Camera.main!, Map.Cube2World(c));
             if (Inside(p) && HitAt(p) is null) return p;
         }

@@ -11,6 +11,9 @@ public static class BasePlacement
     /// <summary>At most this many decorations of a base are recorded (and so kept).</summary>
     public const int maxRecorded = 256;
 
+    // a piece fills most of its cell, so it keeps this far from a building's plan
+    const float planMargin = 1.5f;
+
     /// <summary>A turn to the right: 300 gives 360, 360 gives 60.</summary>
     public static int RotateRight(int angle)
     {
@@ -32,11 +35,18 @@ public static class BasePlacement
     public static Vector3 CellPosition(Cube cell) => Map.Cube2World(cell);
 
     /// <summary>Null when a piece may stand on the cell, else the key of the reason it may not.</summary>
-    public static string? Refusal(Cube cell, IEnumerable<BaseElement> placed)
+    public static string? Refusal(Cube cell, IEnumerable<BaseElement> placed) => Refusal(cell, placed, Array.Empty<Bounds>());
+
+    /// <summary>The same, where the buildings' ground plans (which may reach past the cells they mark) are taken too.</summary>
+    public static string? Refusal(Cube cell, IEnumerable<BaseElement> placed, IEnumerable<Bounds> buildings)
     {
         if (Map.map is null || !Map.IsValid(cell)) return "tBuildOffGrid";
         foreach (var e in placed)
             if (Snap(e.pos) == cell) return "tBuildCellTaken";
+        var centre = Map.CellCentre(cell);
+        foreach (var b in buildings)
+            if (centre.X > b.min.X - planMargin && centre.X < b.max.X + planMargin && centre.Z > b.min.Z - planMargin && centre.Z < b.max.Z + planMargin)
+                return "tBuildCellTaken";
         return (eMapObject)Map.Get(cell) switch
         {
             eMapObject.empty or eMapObject.road => null,

@@ -44,6 +44,7 @@ internal static partial class BaseScene
         window.race = race;
         window.elements = elements;
         window.placedRoot = placed;
+        window.buildings.AddRange(EngineObject.FindObjectsOfType<Snap2MapHouse>().Select(h => h.gameObject));
         for (int i = 0; i < screen.childCount; i++)
             if (screen.GetChild(i).GetComponent<BoxCollider>() is not null) window.hideWhileOpen.Add(screen.GetChild(i).gameObject);
 
@@ -92,13 +93,11 @@ internal static partial class BaseScene
         element.id = p.id;
         element.category = p.category;
         element.regular = shape;
-        float size = Footprint(shape);
-        if (p.fit && size > cellFit)
-        {
-            shape.transform.localScale *= cellFit / size;
-            size = cellFit;
-        }
-        element.scale = size > 0f ? previewFill / size : element.scale;
+        var size = Size(shape);
+        float ground = MathF.Max(size.X, size.Z);
+        if (p.fit && ground > cellFit) shape.transform.localScale *= cellFit / ground;
+        float largest = MathF.Max(MathF.Max(size.X, size.Y), size.Z) * (p.fit && ground > cellFit ? cellFit / ground : 1f);
+        element.scale = largest > 0f ? previewFill / largest : element.scale;
         element.offset = new Vector3(0f, -0.3f, -0.4f);
         element.angle = 20f;
         element.rotate = 30f;
@@ -107,14 +106,14 @@ internal static partial class BaseScene
         root.SetActive(false);
     }
 
-    /// <summary>The larger of the look's two ground sides.</summary>
-    static float Footprint(GameObject shape)
+    /// <summary>The size of the box round the whole look.</summary>
+    static Vector3 Size(GameObject shape)
     {
         var renderers = shape.GetComponentsInChildren<Renderer>(true);
-        if (renderers.Length == 0) return 0f;
+        if (renderers.Length == 0) return Vector3.Zero;
         var b = renderers[0].bounds;
         foreach (var r in renderers) b.Encapsulate(r.bounds);
-        return MathF.Max(b.size.X, b.size.Z);
+        return b.size;
     }
 
     static GameObject? Loaded(string path) =>

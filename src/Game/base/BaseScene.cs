@@ -40,12 +40,9 @@ internal static partial class BaseScene
         Shop(menu, bases, eBaseUIWindow.ShopScrolls, "tShopScrolls", false, screen.transform);
         Shop(menu, bases, eBaseUIWindow.ShopPotions, "tShopPotions", true, screen.transform);
 
-        var upgrades = Window(menu, bases, "UpgradesWindow", "tUpgrades", screen.transform);
-        int row = 0;
-        foreach (var u in RaceUpgrades(race))
-            Row<UpgradeShopRow>(menu, upgrades, row++, ("UpgradeButton", "tBuy", "UpgradeNow")).upgrade = u;
-        bases.uiWindows.Add(new BaseUIWindow(eBaseUIWindow.Upgrades, upgrades));
+        UpgradesWindow(race, menu, bases, screen.transform);
         BuildMode(race, menu, screen.transform);
+        BattleHud.MessageBoxWindow(screen.transform);
     }
 
     /// <summary>What a shop sells of this race's scrolls or potions, as many as the window shows.</summary>
@@ -64,10 +61,6 @@ internal static partial class BaseScene
             Row<ScrollShopButton>(menu, shop, row++, ("BuyButton", "tBuy", "Buy"), ("SellButton", "tSell", "Sell")).scroll = p;
         bases.uiWindows.Add(new BaseUIWindow(type, shop));
     }
-
-    /// <summary>This race's upgrades sold for gems, as many as the window shows.</summary>
-    static IEnumerable<eUpgrade> RaceUpgrades(eRace race) =>
-        Upgrades.GetParams().Where(p => !p.premium && UParam.GetUpgradeRace(p.id) == race).Select(p => p.id).Take(rowsShown);
 
     static void Counters(MenuLook menu, Transform parent)
     {

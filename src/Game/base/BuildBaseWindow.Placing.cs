@@ -40,7 +40,7 @@ public partial class BuildBaseWindow
     }
 
     /// <summary>Why the piece being placed cannot stand where it is, or null when it can.</summary>
-    public string? Refusal() => BasePlacement.Refusal(BasePlacement.Snap(pos), Standing());
+    public string? Refusal() => BasePlacement.Refusal(BasePlacement.Snap(pos), Standing(), plans);
 
     public void Build()
     {

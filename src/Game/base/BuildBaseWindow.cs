@@ -39,6 +39,9 @@ public partial class BuildBaseWindow : Behaviour
     public eRace race;
     /// <summary>The base's own buttons, out of the way while building.</summary>
     public readonly List<GameObject> hideWhileOpen = new();
+    /// <summary>The base's buildings, whose ground plans no piece may stand in.</summary>
+    public readonly List<GameObject> buildings = new();
+    readonly List<Bounds> plans = new();
 
     protected override void Awake()
     {
@@ -54,7 +57,23 @@ public partial class BuildBaseWindow : Behaviour
         UI_Base.instance?.CloseWindows();
         foreach (var o in hideWhileOpen) if (o) o.SetActive(false);
         if (buttons) buttons!.SetActive(false);
+        Plans();
         StartCoroutine(RebuildButtons());
+    }
+
+    // the buildings stand where they are by now; their plans are taken as they are seen
+    void Plans()
+    {
+        plans.Clear();
+        foreach (var b in buildings)
+        {
+            if (!b) continue;
+            var renderers = b.GetComponentsInChildren<Renderer>();
+            if (renderers.Length == 0) continue;
+            var plan = renderers[0].bounds;
+            foreach (var r in renderers) plan.Encapsulate(r.bounds);
+            plans.Add(plan);
+        }
     }
 
     protected override void OnDisable()

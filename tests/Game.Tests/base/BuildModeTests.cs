@@ -37,6 +37,19 @@ public class BuildModeTests : GameTest
 
     static Vector3 Centre(Cube c) => Map.CellCentre(c) + new Vector3(0.7f, 0f, -0.9f);
 
+    /// <summary>Open cells where the piece being placed may stand, nearest the middle of the view first; it is left where it was.</summary>
+    static IEnumerable<Cube> Free(BuildBaseWindow w)
+    {
+        var at = w.pos;
+        foreach (var c in Cells(eMapObject.empty).ToList())
+        {
+            w.MoveTo(Map.CellCentre(c));
+            bool free = w.Refusal() is null;
+            w.MoveTo(at);
+            if (free) yield return c;
+        }
+    }
+
     [Theory]
     [InlineData(300, true, 360)]
     [InlineData(360, true, 60)]
@@ -91,7 +104,7 @@ public class BuildModeTests : GameTest
         window.Choose(wall);
         Assert.Equal(window.pos, Map.Cube2World(Map.World2Cube(window.pos)));
 
-        var cell = Cells(eMapObject.empty).First();
+        var cell = Free(window).First();
         window.MoveTo(Centre(cell));
         var expected = Map.Cube2World(cell);
         Assert.Equal(expected, window.pos);
@@ -122,9 +135,10 @@ public class BuildModeTests : GameTest
     public void BuiltPiecesAreRecordedAndATakenCellIsRefusedWithItsReason()
     {
         var window = Open();
-        var cell = Cells(eMapObject.empty).First();
-        var ground = Map.Cube2World(cell);
         window.Choose(wall);
+        var cells = Free(window).Take(2).ToArray();
+        var cell = cells[0];
+        var ground = Map.Cube2World(cell);
         window.MoveTo(Centre(cell));
         window.Build();
         Assert.Null(window.dummy);
@@ -144,8 +158,7 @@ public class BuildModeTests : GameTest
         Assert.Equal(1, window.beCount);
         Assert.NotNull(window.dummy);
 
-        var next = Cells(eMapObject.empty).First(c => c != cell);
-        window.MoveTo(Centre(next));
+        window.MoveTo(Centre(cells[1]));
         Assert.Null(window.Refusal());
         window.Build();
         Assert.Equal(2, window.beCount);
@@ -164,6 +177,20 @@ public class BuildModeTests : GameTest
         window.Build();
         Assert.Equal(0, window.beCount);
         Assert.Equal(Trl.Get(reason), window.instructions!.text);
+    }
+
+    [Fact]
+    public void OpenGroundWithinABuildingsPlanIsRefused()
+    {
+        var window = Open();
+        window.Choose(wall);
+        // the open cell nearest a building, just beside what it marks on the map but within its plan and margin
+        var plans = window.buildings.Select(b => b.GetComponentsInChildren<Renderer>().Select(r => r.bounds).Aggregate((a, c) => { a.Encapsulate(c); return a; })).ToList();
+        bool Within(Bounds p, Cube c) => Map.CellCentre(c) is var x && x.X > p.min.X - 1.4f && x.X < p.max.X + 1.4f && x.Z > p.min.Z - 1.4f && x.Z < p.max.Z + 1.4f;
+        var under = Cells(eMapObject.empty).First(c => plans.Any(p => Within(p, c)));
+        window.MoveTo(Centre(under));
+        Assert.Equal("tBuildCellTaken", window.Refusal());
+        Assert.Null(BasePlacement.Refusal(under, Array.Empty<BaseElement>()));
     }
 
     [Fact]
@@ -195,9 +222,9 @@ public class BuildModeTests : GameTest
     public void TheBaseStandsAsItWasLeftOnTheNextVisit()
     {
         var window = Open();
-        var cells = Cells(eMapObject.empty).Take(2).ToArray();
-        var ground = Map.Cube2World(cells[1]);
         window.Choose(wall);
+        var cells = Free(window).Take(2).ToArray();
+        var ground = Map.Cube2World(cells[1]);
         window.RotateLeft();
         window.MoveTo(Centre(cells[0]));
         window.Build();
@@ -232,7 +259,7 @@ public class BuildModeTests : GameTest
         for (int i = 0; i < window.baseElement.Length; i++) window.baseElement[i] = new BaseElement { id = wall, pos = new Vector3(-500f, 0f, -500f) };
         window.beCount = window.baseElement.Length;
         window.Choose(wall);
-        window.MoveTo(Centre(Cells(eMapObject.empty).First()));
+        window.MoveTo(Centre(Free(window).First()));
         window.Build();
         Assert.Null(window.dummy);
         Assert.Equal(1, window.placedRoot!.childCount);
