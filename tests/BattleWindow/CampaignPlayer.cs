@@ -4,9 +4,9 @@ namespace Tessarune.BattleWindow;
 
 /// <summary>
 /// A new player's way into a campaign with the mouse: from the main menu to the race choice, the greenskins'
-/// campaign, their mission list and the first mission's description, then the battle, won by holding the field
-/// until its goal is met (turn after turn ended, the computer's played out), and back to the list, where the
-/// next mission has opened.
+/// campaign map and a tap on the first mission's marker, its description, then the battle, won by holding the
+/// field until its goal is met (turn after turn ended, the computer's played out), and back to the map, where the
+/// next mission's marker has appeared.
 /// </summary>
 internal sealed class CampaignPlayer : WindowScript
 {
@@ -32,11 +32,13 @@ internal sealed class CampaignPlayer : WindowScript
         Tap(campaign);
 
         var map = LoadingLevel.levelMapPrefix + race;
-        var row = Until($"the mission {mission} in the list", () => Scene(map) ? ScreenLook.ButtonAt($"Map/Buttons/Mission_{mission}") : null, loadLimit);
+        Until($"the marker of {mission} on the map", () => Scene(map) ? ScreenLook.ButtonAt(Marker(mission)) : null, loadLimit);
         Settled();
-        Say($"the mission list of the {race} is open; {next} is {(Ask(() => IsOpen(next)) ? "open" : "closed")}");
+        // the map has turned to the mission: the marker is tapped where it stands now
+        var marker = Until($"the marker of {mission}", () => ScreenLook.ButtonAt(Marker(mission)), stepLimit);
+        Say($"the campaign map of the {race} is open; {next} is {(Ask(() => IsOpen(next)) ? "on it" : "not on it")}");
         Shot("missions");
-        Tap(row);
+        Tap(marker);
         var start = Until("the description's Start button", () => ScreenLook.ButtonAt("Description/StartButton"), stepLimit);
         Settled();
         Say($"the description of {mission} offers \"{Ask(() => Text("Description/Gold"))}\" gold and \"{Ask(() => Text("Description/Gems"))}\" gems");
@@ -66,9 +68,9 @@ internal sealed class CampaignPlayer : WindowScript
         var (paid, stars) = Ask(() => (Player.GetGold() - gold, MissionManager.GetStars(mission)));
         Say($"the battle ended in {view.endWindow} at turn {view.turn}: {paid} gold paid, {mission} has {stars} stars");
         Tap(Until("the end window's button", ScreenLook.BackToMenu, stepLimit));
-        Until($"the mission {next} in the list", () => Scene(map) ? ScreenLook.ButtonAt($"Map/Buttons/Mission_{next}") : null, loadLimit);
+        Until($"the marker of {next} on the map", () => Scene(map) ? ScreenLook.ButtonAt(Marker(next)) : null, loadLimit);
         Settled();
-        Say(string.Create(CultureInfo.InvariantCulture, $"back at the mission list after {clock.Elapsed.TotalSeconds:0} s: {next} is {(Ask(() => IsOpen(next)) ? "open" : "closed")}"));
+        Say(string.Create(CultureInfo.InvariantCulture, $"back at the campaign map after {clock.Elapsed.TotalSeconds:0} s: {next} is {(Ask(() => IsOpen(next)) ? "on it" : "not on it")}"));
         Shot("next-open");
     }
 
@@ -81,7 +83,9 @@ internal sealed class CampaignPlayer : WindowScript
 
     static bool Scene(string name) => ScreenLook.SceneName() == name;
 
-    static bool IsOpen(string id) => GameObject.Find($"Map/Buttons/Mission_{id}")?.GetComponent<Collider>() is { enabled: true };
+    static string Marker(string id) => $"Map/Board/Marker_{id}";
+
+    static bool IsOpen(string id) => GameObject.Find(Marker(id))?.GetComponent<Collider>() is { enabled: true };
 
     static string Text(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
 }

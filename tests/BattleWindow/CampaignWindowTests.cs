@@ -6,8 +6,8 @@ namespace Tessarune.BattleWindow;
 
 /// <summary>
 /// A new player's way into the greenskins' campaign in the window (under xvfb-run in CI), with the mouse: main
-/// menu, race choice, mission list, the first mission won, its reward paid and the next mission open. The
-/// screenshots stay in "campaign-shots" beside the test.
+/// menu, race choice, campaign map, a tap on the first mission's marker, the mission won, its reward paid and the
+/// next mission's marker on the map. The screenshots stay in "campaign-shots" beside the test.
 /// </summary>
 [Collection(WindowGames.collection)]
 public sealed partial class CampaignWindowTests : IDisposable
@@ -37,7 +37,7 @@ public sealed partial class CampaignWindowTests : IDisposable
             "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--campaign");
 
         Assert.True(code == 0, $"the play ended with {code}:\n{output}");
-        Assert.Contains("the mission list of the greenskin is open; G_Wall is closed", output);
+        Assert.Contains("the campaign map of the greenskin is open; G_Wall is not on it", output);
         Assert.Contains("the description of G_Raid offers \"100\" gold and \"1\" gems", output);
         Assert.Contains("the banner reads \"Hold the field", output);
         var end = End().Match(output);
@@ -46,7 +46,7 @@ public sealed partial class CampaignWindowTests : IDisposable
         // the first victory pays the mission's hundred and ten for each squad left, and its first star
         Assert.True(Number(end, 3) > 100, end.Value);
         Assert.Equal(1, Number(end, 4));
-        Assert.Matches(@"back at the mission list after \d+ s: G_Wall is open", output);
+        Assert.Matches(@"back at the campaign map after \d+ s: G_Wall is on it", output);
         foreach (var shot in shotNames)
             Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
         var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))

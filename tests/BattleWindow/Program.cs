@@ -6,20 +6,21 @@ namespace Tessarune.BattleWindow;
 /// The game as its executable starts it (its own entry point, in a window), with a script at the mouse: the
 /// tutorial's first lessons from the main menu (<see cref="TutorialPlayer"/>), or with --meadow the meadow's
 /// battle to its end (<see cref="ScriptedPlayer"/>), or with --campaign a new player's way from the race choice
-/// through a race's first mission (<see cref="CampaignPlayer"/>), or with --base build mode and the upgrades screen in
-/// the humans' base (<see cref="BasePlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR
+/// through a race's first mission (<see cref="CampaignPlayer"/>), or with --worldmap a capture on the world map
+/// (<see cref="WorldmapPlayer"/>), or with --base build mode and the upgrades screen in the humans' base
+/// (<see cref="BasePlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR
 /// (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --base]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --base]";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false, inBase = false;
+        bool meadow = false, campaign = false, worldmap = false, inBase = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -30,6 +31,7 @@ public static class Program
                 "--meadow" => meadow = true,
                 "--campaign" => campaign = true,
                 "--base" => inBase = true,
+                "--worldmap" => worldmap = true,
                 "--limit" => int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out limit) && limit > 0,
                 _ => false,
             };
@@ -50,11 +52,13 @@ public static class Program
         WindowScript player = meadow ? new ScriptedPlayer(shots, playLimit)
             : campaign ? new CampaignPlayer(shots, playLimit)
             : inBase ? new BasePlayer(shots, playLimit)
+            : worldmap ? new WorldmapPlayer(shots, playLimit)
             : new TutorialPlayer(shots, playLimit);
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
         var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
         var options = meadow ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene }
             : inBase ? new[] { "--data-dir", data, "--scene", BasePlayer.baseScene }
+            : worldmap ? new[] { "--data-dir", data, "--scene", WorldmapPlayer.scene }
             : new[] { "--data-dir", data };
         int code = (int)game.Invoke(null, new object[] { options })!;
         if (code != 0) return code;

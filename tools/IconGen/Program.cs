@@ -4,7 +4,7 @@ using static Tessarune.SceneryGen.Content;
 
 // dotnet run --project tools/IconGen -- [content folder]   (default: content)
 // Writes the squad icons' two sheets and material, the floating icon every squad carries (Units/Unit_Icon), and the
-// older icons' pictures, materials and template.
+// older icons' pictures, materials and template, the world map's field icons and the campaign map's mission markers.
 var content = new Content(args.Length > 0 ? args[0] : "content");
 var badges = BadgeSheet.Make();
 content.Png("Units/Icons/UnitIconBadges", badges);
@@ -17,4 +17,6 @@ content.Template("Units/Unit_Icon", Obj("Unit_Icon", Array(
     Comp("MeshRenderer", ("sharedMaterial", Res("Units/Icons/UnitIcon"))),
     Comp("UnitIcon_Floating_New"))));
 OldIconContent.Write(content, badges);
+content.Png("Worldmap/FieldIcons", FieldSheet.Make());
+MarkerSheet.Write(content);
 Console.WriteLine($"wrote {content.written} files");

@@ -21,7 +21,15 @@ public abstract class MapMarker : Behaviour
             return false;
         }
         pulsing = !MissionManager.IsMissionTutorial(id) && !Player.HasMission(id);
+        if (pulsing) StartCoroutine(CentreLater());
         return true;
+    }
+
+    /// <summary>The map turns to the mission the player has still to win.</summary>
+    System.Collections.IEnumerator CentreLater()
+    {
+        yield return null;
+        ZoomMap.LookAt(transform.localPosition);
     }
 
     /// <summary>Reachable when it has no predecessor, or when it or its predecessor is won.</summary>

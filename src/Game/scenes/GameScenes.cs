@@ -15,6 +15,8 @@ public static class GameScenes
         BaseScene.RegisterAll();
         SceneManager.Register(LoadingLevel.levelChooseRace, RaceChoiceScene.Build);
         MissionMapScene.RegisterAll();
+        CampaignMapScene.RegisterAll();
+        WorldmapScene.Register();
         SceneManager.Register(SceneryPreviewScene.name, SceneryPreviewScene.Build);
         SceneManager.Register(SceneryPreviewScene.rainName, SceneryPreviewScene.BuildRain);
         SceneManager.Register(TutorialScene.name, TutorialScene.Build);

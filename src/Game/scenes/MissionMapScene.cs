@@ -1,9 +1,9 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// "map_" + race: until the campaign maps are built, the race's missions in their order as a list over the
-/// meadow, each with its stars, those not yet open greyed; a pick opens the mission's description with its
-/// difficulty, reward and start, restart or continue. Back leads to the menu.
+/// "missions_" + race: the race's missions in their order as a list over the meadow, each with its stars, those
+/// not yet open greyed; a pick opens the mission's description with its difficulty, reward and start, restart or
+/// continue. Back leads to the menu; the campaign map and the base are a button away.
 /// </summary>
 internal static class MissionMapScene
 {
@@ -20,10 +20,13 @@ internal static class MissionMapScene
         [eRace.human] = "tRaceHumans", [eRace.greenskin] = "tRaceGreen", [eRace.elf] = "tRaceElves", [eRace.dwarf] = "tRaceDwarfs",
     };
 
+    /// <summary>The translation key of the race's name as the campaign's title shows it.</summary>
+    internal static string RaceName(eRace race) => raceNames[race];
+
     public static void RegisterAll()
     {
         foreach (var race in Race.allPlayableRaces)
-            SceneManager.Register(LoadingLevel.levelMapPrefix + race, _ => Build(race));
+            SceneManager.Register(LoadingLevel.levelMissionsPrefix + race, _ => Build(race));
     }
 
     static void Build(eRace race)
@@ -35,7 +38,7 @@ internal static class MissionMapScene
         var screen = SceneLayout.Group("Map", camera.transform);
         screen.AddComponent<FadeIn>();
         var look = new MenuLook();
-        var title = SceneLayout.Text("Title", Trl.GetFormat("tCampaignOf", Trl.Get(raceNames[race])), new Vector3(0f, 4.15f, 0f), 70, screen.transform);
+        var title = SceneLayout.Text("Title", Trl.GetFormat("tCampaignOf", Trl.Get(RaceName(race))), new Vector3(0f, 4.15f, 0f), 70, screen.transform);
         title.color = MenuLook.gold;
 
         var panel = screen.AddComponent<UI_Missions>();
@@ -47,18 +50,25 @@ internal static class MissionMapScene
             new Vector2(row.X + 0.8f, missions.Length * rowStep + 0.5f), list.transform);
         for (int i = 0; i < missions.Length; i++) MissionRow(look, missions[i].scene_name, listTop - i * rowStep, screen, list.transform);
         panel.moreMissionsInfo = Notice(listTop - missions.Length * rowStep - 0.35f, list.transform);
-        var back = look.Button("BackButton", "tBackToMenu", new Vector3(-1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
+        var back = look.Button("BackButton", "tBackToMenu", new Vector3(-3.5f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
         back.AddComponent<MUI_backButton>();
         var load = back.AddComponent<MUI_click_LoadScene_Fade>();
         load.sceneName = LoadingLevel.levelMainMenu;
         load.fadeTime = backFade;
         // what the battles pay is spent in the race's base
-        var toBase = look.Button("BaseButton", "tToBase", new Vector3(1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
-        var loadBase = toBase.AddComponent<MUI_click_LoadScene_Fade>();
-        loadBase.sceneName = LoadingLevel.levelBasePrefix + race;
-        loadBase.fadeTime = backFade;
+        Loads(look.Button("BaseButton", "tToBase", new Vector3(0f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), LoadingLevel.levelBasePrefix + race);
+        Loads(look.Button("CampaignMapButton", "tCampaignMap", new Vector3(3.5f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), Player.GetMapSceneName(race));
 
         Description(look, panel, camera.transform);
+    }
+
+    /// <summary>Makes a button fade out to a scene.</summary>
+    internal static GameObject Loads(GameObject button, string scene)
+    {
+        var load = button.AddComponent<MUI_click_LoadScene_Fade>();
+        load.sceneName = scene;
+        load.fadeTime = backFade;
+        return button;
     }
 
     /// <summary>A mission's row: its name and stars; a mission not open yet is greyed and takes no click.</summary>
@@ -75,7 +85,7 @@ internal static class MissionMapScene
         if (!open) button.GetComponent<MUI_click_Effect>()!.SetEnabled(false);
     }
 
-    static GameObject Notice(float y, Transform parent)
+    internal static GameObject Notice(float y, Transform parent)
     {
         var t = SceneLayout.TranslatedText("MoreMissions", "tMoreMissionsSoon", new Vector3(0f, y, 0f), 26, parent);
         t.color = MenuLook.gold;
@@ -83,7 +93,8 @@ internal static class MissionMapScene
         return t.gameObject;
     }
 
-    static void Description(MenuLook look, UI_Missions panel, Transform camera)
+    /// <summary>The description window of a mission, opened by the list's rows and the campaign map's markers.</summary>
+    internal static void Description(MenuLook look, UI_Missions panel, Transform camera)
     {
         var go = SceneLayout.Group("Description", camera);
         SceneLayout.Blocker(go.transform);

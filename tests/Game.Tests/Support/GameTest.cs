@@ -62,6 +62,10 @@ public abstract class GameTest : IDisposable
         Skirmish.ResetForTests();
         SkirmishArmyManager.ResetForTests();
         Map.ResetForTests();
+        Worldmap.ResetForTests();
+        WorldManager.ResetForTests();
+        WorldmapHex.ResetForTests();
+        ZoomMap.ResetForTests();
         CameraMove.ResetForTests();
         LockCameraMove.ResetForTests();
         Dialogue.ResetForTests();

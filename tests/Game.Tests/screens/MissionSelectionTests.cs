@@ -19,7 +19,7 @@ public sealed class MissionSelectionTests : GameTest
 
     UI_Missions Open(string id)
     {
-        SceneManager.LoadSceneImmediate(Player.GetMapSceneName(eRace.greenskin));
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelMissionsPrefix + eRace.greenskin);
         Step(2);
         Row(id).SendMessage("Click");
         Step();
@@ -34,14 +34,14 @@ public sealed class MissionSelectionTests : GameTest
     [Fact]
     public void TheListShowsTheRacesMissionsWithTheNextOneClosedUntilTheFirstIsWon()
     {
-        SceneManager.LoadSceneImmediate(Player.GetMapSceneName(eRace.greenskin));
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelMissionsPrefix + eRace.greenskin);
         Step(2);
         Assert.Equal(eRace.greenskin, Player.currentRace);
         Assert.True(Row(first).GetComponent<Collider>()!.enabled);
         Assert.False(Row("G_Wall").GetComponent<Collider>()!.enabled);
         Assert.Contains("☆☆☆", Row(first).GetComponentInChildren<TextMesh>()!.text);
         MissionManager.AddStar(first);
-        SceneManager.LoadSceneImmediate(Player.GetMapSceneName(eRace.greenskin));
+        SceneManager.LoadSceneImmediate(LoadingLevel.levelMissionsPrefix + eRace.greenskin);
         Step(2);
         Assert.True(Row("G_Wall").GetComponent<Collider>()!.enabled);
         Assert.Contains("★☆☆", Row(first).GetComponentInChildren<TextMesh>()!.text);

@@ -14,6 +14,7 @@ public sealed class LoadingLevel : Behaviour
     public const string levelSkirmish = "map_skirmish";
     public const string levelBasePrefix = "base_";
     public const string levelMapPrefix = "map_";
+    public const string levelMissionsPrefix = "missions_";
     public const string progressProperty = "_ProgressPos";
 
     public static string levelToLoad { get; private set; } = "";

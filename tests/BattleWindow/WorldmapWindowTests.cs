@@ -1,0 +1,51 @@
+using Tessarune.Tests.Shared;
+using System.Globalization;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// A capture on the world map in the window (under xvfb-run in CI), with the mouse: a tap on a field beside the
+/// player's land, the question, the confirm, and End turn. The screenshots stay in "worldmap-shots" beside the test.
+/// </summary>
+[Collection(WindowGames.collection)]
+public sealed class WorldmapWindowTests : IDisposable
+{
+    static readonly TimeSpan processLimit = TimeSpan.FromMinutes(2);
+    const int playLimitSeconds = 90;
+    static readonly string[] shotNames = { "worldmap", "capture-question", "captured" };
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-worldmap-window", Guid.NewGuid().ToString("N"));
+    readonly string shots = Path.Combine(AppContext.BaseDirectory, "worldmap-shots");
+
+    [SkippableFact]
+    public void ATapOnAFieldBesideThePlayersLandCapturesItAndTheNextTurnPays()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
+        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        using var display = PrivateDisplay.Start();
+        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(WorldmapPlayer).Assembly.Location,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--worldmap");
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        Assert.Matches(@"the world map is open: human1 holds \d+ fields", output);
+        Assert.Contains("Capture this field?", output);
+        Assert.Matches(@"the field \(.*\) is captured: \d+ fields, 0 actions left", output);
+        Assert.Matches(@"the next turn paid \d+ gold; 1 actions", output);
+        foreach (var shot in shotNames)
+            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
+        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
+            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Array.Empty<string>(), problems);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+    }
+}
