@@ -317,6 +317,20 @@ public class ConditionVisibilityTests : GameTest
         Assert.Equal(shown || gems > 0, shop.activeSelf);
     }
 
+    [Theory]
+    [InlineData(eRace.human, eRace.human, true)]
+    [InlineData(eRace.elf, eRace.human, false)]
+    [InlineData(eRace.dwarf, eRace.dwarf, true)]
+    public void AnObjectOfARaceStaysOnlyWhileItsRaceIsPlayed(eRace current, eRace of, bool stays)
+    {
+        Player.Init();
+        Player.SetCurrentRace(current);
+        var go = new GameObject("Banner");
+        go.AddComponent<ShowRaceObject>().race = of;
+        Step(2);
+        Assert.Equal(stays, (bool)go);
+    }
+
     [Fact]
     public void ChildrenHideWhenCreatedAndAMarkerLosesItsRendererOnStart()
     {
