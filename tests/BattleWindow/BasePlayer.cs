@@ -2,7 +2,7 @@ namespace Tessarune.BattleWindow;
 
 /// <summary>
 /// A player in the humans' base with the mouse: into build mode, a wall chosen, dragged onto open ground and
-/// built, a tower chosen, dragged, turned and built, out of build mode, and the upgrades screen opened with the crossbowmen's description.
+/// built, a tower and a gate chosen, dragged, turned and built, out of build mode, and the upgrades screen opened with the crossbowmen's description.
 /// </summary>
 internal sealed class BasePlayer : WindowScript
 {
@@ -19,6 +19,7 @@ internal sealed class BasePlayer : WindowScript
         Tap(build);
         Place(eBuildCategory.wall, 0, "wall", 0);
         Place(eBuildCategory.tower, 10, "tower", 1);
+        Place(eBuildCategory.gate, 40, "gate", 2);
         var state = Ask(ScreenLook.BuildState);
         Say($"build mode: {state.recorded} pieces recorded; the line reads \"{state.instructions}\"");
         var (kept, written) = Ask(() => (BaseLayout.Get(eRace.human).Count, Player.LoadGameSave().Contains("\"base\":{\"human\":[", StringComparison.Ordinal)));

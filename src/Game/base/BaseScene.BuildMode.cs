@@ -25,6 +25,7 @@ internal static partial class BaseScene
         new(24, eBuildCategory.house, "Inn", _ => Loaded("House/Houses/Inn"), true),
         new(30, eBuildCategory.misc, "Banner", RaceBanner, false),
         new(31, eBuildCategory.misc, "Waystone", _ => Shaped("waystone", "Props/Stone"), false),
+        new(40, eBuildCategory.gate, "Gate", _ => Shaped("gate", "Props/Stone", "Props/Wood"), false),
     };
 
     static void BuildMode(eRace race, MenuLook menu, Transform screen)
@@ -119,12 +120,12 @@ internal static partial class BaseScene
     static GameObject? Loaded(string path) =>
         Resources.Load<GameObject>(path) is { } template ? EngineObject.Instantiate(template, hidden, Quaternion.Identity) : null;
 
-    static GameObject Shaped(string shape, string material)
+    static GameObject Shaped(string shape, params string[] materials)
     {
         var go = new GameObject(shape);
         go.transform.position = hidden;
         go.AddComponent<MeshFilter>();
-        go.AddComponent<MeshRenderer>().sharedMaterial = Resources.Load<Material>(material);
+        go.AddComponent<MeshRenderer>().sharedMaterials = materials.Select(m => Resources.Load<Material>(m)).ToArray();
         go.AddComponent<SceneryMesh>().shape = shape;
         return go;
     }

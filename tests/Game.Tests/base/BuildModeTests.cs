@@ -97,6 +97,30 @@ public class BuildModeTests : GameTest
         Assert.Equal(eBuildCategory.house, window.dummy!.GetComponent<BuildElement>()!.category);
     }
 
+    [Theory]
+    [InlineData(eBuildCategory.wall)]
+    [InlineData(eBuildCategory.tower)]
+    [InlineData(eBuildCategory.house)]
+    [InlineData(eBuildCategory.misc)]
+    [InlineData(eBuildCategory.gate)]
+    public void EveryCategoryOffersPiecesWithALook(eBuildCategory category)
+    {
+        var window = Open();
+        window.OpenCategory((int)category);
+        var shown = window.buildButtons.Where(b => b.activeSelf).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var b in shown)
+        {
+            Click(b);
+            var piece = window.dummy!.GetComponent<BuildElement>()!;
+            Assert.Equal(category, piece.category);
+            // the piece shows green where it may stand and red where not: either way a look of its own
+            var copy = piece.green ? piece.green! : piece.red!;
+            Assert.NotEmpty(copy.GetComponentsInChildren<MeshFilter>(true));
+            Assert.All(copy.GetComponentsInChildren<MeshFilter>(true), f => Assert.True(f.sharedMesh is { vertexCount: > 0 }, piece.name));
+        }
+    }
+
     [Fact]
     public void APieceSnapsToTheCentreOfTheCellUnderThePointAndTurns()
     {
