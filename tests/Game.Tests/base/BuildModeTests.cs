@@ -144,6 +144,39 @@ public class BuildModeTests : GameTest
     }
 
     [Fact]
+    public void ThePieceIsDraggedByThePointerToTheCellUnderIt()
+    {
+        var input = new ScriptedInput();
+        Input.source = input;
+        var window = Open();
+        window.Choose(wall);
+        var target = Free(window).First(c => Map.Distance(c, Map.World2Cube(window.pos)) >= 3);
+        var camera = Camera.main!;
+        Vector2 Pixel(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world);
+            return new Vector2(p.X, p.Y);
+        }
+        var from = Pixel(window.pos + new Vector3(0f, 1.5f, 0f));
+        var to = Pixel(Map.Cube2World(target));
+        input.MoveMouse(from);
+        Step(2);
+        input.PressMouse();
+        Step(2);
+        Assert.True(BuildBaseWindow.drag);
+        for (int i = 1; i <= 8; i++)
+        {
+            input.MoveMouse(Vector2.Lerp(from, to, i / 8f));
+            Step(2);
+        }
+        input.ReleaseMouse();
+        Step(2);
+        Assert.False(BuildBaseWindow.drag);
+        Assert.Equal(target, Map.World2Cube(window.pos));
+        Assert.Equal(window.pos, window.dummy!.transform.position);
+    }
+
+    [Fact]
     public void ChoosingAnotherPieceRemovesTheOneBeingPlaced()
     {
         var window = Open();
