@@ -76,6 +76,27 @@ internal sealed class Pointer
         frames();
     }
 
+    /// <summary>A press at one point, the pointer drawn to another in a few moves, and the release there.</summary>
+    public void Drag(ScreenPoint from, ScreenPoint to, Action frames)
+    {
+        const int moves = 8;
+        Run("mousemove", "--window", window, Text(from.x), Text(from.y));
+        Thread.Sleep(rest);
+        frames();
+        Run("mousedown", "1");
+        Thread.Sleep(hold);
+        frames();
+        for (int i = 1; i <= moves; i++)
+        {
+            Run("mousemove", "--window", window, Text(from.x + (to.x - from.x) * i / moves), Text(from.y + (to.y - from.y) * i / moves));
+            frames();
+        }
+        Thread.Sleep(rest);
+        frames();
+        Run("mouseup", "1");
+        frames();
+    }
+
     /// <summary>One notch of the wheel towards the player (button 5), which draws the camera back.</summary>
     public void WheelBack(ScreenPoint over, Action frames)
     {

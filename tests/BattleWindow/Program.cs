@@ -10,18 +10,19 @@ namespace Tessarune.BattleWindow;
 /// (<see cref="WorldmapPlayer"/>), or with --tour each race's first two missions started from its mission list
 /// (<see cref="CampaignTourPlayer"/>), or with --settings STAGE one start of the screen settings' three
 /// (<see cref="SettingsPlayer"/>), or with --keys End turn moved to another key in the meadow's battle
-/// (<see cref="KeysPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
+/// (<see cref="KeysPlayer"/>), or with --base build mode and the upgrades screen in the humans' base
+/// (<see cref="BasePlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys | --base]";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false;
+        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false, inBase = false;
         SettingsPlayer.Stage? settings = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -32,6 +33,7 @@ public static class Program
                 "--shots" => (shots = Next()) is not null,
                 "--meadow" => meadow = true,
                 "--campaign" => campaign = true,
+                "--base" => inBase = true,
                 "--worldmap" => worldmap = true,
                 "--tour" => tour = true,
                 "--keys" => keys = true,
@@ -55,6 +57,7 @@ public static class Program
         var playLimit = TimeSpan.FromSeconds(limit);
         WindowScript player = meadow ? new ScriptedPlayer(shots, playLimit)
             : campaign ? new CampaignPlayer(shots, playLimit)
+            : inBase ? new BasePlayer(shots, playLimit)
             : worldmap ? new WorldmapPlayer(shots, playLimit)
             : tour ? new CampaignTourPlayer(shots, playLimit)
             : keys ? new KeysPlayer(shots, playLimit)
@@ -63,6 +66,7 @@ public static class Program
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
         var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
         var options = meadow || keys ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene }
+            : inBase ? new[] { "--data-dir", data, "--scene", BasePlayer.baseScene }
             : worldmap ? new[] { "--data-dir", data, "--scene", WorldmapPlayer.scene }
             : new[] { "--data-dir", data };
         int code = (int)game.Invoke(null, new object[] { options })!;

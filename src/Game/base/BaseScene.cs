@@ -40,11 +40,9 @@ internal static partial class BaseScene
         Shop(menu, bases, eBaseUIWindow.ShopScrolls, "tShopScrolls", false, screen.transform);
         Shop(menu, bases, eBaseUIWindow.ShopPotions, "tShopPotions", true, screen.transform);
 
-        var upgrades = Window(menu, bases, "UpgradesWindow", "tUpgrades", screen.transform);
-        int row = 0;
-        foreach (var u in RaceUpgrades(race))
-            Row<UpgradeShopRow>(menu, upgrades, row++, ("UpgradeButton", "tBuy", "UpgradeNow")).upgrade = u;
-        bases.uiWindows.Add(new BaseUIWindow(eBaseUIWindow.Upgrades, upgrades));
+        UpgradesWindow(race, menu, bases, screen.transform);
+        BuildMode(race, menu, screen.transform);
+        BattleHud.MessageBoxWindow(screen.transform);
     }
 
     /// <summary>What a shop sells of this race's scrolls or potions, as many as the window shows.</summary>
@@ -63,10 +61,6 @@ internal static partial class BaseScene
             Row<ScrollShopButton>(menu, shop, row++, ("BuyButton", "tBuy", "Buy"), ("SellButton", "tSell", "Sell")).scroll = p;
         bases.uiWindows.Add(new BaseUIWindow(type, shop));
     }
-
-    /// <summary>This race's upgrades sold for gems, as many as the window shows.</summary>
-    static IEnumerable<eUpgrade> RaceUpgrades(eRace race) =>
-        Upgrades.GetParams().Where(p => !p.premium && UParam.GetUpgradeRace(p.id) == race).Select(p => p.id).Take(rowsShown);
 
     static void Counters(MenuLook menu, Transform parent)
     {
@@ -120,23 +114,25 @@ internal static partial class BaseScene
     }
 
     /// <summary>The settlement's roofs and walls in the race's colours, on copies of the shared house materials.</summary>
-    static void Tint(BaseLook look)
+    static void Tint(BaseLook look) =>
+        Tint(look, EngineObject.FindObjectsOfType<Snap2MapHouse>().SelectMany(h => h.GetComponentsInChildren<MeshRenderer>(true)));
+
+    static void Tint(BaseLook look, IEnumerable<MeshRenderer> renderers)
     {
         var copies = new Dictionary<Material, Material>();
-        foreach (var house in EngineObject.FindObjectsOfType<Snap2MapHouse>())
-            foreach (var r in house.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var r in renderers)
+        {
+            var materials = r.sharedMaterials;
+            for (int i = 0; i < materials.Length; i++)
             {
-                var materials = r.sharedMaterials;
-                for (int i = 0; i < materials.Length; i++)
-                {
-                    if (materials[i] is not { } m) continue;
-                    Color? tint = m.name.Contains("Roof", StringComparison.OrdinalIgnoreCase) ? look.roof
-                        : m.name.Contains("Plaster", StringComparison.OrdinalIgnoreCase) ? look.walls : null;
-                    if (tint is null) continue;
-                    if (!copies.TryGetValue(m, out var copy)) copies[m] = copy = new Material(m) { color = tint.Value };
-                    materials[i] = copy;
-                }
-                r.sharedMaterials = materials;
+                if (materials[i] is not { } m) continue;
+                Color? tint = m.name.Contains("Roof", StringComparison.OrdinalIgnoreCase) ? look.roof
+                    : m.name.Contains("Plaster", StringComparison.OrdinalIgnoreCase) ? look.walls : null;
+                if (tint is null) continue;
+                if (!copies.TryGetValue(m, out var copy)) copies[m] = copy = new Material(m) { color = tint.Value };
+                materials[i] = copy;
             }
+            r.sharedMaterials = materials;
+        }
     }
 }

@@ -28,6 +28,13 @@ public static class AdsManager
     {
     }
 
+    /// <summary>Whether the player can be shown the window to change the ad consent; never without an ad service.</summary>
+    public static bool IsEditAdsConsentWindowAvailable() => false;
+
+    public static void EditAdsConsentWindow()
+    {
+    }
+
     public static void Log(string msg)
     {
         if (!testLog) return;

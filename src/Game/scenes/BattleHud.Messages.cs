@@ -34,7 +34,7 @@ internal static partial class BattleHud
     }
 
     /// <summary>The modal box in the middle: its text over one close button, or over a yes/no pair in either order.</summary>
-    static void MessageBoxWindow(Transform root)
+    internal static void MessageBoxWindow(Transform root)
     {
         var go = SceneLayout.Group("MessageBox", root);
         go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.messageBoxAhead);

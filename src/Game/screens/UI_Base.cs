@@ -1,7 +1,7 @@
 namespace Tessarune.Game;
 
 /// <summary>The base's window switcher: opens a window by kind, one at a time.</summary>
-public class UI_Base : Behaviour
+public partial class UI_Base : Behaviour
 {
     public static UI_Base? instance;
 
@@ -13,6 +13,7 @@ public class UI_Base : Behaviour
 
     protected override void Awake()
     {
+        SaveLoadManager.StoreLastRaceBase();
         if (!instance) instance = this;
     }
 
@@ -25,11 +26,15 @@ public class UI_Base : Behaviour
     public static void ShowUIWindow(eBaseUIWindow type, eScroll scrollToScroll)
     {
         if (!instance) return;
+        if (!HeroGateOpen(type)) return;
+        type = ShowHeroWindow(type);
         instance!.openWindow = type;
         instance.scrolledTo = scrollToScroll;
         var window = instance.GetUIWindow(type);
         if (window is null) return;
-        foreach (var w in instance.uiWindows) w.window.SetActive(w == window);
+        UI_Ingame.Hide();
+        foreach (var w in instance.uiWindows)
+            if (!IsHeroWindow(w.type)) w.window.SetActive(w == window);
     }
 
     public BaseUIWindow? GetUIWindow(eBaseUIWindow type) => uiWindows.Find(w => w.type == type);
@@ -38,7 +43,8 @@ public class UI_Base : Behaviour
     public void CloseWindows()
     {
         openWindow = eBaseUIWindow.none;
-        foreach (var w in uiWindows) w.window.SetActive(false);
+        foreach (var w in uiWindows)
+            if (!IsHeroWindow(w.type)) w.window.SetActive(false);
     }
 
     internal static void ResetForTests() => instance = null;

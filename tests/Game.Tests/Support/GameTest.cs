@@ -72,6 +72,8 @@ public abstract class GameTest : IDisposable
         CutsceneManager.ResetForTests();
         UI_ScrollsWindow.ResetForTests();
         BuildBaseWindow.ResetForTests();
+        ChangeMaterial.ResetForTests();
+        BaseLayout.ClearAllMembers();
         WaypointManager.ResetForTests();
         TeamColorManager.ResetForTests();
         TeamColors.ResetForTests();

@@ -89,14 +89,15 @@ public class BaseSceneTests : GameTest
         Click(Named("UpgradesButton"));
         var window = UI_Base.instance!.GetUIWindow(eBaseUIWindow.Upgrades)!.window;
         Assert.True(window.activeSelf);
-        var rows = window.GetComponentsInChildren<UpgradeShopRow>();
-        Assert.NotEmpty(rows);
-        Assert.All(rows, r => Assert.Equal(eRace.elf, UParam.GetUpgradeRace(r.upgrade)));
-        var row = rows.First(r => Player.CanUpgrade(r.upgrade));
-        var p = Upgrades.GetParam(row.upgrade)!;
+        var buttons = window.GetComponentsInChildren<UpgradeButton>();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.StartsWith("elf_", b.id.ToString()));
+        var button = buttons.First(b => Player.CanUpgrade(b.id) && !Upgrades.GetParam(b.id)!.premium);
+        var p = Upgrades.GetParam(button.id)!;
         int level = p.GetVal(), price = p.UpgradePriceGem();
         Player.SetGems(price);
-        Click(row.transform.Find("UpgradeButton")!.gameObject);
+        Click(button.gameObject);
+        Click(Named("UpgradeNowButton"));
         Assert.Equal(level + 1, p.GetVal());
         Assert.Equal(0, Player.GetGems());
     }

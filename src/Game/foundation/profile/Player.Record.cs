@@ -42,6 +42,8 @@ public static partial class Player
             ["fairnessVal"] = netFairnessRatingVal,
             ["fairnessTime"] = netFairnessRatingUpdateTime.ToString(dateFormat, CultureInfo.InvariantCulture),
         };
+        // only a profile with decorations built in a base carries the part, so other records read as before
+        if (BaseLayout.HasAny()) record["base"] = BaseLayout.GetSave();
         return SaveJson.Print(record);
     }
 
@@ -76,6 +78,7 @@ public static partial class Player
         MissionManager.LoadSave(o["missions"] as JsonObject);
         scrolls.LoadSave(o["scrolls"] as JsonObject);
         TeamColorManager.LoadSave(o["colors"] as JsonObject);
+        BaseLayout.LoadSave(o["base"] as JsonObject);
         tutorialFinished = SaveJson.GetInt(o, "tutorial", tutorialFinished);
 
         if (o["usedFreeBonusItems"] is JsonArray free)

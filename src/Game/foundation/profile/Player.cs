@@ -74,6 +74,7 @@ public static partial class Player
         Upgrades.ClearAllMembers();
         MissionManager.ClearAllMembers();
         TeamColorManager.ClearAllMembers();
+        BaseLayout.ClearAllMembers();
     }
 
     /// <summary>Back to the state before the first <see cref="Init"/> of a run.</summary>

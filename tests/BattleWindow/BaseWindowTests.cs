@@ -1,0 +1,54 @@
+using Tessarune.Tests.Shared;
+using System.Globalization;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// Build mode in the humans' base in the window (under xvfb-run in CI), with the mouse: a wall, a tower and a gate dragged
+/// onto open ground and built, then the upgrades screen. The screenshots stay in "base-shots" beside the test.
+/// </summary>
+[Collection(WindowGames.collection)]
+public sealed class BaseWindowTests : IDisposable
+{
+    static readonly TimeSpan processLimit = TimeSpan.FromMinutes(3);
+    const int playLimitSeconds = 120;
+    static readonly string[] shotNames = { "base", "wall-chosen", "wall-placing", "tower-chosen", "tower-placing", "gate-chosen", "gate-placing", "built", "upgrades", "upgrade-description" };
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-base-window", Guid.NewGuid().ToString("N"));
+    readonly string shots = Path.Combine(AppContext.BaseDirectory, "base-shots");
+
+    [SkippableFact]
+    public void AWallATowerAndAGateAreBuiltInTheBaseAndTheUpgradesScreenOpens()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
+        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        using var display = PrivateDisplay.Start();
+        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(BasePlayer).Assembly.Location,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--base");
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        Assert.Contains("the wall is built: 1 pieces recorded", output);
+        Assert.Contains("the tower is built: 2 pieces recorded", output);
+        Assert.Contains("the gate is built: 3 pieces recorded", output);
+        Assert.DoesNotContain("may not stand there", output);
+        Assert.Contains("the upgrades screen is open", output);
+        Assert.Contains("the description reads \"Crossbowmen\", \"Cost: 1 gem\"", output);
+        foreach (var shot in shotNames)
+            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
+        Assert.Contains("the profile keeps 3 pieces of the base and its stored record holds them", output);
+        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
+            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Array.Empty<string>(), problems);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+    }
+}
