@@ -18,6 +18,7 @@ public class UpgradeShopRow : BaseRow
     {
         var p = Upgrades.GetParam(upgrade);
         if (p is null || p.GetVal() >= p.maxVal) return "";
-        return p.premium ? "" : Player.GemsText(p.UpgradePriceGem()).Trim();
+        // a store item shows the store's price, which this edition cannot take
+        return p.premium ? p.skuPrice : Player.GemsText(p.UpgradePriceGem()).Trim();
     }
 }

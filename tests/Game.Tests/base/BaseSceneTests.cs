@@ -30,7 +30,8 @@ public class BaseSceneTests : GameTest
         var houses = new[] { "Inn", "Townhouse", "Tower", "Farmhouse", "Cottage", "Barn" };
         var props = Named("Props").transform;
         int standing = Enumerable.Range(0, props.childCount).Count(i => houses.Any(h => props.GetChild(i).name.StartsWith(h, StringComparison.Ordinal)));
-        Assert.Equal(5, standing);
+        Assert.Equal(7, standing);
+        Assert.Equal(3, Named("Buildings").GetComponentsInChildren<BaseHouse>().Length);
         Assert.NotNull(UI_Base.instance!.GetUIWindow(eBaseUIWindow.ShopScrolls));
         Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.ShopPotions));
         Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades));
@@ -65,6 +66,8 @@ public class BaseSceneTests : GameTest
         Assert.False(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades)!.window.activeSelf);
 
         var row = shop.GetComponentsInChildren<ScrollShopButton>()[0];
+        Player.SetGems(0);
+        Upgrades.GetParam(eUpgrade.human_MagesGuild)!.SetVal(1);
         int cost = ScrollsParam.Get(row.scroll)!.cost_gold;
         Player.SetGold(cost - 1);
         Click(row.transform.Find("BuyButton")!.gameObject);
@@ -91,7 +94,11 @@ public class BaseSceneTests : GameTest
         Assert.True(window.activeSelf);
         var rows = window.GetComponentsInChildren<UpgradeShopRow>();
         Assert.NotEmpty(rows);
-        Assert.All(rows, r => Assert.Equal(eRace.elf, UParam.GetUpgradeRace(r.upgrade)));
+        // the race's own upgrades and the portal's; squad types and guilds are raised in their buildings
+        Assert.All(rows, r => Assert.Contains(UParam.GetUpgradeRace(r.upgrade), new[] { eRace.elf, eRace.num }));
+        Assert.All(rows, r => Assert.False(Upgrades.GetParam(r.upgrade)!.unit));
+        Assert.Contains(rows, r => r.upgrade == eUpgrade.elf_Hero2HealAbility);
+        Assert.Contains(rows, r => r.upgrade == eUpgrade.extraTeleportSlot);
         var row = rows.First(r => Player.CanUpgrade(r.upgrade));
         var p = Upgrades.GetParam(row.upgrade)!;
         int level = p.GetVal(), price = p.UpgradePriceGem();
