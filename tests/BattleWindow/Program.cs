@@ -6,19 +6,21 @@ namespace Tessarune.BattleWindow;
 /// The game as its executable starts it (its own entry point, in a window), with a script at the mouse: the
 /// tutorial's first lessons from the main menu (<see cref="TutorialPlayer"/>), or with --meadow the meadow's
 /// battle to its end (<see cref="ScriptedPlayer"/>), or with --campaign a new player's way from the race choice
-/// through a race's first mission (<see cref="CampaignPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR
+/// through a race's first mission (<see cref="CampaignPlayer"/>), or with --shopper a headless game buying scrolls
+/// in the human base until it is killed, and with --shopper-check the profile it left (<see cref="Shopper"/>). Options: --data-dir DIR (handed to the game), --shots DIR
 /// (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign]\n"
+        + "       Tessarune.BattleWindow --data-dir DIR (--shopper | --shopper-check)";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false;
+        bool meadow = false, campaign = false, shopper = false, shopperCheck = false;
         for (int i = 0; i < args.Length; i++)
         {
             string? Next() => i + 1 < args.Length ? args[++i] : null;
@@ -28,6 +30,8 @@ public static class Program
                 "--shots" => (shots = Next()) is not null,
                 "--meadow" => meadow = true,
                 "--campaign" => campaign = true,
+                "--shopper" => shopper = true,
+                "--shopper-check" => shopperCheck = true,
                 "--limit" => int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out limit) && limit > 0,
                 _ => false,
             };
@@ -36,6 +40,14 @@ public static class Program
                 Console.Error.WriteLine(usage);
                 return 2;
             }
+        }
+        var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
+        if (data is not null && (shopper || shopperCheck))
+        {
+            var buyer = new Shopper(shopperCheck);
+            new Thread(buyer.Play) { IsBackground = true, Name = "shopper" }.Start();
+            int exit = (int)game.Invoke(null, new object[] { new[] { "--headless", "--data-dir", data, "--scene", Shopper.scene } })!;
+            return exit != 0 ? exit : buyer.result ?? 4;
         }
         if (data is null || shots is null)
         {
@@ -49,7 +61,6 @@ public static class Program
             : campaign ? new CampaignPlayer(shots, playLimit)
             : new TutorialPlayer(shots, playLimit);
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
-        var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
         var options = meadow ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene } : new[] { "--data-dir", data };
         int code = (int)game.Invoke(null, new object[] { options })!;
         if (code != 0) return code;
