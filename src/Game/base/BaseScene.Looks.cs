@@ -22,6 +22,12 @@ internal static partial class BaseScene
 
     static string[] Houses(params string[] names) => names.Select(n => "House/Houses/" + n).ToArray();
 
+    /// <summary>A race's own buildings, made in its materials by the house generator.</summary>
+    static string[] RaceHouses(eRace race, params string[] names) => names.Select(n => "House/Base/" + race + "/" + n).ToArray();
+
+    // the race's own materials carry its colours
+    static readonly Color untinted = Color.white;
+
     static readonly Dictionary<eRace, BaseLook> looks = new()
     {
         [eRace.human] = new(common with
@@ -36,25 +42,25 @@ internal static partial class BaseScene
             forests = new[] { "Desert_Acacias" },
             colorStyle = "COLOR_STYLE_4",
             banners = new[] { (10, 12, 200f, eTeam.goblinPlayer), (14, 12, 160f, eTeam.goblinPlayer) },
-        }, new Color(0.3f, 0.24f, 0.16f, 1f), new Color(0.55f, 0.45f, 0.32f, 1f),
+        }, untinted, untinted,
             Settlement(new[] { eUpgrade.greenskin_MeleeNew, eUpgrade.greenskin_BowNew, eUpgrade.greenskin_Shield },
-                Houses("Barn", "Cottage", "Barn", "Tower", "Cottage", "Barn", "Cottage"))),
+                RaceHouses(eRace.greenskin, "LongHut", "Lodge", "Hut", "Watchtower", "Lodge", "LongHut", "Hut"))),
         [eRace.elf] = new(common with
         {
             forests = new[] { "Green_Pines", "Green_Mixed" },
             colorStyle = "COLOR_STYLE_3",
             banners = new[] { (10, 12, 200f, eTeam.elfPlayer), (14, 12, 160f, eTeam.elfPlayer) },
-        }, new Color(0.2f, 0.5f, 0.36f, 1f), new Color(0.88f, 0.9f, 0.84f, 1f),
+        }, untinted, untinted,
             Settlement(new[] { eUpgrade.elf_Sword, eUpgrade.elf_Scout, eUpgrade.elf_Bear },
-                Houses("Tower", "Cottage", "Cottage", "Tower", "Inn", "Tower", "Cottage"))),
+                RaceHouses(eRace.elf, "Bower", "Lodge", "Bower", "Hall", "Lodge", "Hall", "Bower"))),
         [eRace.dwarf] = new(common with
         {
             terrain = "Teren_mud",
             forests = new[] { "Green_Pines" },
             colorStyle = "COLOR_STYLE_2",
             banners = new[] { (10, 12, 200f, eTeam.dwarfPlayer), (14, 12, 160f, eTeam.dwarfPlayer) },
-        }, new Color(0.28f, 0.32f, 0.42f, 1f), new Color(0.62f, 0.6f, 0.58f, 1f),
+        }, untinted, untinted,
             Settlement(new[] { eUpgrade.dwarf_Hammer, eUpgrade.dwarf_Axethrower, eUpgrade.dwarf_Miner },
-                Houses("Townhouse", "Farmhouse", "Inn", "Tower", "Farmhouse", "Townhouse", "Inn"))),
+                RaceHouses(eRace.dwarf, "Hall", "Forge", "Store", "Keep", "Forge", "Hall", "Store"))),
     };
 }

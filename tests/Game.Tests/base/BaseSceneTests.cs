@@ -27,10 +27,7 @@ public class BaseSceneTests : GameTest
         Open(race);
         Assert.Equal(race, Player.currentRace);
         Assert.Equal(Player.GetMapSceneName(race), Named("MapButton").GetComponent<MUI_click_LoadScene_Fade>()!.sceneName);
-        var houses = new[] { "Inn", "Townhouse", "Tower", "Farmhouse", "Cottage", "Barn" };
-        var props = Named("Props").transform;
-        int standing = Enumerable.Range(0, props.childCount).Count(i => houses.Any(h => props.GetChild(i).name.StartsWith(h, StringComparison.Ordinal)));
-        Assert.Equal(7, standing);
+        Assert.Equal(7, Named("Buildings").transform.childCount);
         Assert.Equal(3, Named("Buildings").GetComponentsInChildren<BaseHouse>().Length);
         Assert.NotNull(UI_Base.instance!.GetUIWindow(eBaseUIWindow.ShopScrolls));
         Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.ShopPotions));
