@@ -25,18 +25,7 @@ public sealed partial class CampaignWindowTests : IDisposable
     [SkippableFact]
     public void ANewPlayerChoosesARaceWinsItsFirstMissionAndFindsTheNextOneOpen()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
-        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
-
-        using var display = PrivateDisplay.Start();
-        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(CampaignPlayer).Assembly.Location,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--campaign");
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        var output = Play("--campaign", shotNames, processLimit, playLimitSeconds);
         Assert.Contains("the mission list of the greenskin is open; G_Wall is closed", output);
         Assert.Contains("the description of G_Raid offers \"100\" gold and \"1\" gems", output);
         Assert.Contains("the banner reads \"Hold the field", output);
@@ -47,11 +36,29 @@ public sealed partial class CampaignWindowTests : IDisposable
         Assert.True(Number(end, 3) > 100, end.Value);
         Assert.Equal(1, Number(end, 4));
         Assert.Matches(@"back at the mission list after \d+ s: G_Wall is open", output);
+    }
+
+    /// <summary>Plays the script in a game on a display of its own; the output, once the play ended well with its shots and no error logged.</summary>
+    string Play(string mode, string[] shotNames, TimeSpan processLimit, int playLimitSeconds)
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
+        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        using var display = PrivateDisplay.Start();
+        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(CampaignPlayer).Assembly.Location,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), mode);
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         foreach (var shot in shotNames)
             Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
         var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
             .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
         Assert.Equal(Array.Empty<string>(), problems);
+        return output;
     }
 
     static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -24,7 +24,7 @@ internal static partial class BaseScene
         var box = SceneLayout.Group("SoldierBox", window.transform);
         box.transform.localPosition = new Vector3(2.6f, 0.2f, 0f);
         house.soldierBox = box;
-        LeftText("Labels", new Vector3(-2.6f, 1.45f, 0f), 20, box.transform).text = Trl.Get("tHouseCardLabels");
+        LeftText("Labels", new Vector3(-2.6f, 1.8f, 0f), 20, box.transform).text = Trl.Get("tHouseCardLabels");
         house.unit1Text = LeftText("Unit1", new Vector3(-0.3f, 1.8f, 0f), 20, box.transform);
         house.unit2Text = LeftText("Unit2", new Vector3(1.3f, 1.8f, 0f), 20, box.transform);
         house.recruitButton = MenuLook.Calls(menu.Button("RecruitButton", "tHouseRecruit", new Vector3(0f, -2.4f, 0f), new Vector2(2.4f, 0.6f), 24, box.transform), window, nameof(UI_House.Recruit));
