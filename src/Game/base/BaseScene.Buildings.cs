@@ -17,11 +17,13 @@ internal static partial class BaseScene
     static void Buildings(MenuLook menu, BaseLook look, Transform props)
     {
         var root = new GameObject("Buildings").transform;
-        foreach (var b in look.buildings) Place(b, root, props);
+        var labels = new GameObject("Labels");
+        labels.AddComponent<ShowBaseLabels>();
+        foreach (var b in look.buildings) Place(b, root, props, labels.transform);
         MUI_Input.AddLayer("house");
     }
 
-    static void Place(Building b, Transform root, Transform props)
+    static void Place(Building b, Transform root, Transform props, Transform labels)
     {
         var upgrade = ShopBuilding.ForRace(b.upgrade, Player.currentRace);
         var site = new GameObject("Building_" + (upgrade != eUpgrade.none ? upgrade.ToString() : b.window.ToString()));
@@ -45,7 +47,7 @@ internal static partial class BaseScene
             recruit.spawnUnitPos = SquadsPlace(site.transform, foot);
         }
         else site.AddComponent<ClickOpenBaseUIWindow>().windowType = b.window;
-        Label(site.transform, foot, upgrade, b.key);
+        Label(labels, site.name, foot, upgrade, b.key);
         if (upgrade != eUpgrade.none && Upgrades.GetParam(upgrade) is { } p && p.GetVal() <= 0) Marker(site.transform, foot, upgrade, house);
     }
 
@@ -57,10 +59,11 @@ internal static partial class BaseScene
         return place;
     }
 
-    static void Label(Transform site, Vector3 foot, eUpgrade upgrade, string key)
+    /// <summary>The label of a site, named after it, among the base's labels.</summary>
+    static void Label(Transform labels, string site, Vector3 foot, eUpgrade upgrade, string key)
     {
-        var label = new GameObject("Label");
-        label.transform.SetParent(site, true);
+        var label = new GameObject(site);
+        label.transform.SetParent(labels, true);
         label.transform.position = foot + Vector3.UnitY * labelHeight;
         label.transform.localScale = new Vector3(labelScale);
         var icon = label.AddComponent<HouseIcon_Floating>();

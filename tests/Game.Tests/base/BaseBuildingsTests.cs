@@ -16,6 +16,8 @@ public class BaseBuildingsTests : GameTest
 
     static void Click(GameObject button) => button.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
 
+    static Transform Label(string site) => Named("Labels").transform.Find(site) ?? throw new InvalidOperationException("no label of " + site);
+
     static Transform Site(eUpgrade u) => Named("Buildings").transform.Find("Building_" + u) ?? throw new InvalidOperationException("no building of " + u);
 
     [Theory]
@@ -33,7 +35,7 @@ public class BaseBuildingsTests : GameTest
         var sites = Named("Buildings").transform.Cast<Transform>().ToArray();
         Assert.Equal(7, sites.Length);
         foreach (var r in Named("Props").GetComponentsInChildren<Snap2MapHouse>().SelectMany(h => h.GetComponentsInChildren<MeshRenderer>())
-                     .Concat(sites.Select(s => s.Find("Label/Background")!.GetComponent<MeshRenderer>()!)))
+                     .Concat(sites.Select(s => Label(s.name).Find("Background")!.GetComponent<MeshRenderer>()!)))
         {
             var b = r.bounds;
             for (int corner = 0; corner < 8; corner++)
@@ -53,12 +55,27 @@ public class BaseBuildingsTests : GameTest
         p.SetVal(3);
         p.SetUnitsCount(2);
         Engine.Engine.StepFrames(70, dt);
-        var label = Site(eUpgrade.human_Militia).Find("Label")!;
+        var label = Label("Building_human_Militia");
         Assert.Equal(Trl.Get("tUpgrade_5") + "  3/5", label.GetComponentInChildren<TextMesh>()!.text);
         Assert.Equal(0.6f, label.Find("LevelBar/Fill")!.localScale.X, 3);
         Assert.Equal(2f / 6f, label.Find("SquadBar/Fill")!.localScale.X, 3);
-        Assert.Equal(Trl.Get("tJeveler"), Named("Buildings").transform.Find("Building_Jeweler")!.GetComponentInChildren<TextMesh>()!.text);
-        Assert.False(Named("Buildings").transform.Find("Building_Jeweler/Label/LevelBar")!.gameObject.activeSelf);
+        Assert.Equal(Trl.Get("tJeveler"), Label("Building_Jeweler").GetComponentInChildren<TextMesh>()!.text);
+        Assert.False(Label("Building_Jeweler").Find("LevelBar")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheLabelsFollowTheInterfaceSetting()
+    {
+        Open(eRace.dwarf);
+        MUI_data.Set(eCheck.showBaseLabels, true);
+        Engine.Engine.StepFrames(1, dt);
+        Assert.True(Label("Building_Jeweler").gameObject.activeSelf);
+        MUI_data.Set(eCheck.showBaseLabels, false);
+        Engine.Engine.StepFrames(1, dt);
+        Assert.All(Named("Labels").transform.Cast<Transform>(), l => Assert.False(l.gameObject.activeSelf));
+        MUI_data.Set(eCheck.showBaseLabels, true);
+        Engine.Engine.StepFrames(1, dt);
+        Assert.All(Named("Labels").transform.Cast<Transform>(), l => Assert.True(l.gameObject.activeSelf));
     }
 
     [Fact]
