@@ -8,7 +8,7 @@ namespace Tessarune.BattleWindow;
 /// field until its goal is met (turn after turn ended, the computer's played out), and back to the map, where the
 /// next mission's marker has appeared.
 /// </summary>
-internal sealed class CampaignPlayer : WindowScript
+internal sealed partial class CampaignPlayer : WindowScript
 {
     const string race = "greenskin";
     const string mission = "G_Raid";
@@ -16,7 +16,9 @@ internal sealed class CampaignPlayer : WindowScript
     const int turnLimit = 6;
     static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
-    public CampaignPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
+    readonly bool throughBase;
+
+    public CampaignPlayer(string shots, TimeSpan playLimit, bool throughBase = false) : base(shots, playLimit) => this.throughBase = throughBase;
 
     protected override void PlayThrough()
     {
@@ -74,6 +76,7 @@ internal sealed class CampaignPlayer : WindowScript
         Settled();
         Say(string.Create(CultureInfo.InvariantCulture, $"back at the campaign map after {clock.Elapsed.TotalSeconds:0} s: {next} is {(Ask(() => IsOpen(next)) ? "on it" : "not on it")}"));
         Shot("next-open");
+        if (throughBase) ThroughTheBase();
     }
 
     /// <summary>Waits until the screen has faded in and the window's own fade-ins have run.</summary>

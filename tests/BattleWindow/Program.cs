@@ -11,18 +11,21 @@ namespace Tessarune.BattleWindow;
 /// (<see cref="CampaignTourPlayer"/>), or with --settings STAGE one start of the screen settings' three
 /// (<see cref="SettingsPlayer"/>), or with --keys End turn moved to another key in the meadow's battle
 /// (<see cref="KeysPlayer"/>), or with --base build mode and the upgrades screen in the humans' base
-/// (<see cref="BasePlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
+/// (<see cref="BasePlayer"/>), or with --base-loop the campaign's first mission and on through the race's base to
+/// the next, or with --shopper a headless game buying scrolls in the human base until it is killed, and with
+/// --shopper-check the profile it left (<see cref="Shopper"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys | --base]";
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys | --base | --base-loop]\n"
+        + "       Tessarune.BattleWindow --data-dir DIR (--shopper | --shopper-check)";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false, inBase = false;
+        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false, inBase = false, baseLoop = false, shopper = false, shopperCheck = false;
         SettingsPlayer.Stage? settings = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,6 +37,9 @@ public static class Program
                 "--meadow" => meadow = true,
                 "--campaign" => campaign = true,
                 "--base" => inBase = true,
+                "--base-loop" => baseLoop = true,
+                "--shopper" => shopper = true,
+                "--shopper-check" => shopperCheck = true,
                 "--worldmap" => worldmap = true,
                 "--tour" => tour = true,
                 "--keys" => keys = true,
@@ -47,6 +53,14 @@ public static class Program
                 return 2;
             }
         }
+        var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
+        if (data is not null && (shopper || shopperCheck))
+        {
+            var buyer = new Shopper(shopperCheck);
+            new Thread(buyer.Play) { IsBackground = true, Name = "shopper" }.Start();
+            int exit = (int)game.Invoke(null, new object[] { new[] { "--headless", "--data-dir", data, "--scene", Shopper.scene } })!;
+            return exit != 0 ? exit : buyer.result ?? 4;
+        }
         if (data is null || shots is null)
         {
             Console.Error.WriteLine(usage);
@@ -56,7 +70,7 @@ public static class Program
 
         var playLimit = TimeSpan.FromSeconds(limit);
         WindowScript player = meadow ? new ScriptedPlayer(shots, playLimit)
-            : campaign ? new CampaignPlayer(shots, playLimit)
+            : campaign || baseLoop ? new CampaignPlayer(shots, playLimit, baseLoop)
             : inBase ? new BasePlayer(shots, playLimit)
             : worldmap ? new WorldmapPlayer(shots, playLimit)
             : tour ? new CampaignTourPlayer(shots, playLimit)
@@ -64,7 +78,6 @@ public static class Program
             : settings is { } s ? new SettingsPlayer(shots, playLimit, s)
             : new TutorialPlayer(shots, playLimit);
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
-        var game = Assembly.Load("Tessarune").EntryPoint ?? throw new InvalidOperationException("the game's assembly has no entry point");
         var options = meadow || keys ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene }
             : inBase ? new[] { "--data-dir", data, "--scene", BasePlayer.baseScene }
             : worldmap ? new[] { "--data-dir", data, "--scene", WorldmapPlayer.scene }

@@ -204,7 +204,7 @@ internal abstract class WindowScript
     }
 
     /// <summary>Runs the look on the game's thread at the start of its next frame and hands back what it saw.</summary>
-    protected static T Ask<T>(Func<T> look)
+    internal static T Ask<T>(Func<T> look)
     {
         var answer = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         MainThread.Post(() =>

@@ -22,21 +22,36 @@ public static class HouseTemplates
         ("Tower", 64, 3, 3, 1 | 2 | 4 | 8, true),
     };
 
+    /// <summary>
+    /// The bases' buildings of the other races, "House/Base/" + race + "/" + name, in the race's materials: low wide
+    /// huts for the greenskins, balconied halls under leaves for the elves, squat halls under slate for the dwarves.
+    /// </summary>
+    public static readonly (string race, (string name, int seed, int floorMin, int floorMax, int side, bool balcony)[] houses)[] bases =
+    {
+        ("greenskin", new[] { ("Hut", 101, 0, 0, 1, false), ("LongHut", 113, 0, 0, 1 | 4, false), ("Lodge", 127, 1, 1, 1, false), ("Watchtower", 131, 2, 2, 1 | 4, true) }),
+        ("elf", new[] { ("Bower", 211, 1, 1, 1 | 4, true), ("Hall", 223, 2, 2, 1 | 2 | 4 | 8, true), ("Lodge", 229, 0, 0, 1 | 4, false) }),
+        ("dwarf", new[] { ("Hall", 307, 1, 1, 1 | 2 | 4 | 8, false), ("Forge", 311, 0, 0, 1, false), ("Keep", 317, 2, 2, 1 | 4, false), ("Store", 331, 0, 1, 1 | 4, false) }),
+    };
+
     public static void Write(Tessarune.SceneryGen.Content content)
     {
         HouseParts.Reload();
-        foreach (var (name, seed, floorMin, floorMax, side, balcony) in houses)
-        {
-            var generator = new GameObject("HouseGenerator").AddComponent<HouseGenerator>();
-            generator.floorMin = floorMin;
-            generator.floorMax = floorMax;
-            generator.side = side;
-            generator.balcony = balcony;
-            generator.SetSeed(seed);
-            content.Template("House/Houses/" + name, Tree(generator.root!, name));
-            Console.WriteLine($"{name}: seed {seed}, {generator.storeys} storeys, {generator.root!.transform.childCount} parts");
-            EngineObject.DestroyImmediate(generator.gameObject);
-        }
+        foreach (var house in houses) Build(content, "House/Houses/", house, null);
+        foreach (var (race, list) in bases)
+            foreach (var house in list) Build(content, "House/Base/" + race + "/", house, RaceMaterials.Paths(race));
+    }
+
+    static void Build(Tessarune.SceneryGen.Content content, string folder, (string name, int seed, int floorMin, int floorMax, int side, bool balcony) h, string[]? materials)
+    {
+        var generator = new GameObject("HouseGenerator").AddComponent<HouseGenerator>();
+        generator.floorMin = h.floorMin;
+        generator.floorMax = h.floorMax;
+        generator.side = h.side;
+        generator.balcony = h.balcony;
+        generator.SetSeed(h.seed);
+        content.Template(folder + h.name, Tree(generator.root!, h.name, materials));
+        Console.WriteLine($"{folder}{h.name}: seed {h.seed}, {generator.storeys} storeys, {generator.root!.transform.childCount} parts");
+        EngineObject.DestroyImmediate(generator.gameObject);
     }
 
     /// <summary>The houses of <paramref name="count"/> seeds in a row, one line each: storeys and how many parts of each kind.</summary>
@@ -56,7 +71,7 @@ public static class HouseTemplates
         }
     }
 
-    static JsonObject Tree(GameObject root, string name)
+    static JsonObject Tree(GameObject root, string name, string[]? materials)
     {
         var parts = new JsonArray();
         foreach (Transform t in root.transform)
@@ -67,7 +82,7 @@ public static class HouseTemplates
             var p = t.localPosition;
             var r = t.localEulerAngles;
             var s = t.localScale;
-            parts.Add(PartTemplates.Part(t.name, kind, variant, new[] { p.X, p.Y, p.Z }, new[] { Whole(r.X), Whole(r.Y), Whole(r.Z) }, new[] { s.X, s.Y, s.Z }));
+            parts.Add(PartTemplates.Part(t.name, kind, variant, new[] { p.X, p.Y, p.Z }, new[] { Whole(r.X), Whole(r.Y), Whole(r.Z) }, new[] { s.X, s.Y, s.Z }, materials));
         }
         return Obj(name, Array(), parts);
     }

@@ -20,9 +20,9 @@ public static class PartTemplates
 
     /// <summary>A part as a template or as a child of a house, where it also has its place, heading and size.</summary>
     public static System.Text.Json.Nodes.JsonObject Part(string name, string kind, int n, float[]? position = null, float[]? rotation = null,
-        float[]? scale = null) =>
+        float[]? scale = null, string[]? materials = null) =>
         Obj(name, Array(
             Comp("MeshFilter"),
-            Comp("MeshRenderer", ("sharedMaterials", Array(HouseMaterials.paths.Select(p => (System.Text.Json.Nodes.JsonNode?)Res(p)).ToArray()))),
+            Comp("MeshRenderer", ("sharedMaterials", Array((materials ?? HouseMaterials.paths).Select(p => (System.Text.Json.Nodes.JsonNode?)Res(p)).ToArray()))),
             Comp("SceneryMesh", ("shape", "house_" + kind), ("variant", n))), position: position, rotation: rotation, scale: scale);
 }

@@ -13,6 +13,7 @@ int parts = 0;
 if (!list)
 {
     HouseMaterials.Write(content);
+    RaceMaterials.Write(content);
     parts = PartTemplates.Write(content);
 }
 var data = Path.Combine(Path.GetTempPath(), "tessarune-housegen-" + Environment.ProcessId);

@@ -50,10 +50,11 @@ internal static partial class BaseScene
         bases.uiWindows.Add(new BaseUIWindow(eBaseUIWindow.Upgrades, window));
     }
 
-    /// <summary>This race's upgrades and its squads from the store, race markers left out, in the catalogue's order.</summary>
+    /// <summary>This race's upgrades, its squads from the store and the portal's, race markers left out, in the catalogue's order.</summary>
     static IEnumerable<eUpgrade> RaceUpgrades(eRace race) =>
         Upgrades.GetParams()
-            .Where(p => UParam.GetUpgradeRace(p.id) == race || (p.premium && p.id.ToString().StartsWith(race + "_", StringComparison.Ordinal)))
+            .Where(p => UParam.GetUpgradeRace(p.id) == race || (p.premium && p.id.ToString().StartsWith(race + "_", StringComparison.Ordinal))
+                || p.id is eUpgrade.extraTeleportSlot or eUpgrade.resetTeleport or eUpgrade.cheapTeleport)
             .Select(p => p.id)
             .Where(u => u is not (eUpgrade.dwarf_Race or eUpgrade.greenskin_Race or eUpgrade.elf_Race));
 

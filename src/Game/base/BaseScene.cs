@@ -7,7 +7,7 @@ namespace Tessarune.Game;
 internal static partial class BaseScene
 {
     const float fade = 0.5f;
-    const int rowsShown = 8;
+    const int rowsShown = 11;
 
     public static void RegisterAll()
     {
@@ -21,12 +21,15 @@ internal static partial class BaseScene
         var look = looks[race];
         var (camera, _) = BattleScenery.Dress(look.scenery);
         if (camera.GetComponentInParent<CameraMove>() is { } move) move.enabled = false;
-        Tint(look);
+        camera.gameObject.AddComponent<BaseView>();
+        var menu = new MenuLook();
+        Buildings(menu, look, GameObject.Find("Props")!.transform);
+        Tint(look, GameObject.Find("Props")!.transform);
 
         var ui = SceneLayout.InterfaceCamera(overScene: true);
+        MUI_Input.SetCamera(camera);
         var screen = SceneLayout.Group("Base", ui.transform);
         screen.AddComponent<FadeIn>();
-        var menu = new MenuLook();
         var bases = screen.AddComponent<UI_Base>();
         Counters(menu, screen.transform);
         Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.4f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, screen.transform);
@@ -42,7 +45,12 @@ internal static partial class BaseScene
 
         UpgradesWindow(race, menu, bases, screen.transform);
         BuildMode(race, menu, screen.transform);
+        JewelerWindow(menu, bases, screen.transform);
+        MarketWindow(menu, bases, screen.transform);
+        HouseWindow(menu, screen.transform);
         BattleHud.MessageBoxWindow(screen.transform);
+        BattleHud.MessageBar(screen.transform);
+        if (race == eRace.human) screen.AddComponent<BaseTasks>();
     }
 
     /// <summary>What a shop sells of this race's scrolls or potions, as many as the window shows.</summary>
@@ -50,15 +58,20 @@ internal static partial class BaseScene
     {
         ScrollsParam.Init();
         return ScrollsParam.instance!.s.Where(p => ScrollShop.IsForSale(p.id) && p.IsAvailable() && ScrollShop.IsPotion(p.id) == potions)
-            .Select(p => p.id).Take(rowsShown);
+            .OrderBy(p => p.cost_gold).Select(p => p.id).Take(rowsShown);
     }
 
     static void Shop(MenuLook menu, UI_Base bases, eBaseUIWindow type, string title, bool potions, Transform parent)
     {
         var shop = Window(menu, bases, type + "Window", title, parent);
-        int row = 0;
-        foreach (var p in ShopStock(potions))
-            Row<ScrollShopButton>(menu, shop, row++, ("BuyButton", "tBuy", "Buy"), ("SellButton", "tSell", "Sell")).scroll = p;
+        GuildHeader(menu, shop, potions ? eUpgrade.human_AlchemyGuild : eUpgrade.human_MagesGuild);
+        var stock = ShopStock(potions).ToArray();
+        for (int row = 0; row < stock.Length; row++)
+        {
+            var r = Row<ScrollShopButton>(menu, shop, row, ("BuyButton", "tBuy", "Buy"), ("SellButton", "tSell", "Sell"));
+            r.scroll = stock[row];
+            r.buildingLevel = GuildLevel(row, stock.Length);
+        }
         bases.uiWindows.Add(new BaseUIWindow(type, shop));
     }
 
@@ -98,7 +111,7 @@ internal static partial class BaseScene
     {
         var row = new GameObject("Row" + index) { layer = MUI_CameraSetup.layer };
         row.transform.SetParent(window.transform, false);
-        row.transform.localPosition = new Vector3(0f, 1.9f - index * 0.62f, 0f);
+        row.transform.localPosition = new Vector3(0f, 1.45f - index * 0.42f, 0f);
         var component = row.AddComponent<T>();
         component.text = SceneLayout.Text("Text", "", new Vector3(-3.2f, 0f, 0f), 24, row.transform);
         component.textPrice = SceneLayout.Text("Price", "", new Vector3(0.6f, 0f, 0f), 24, row.transform);
@@ -114,8 +127,9 @@ internal static partial class BaseScene
     }
 
     /// <summary>The settlement's roofs and walls in the race's colours, on copies of the shared house materials.</summary>
-    static void Tint(BaseLook look) =>
-        Tint(look, EngineObject.FindObjectsOfType<Snap2MapHouse>().SelectMany(h => h.GetComponentsInChildren<MeshRenderer>(true)));
+    // unbuilt houses are hidden, and take the colours all the same
+    static void Tint(BaseLook look, Transform props) =>
+        Tint(look, props.GetComponentsInChildren<Snap2MapHouse>(true).SelectMany(h => h.GetComponentsInChildren<MeshRenderer>(true)));
 
     static void Tint(BaseLook look, IEnumerable<MeshRenderer> renderers)
     {

@@ -28,6 +28,10 @@ public static class ScrollShop
         return null;
     }
 
+    /// <summary>The same from a guild's shop, which sells a scroll only from the guild level given.</summary>
+    public static string? Buy(eScroll id, eUpgrade guild, int buildingLevel) =>
+        Player.GetUpgrade(guild) < buildingLevel ? "tShopBuildingTooLow" : Buy(id);
+
     /// <summary>One scroll out of the stock for half its price; null when sold, else the key of the reason.</summary>
     public static string? Sell(eScroll id)
     {

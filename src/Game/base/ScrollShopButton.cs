@@ -4,8 +4,12 @@ namespace Tessarune.Game;
 public class ScrollShopButton : BaseRow
 {
     public eScroll scroll;
+    /// <summary>The guild level from which the row sells.</summary>
+    public int buildingLevel = 1;
 
-    public void Buy() => Report(ScrollShop.Buy(scroll));
+    ShopBuilding? Shop => GetComponentInParent<ShopBuilding>();
+
+    public void Buy() => Report(Shop is { } shop ? ScrollShop.Buy(scroll, shop.upgrade, buildingLevel) : ScrollShop.Buy(scroll));
 
     public void Sell() => Report(ScrollShop.Sell(scroll));
 
@@ -13,7 +17,11 @@ public class ScrollShopButton : BaseRow
     {
         var p = ScrollsParam.Get(scroll);
         int has = Player.GetScrolls().GetScrollAmount(scroll);
-        return p is null ? scroll.ToString() : p.Name() + "  x" + Number(has);
+        if (p is null) return scroll.ToString();
+        var line = p.Name() + "  x" + Number(has);
+        // a row the guild does not sell yet says from which level it will
+        if (Shop is { } shop && shop.Level() < buildingLevel) line += "  (" + Trl.Get("tLevel") + " " + Number(buildingLevel) + ")";
+        return line;
     }
 
     protected override string Price()

@@ -15,7 +15,7 @@ internal static partial class BattleHud
     static readonly Color answerButton = new(0.3f, 0.4f, 0.58f, 0.96f);
 
     /// <summary>The banner hangs from the top right corner; a tap on it folds it to a small button, which unfolds it.</summary>
-    static void MessageBar(Transform root)
+    internal static void MessageBar(Transform root)
     {
         var go = Anchored("Message", new Vector3(6.45f, 4.75f, 0f), SceneLayout.Group("Banner", root).transform);
         var bar = go.AddComponent<Message>();

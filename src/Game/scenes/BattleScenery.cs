@@ -232,16 +232,20 @@ internal static class BattleScenery
     /// <summary>The map's houses, each lined up with the grid on its two cells, which nobody can enter.</summary>
     static void Houses(SceneryLook look, Transform props)
     {
-        foreach (var (name, x, y, yaw) in look.houses)
-        {
-            if (Resources.Load<GameObject>("House/Houses/" + name) is not { } template) continue;
-            var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad);
-            var back = Map.CellCentre(new Cube(x, y, -x - y));
-            var house = EngineObject.Instantiate(template, props, false);
-            house.transform.position = back + Vector3.Transform(Vector3.UnitZ, heading) * 2.5f;
-            house.transform.rotation = heading;
-            house.AddComponent<Snap2MapHouse>();
-        }
+        foreach (var (name, x, y, yaw) in look.houses) House("House/Houses/" + name, x, y, yaw, props);
+    }
+
+    /// <summary>A house template with the back end on a cell and the front a cell ahead along the heading; none when it does not load.</summary>
+    public static GameObject? House(string path, int x, int y, float yaw, Transform props)
+    {
+        if (Resources.Load<GameObject>(path) is not { } template) return null;
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Mathf.Deg2Rad);
+        var back = Map.CellCentre(new Cube(x, y, -x - y));
+        var house = EngineObject.Instantiate(template, props, false);
+        house.transform.position = back + Vector3.Transform(Vector3.UnitZ, heading) * 2.5f;
+        house.transform.rotation = heading;
+        house.AddComponent<Snap2MapHouse>();
+        return house;
     }
 
     /// <summary>The banners in their teams' colours and reeds along the lake, set on the ground once it exists.</summary>

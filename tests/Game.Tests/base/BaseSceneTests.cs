@@ -27,10 +27,8 @@ public class BaseSceneTests : GameTest
         Open(race);
         Assert.Equal(race, Player.currentRace);
         Assert.Equal(Player.GetMapSceneName(race), Named("MapButton").GetComponent<MUI_click_LoadScene_Fade>()!.sceneName);
-        var houses = new[] { "Inn", "Townhouse", "Tower", "Farmhouse", "Cottage", "Barn" };
-        var props = Named("Props").transform;
-        int standing = Enumerable.Range(0, props.childCount).Count(i => houses.Any(h => props.GetChild(i).name.StartsWith(h, StringComparison.Ordinal)));
-        Assert.Equal(5, standing);
+        Assert.Equal(7, Named("Buildings").transform.childCount);
+        Assert.Equal(3, Named("Buildings").GetComponentsInChildren<BaseHouse>().Length);
         Assert.NotNull(UI_Base.instance!.GetUIWindow(eBaseUIWindow.ShopScrolls));
         Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.ShopPotions));
         Assert.NotNull(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades));
@@ -65,6 +63,8 @@ public class BaseSceneTests : GameTest
         Assert.False(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades)!.window.activeSelf);
 
         var row = shop.GetComponentsInChildren<ScrollShopButton>()[0];
+        Player.SetGems(0);
+        Upgrades.GetParam(eUpgrade.human_MagesGuild)!.SetVal(1);
         int cost = ScrollsParam.Get(row.scroll)!.cost_gold;
         Player.SetGold(cost - 1);
         Click(row.transform.Find("BuyButton")!.gameObject);
@@ -91,7 +91,9 @@ public class BaseSceneTests : GameTest
         Assert.True(window.activeSelf);
         var buttons = window.GetComponentsInChildren<UpgradeButton>();
         Assert.NotEmpty(buttons);
-        Assert.All(buttons, b => Assert.StartsWith("elf_", b.id.ToString()));
+        // the race's own upgrades and the portal's
+        Assert.All(buttons, b => Assert.Contains(UParam.GetUpgradeRace(b.id), new[] { eRace.elf, eRace.num }));
+        Assert.Contains(buttons, b => b.id == eUpgrade.extraTeleportSlot);
         var button = buttons.First(b => Player.CanUpgrade(b.id) && !Upgrades.GetParam(b.id)!.premium);
         var p = Upgrades.GetParam(button.id)!;
         int level = p.GetVal(), price = p.UpgradePriceGem();
