@@ -48,11 +48,17 @@ public sealed partial class MainMenu
         StartCoroutine(FadeAndLoad(exitFade, exitWait, "", () => Application.Quit()));
     }
 
-    void StartFromRaceOf(eRace first, bool continueMission)
+    void StartFromRaceOf(eRace first, bool continueMission) => StartWith(() => StartGame(first, continueMission));
+
+    /// <summary>Start's fade, then this scene through the loading scene, as a new player's first battle opens: the
+    /// window bench enters the seven-against-seven battle this way.</summary>
+    internal void StartScene(string scene) => StartWith(() => LoadingLevel.LoadLevel(scene, true));
+
+    void StartWith(Action then)
     {
         if (LoggingIn || loading) return;
         loading = true;
-        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), () => StartGame(first, continueMission)));
+        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), then));
     }
 
     IEnumerator FadeAndLoad(float fade, float wait, string text, Action then)
