@@ -11,6 +11,7 @@ internal static class BattleScenery
     const string styleLayer = "UI";
     const float terrainScale = 10f;
     const string mapPicture = "Maps/Meadow";
+    const int battleChunkSide = 12;
 
     /// <summary>Dresses the scene; the map camera and the map.</summary>
     public static (Camera camera, Map map) Dress(SceneryLook look)
@@ -91,6 +92,8 @@ internal static class BattleScenery
         forests.transform.SetParent(root.transform, false);
         var builder = forests.AddComponent<ForestBuilder>();
         builder.weather = look.rockWeather;
+        // a chunk of 12 cells merges in a few milliseconds; at the opening zoom the woods then take 3 draws, not 12
+        builder.parentSize = battleChunkSide;
         builder.forest = look.forests.Select(f => Resources.Load<GameObject>("Forest/" + f)).Where(f => f is not null).ToArray()!;
         map.forestBuilder = forests;
         return root;
