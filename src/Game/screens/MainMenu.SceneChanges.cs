@@ -58,13 +58,22 @@ public sealed partial class MainMenu
     {
         if (LoggingIn || loading) return;
         loading = true;
-        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), then));
+        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), then, Unit.PreloadShared));
     }
 
-    IEnumerator FadeAndLoad(float fade, float wait, string text, Action then)
+    /// <summary>The fade, then <paramref name="then"/>; <paramref name="prepare"/> runs in the fade's second frame, while
+    /// the screen darkens anyway, and its time counts towards the wait.</summary>
+    IEnumerator FadeAndLoad(float fade, float wait, string text, Action then, Action? prepare = null)
     {
         MUI_Fade.SetText(text);
         MUI_Fade.Out(fade);
+        if (prepare is not null)
+        {
+            float start = Time.time;
+            yield return null;
+            prepare();
+            wait -= Time.time - start;
+        }
         yield return new WaitForSeconds(wait);
         then();
     }
