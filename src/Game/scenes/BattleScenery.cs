@@ -12,6 +12,7 @@ internal static class BattleScenery
     const string styleLayer = "UI";
     const float terrainScale = 10f;
     public const string meadow = "Maps/Meadow";
+    const int battleChunkSide = 12;
 
     /// <summary>The height of a lake's or river's surface, a little above its bed and below the dry ground.</summary>
     const float waterHeight = 1.1f;
@@ -120,6 +121,8 @@ internal static class BattleScenery
         forests.transform.SetParent(root.transform, false);
         var builder = forests.AddComponent<ForestBuilder>();
         builder.weather = look.rockWeather;
+        // a chunk of 12 cells merges in a few milliseconds; at the opening zoom the woods then take 3 draws, not 12
+        builder.parentSize = battleChunkSide;
         builder.forest = look.forests.Select(f => Resources.Load<GameObject>("Forest/" + f)).Where(f => f is not null).ToArray()!;
         map.forestBuilder = forests;
         return root;

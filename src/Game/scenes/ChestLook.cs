@@ -6,14 +6,23 @@ namespace Tessarune.Game;
 /// </summary>
 internal static class ChestLook
 {
-    static readonly Color wood = new(0.45f, 0.27f, 0.12f, 1f);
-    static readonly Color brass = new(0.9f, 0.72f, 0.25f, 1f);
-    static readonly Color inside = new(0.16f, 0.1f, 0.05f, 1f);
-    static readonly Color gold = new(1f, 0.85f, 0.2f, 1f);
     const float sunk = 2.5f;
+
+    /// <summary>The chest's colours, one material each, and one box mesh, so its boxes of a colour draw together.</summary>
+    sealed class Paints
+    {
+        public readonly Mesh box = PrimitiveMesh.Cube();
+        public readonly Material wood = Paint("Wood", new(0.45f, 0.27f, 0.12f, 1f));
+        public readonly Material brass = Paint("Brass", new(0.9f, 0.72f, 0.25f, 1f));
+        public readonly Material inside = Paint("Inside", new(0.16f, 0.1f, 0.05f, 1f));
+        public readonly Material gold = Paint("Gold", new(1f, 0.85f, 0.2f, 1f));
+
+        static Material Paint(string name, Color colour) => new("Lit") { name = "Chest" + name, color = colour };
+    }
 
     public static Chest Build(BattleChest at)
     {
+        var paints = new Paints();
         var cell = Map.Cube2World(new Cube(at.x, at.y, -at.x - at.y));
         var place = new GameObject("Chest " + at.x + "," + at.y);
         place.transform.position = cell;
@@ -22,15 +31,15 @@ internal static class ChestLook
         var c = go.AddComponent<Chest>();
         (c.scroll, c.scrollCount, c.scroll2, c.scroll2Count) = (at.scroll, at.scrollCount, at.scroll2, at.scroll2Count);
         (c.goldMin, c.goldMax) = (at.gold, at.gold > 0 ? at.gold + 1 : 0);
-        Body(go.transform);
-        Lid(go.transform, false);
+        Body(go.transform, paints);
+        Lid(go.transform, false, paints);
 
         var open = new GameObject("ChestOpen");
         open.transform.SetParent(place.transform, false);
         open.transform.localPosition = new Vector3(0f, -sunk, 0f);
-        Body(open.transform);
-        Lid(open.transform, true);
-        Box("Gold", new Vector3(0f, 0.95f, 0f), new Vector3(1.5f, 0.12f, 0.9f), gold, open.transform);
+        Body(open.transform, paints);
+        Lid(open.transform, true, paints);
+        Box("Gold", new Vector3(0f, 0.95f, 0f), new Vector3(1.5f, 0.12f, 0.9f), paints.gold, paints.box, open.transform);
         var target = new GameObject("ChestOpenPlace");
         target.transform.SetParent(place.transform, false);
         var d = open.AddComponent<ChestDisabled>();
@@ -38,32 +47,32 @@ internal static class ChestLook
         return c;
     }
 
-    static void Body(Transform parent)
+    static void Body(Transform parent, Paints paints)
     {
-        Box("Body", new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 1.1f), wood, parent);
-        Box("BandLeft", new Vector3(-0.6f, 0.5f, 0f), new Vector3(0.14f, 1.04f, 1.14f), brass, parent);
-        Box("BandRight", new Vector3(0.6f, 0.5f, 0f), new Vector3(0.14f, 1.04f, 1.14f), brass, parent);
-        Box("Lock", new Vector3(0f, 0.8f, -0.58f), new Vector3(0.25f, 0.3f, 0.06f), brass, parent);
+        Box("Body", new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 1.1f), paints.wood, paints.box, parent);
+        Box("BandLeft", new Vector3(-0.6f, 0.5f, 0f), new Vector3(0.14f, 1.04f, 1.14f), paints.brass, paints.box, parent);
+        Box("BandRight", new Vector3(0.6f, 0.5f, 0f), new Vector3(0.14f, 1.04f, 1.14f), paints.brass, paints.box, parent);
+        Box("Lock", new Vector3(0f, 0.8f, -0.58f), new Vector3(0.25f, 0.3f, 0.06f), paints.brass, paints.box, parent);
     }
 
-    static void Lid(Transform parent, bool open)
+    static void Lid(Transform parent, bool open, Paints paints)
     {
         var lid = new GameObject("Lid");
         lid.transform.SetParent(parent, false);
         // hinged at the back edge
         lid.transform.localPosition = new Vector3(0f, 1f, 0.55f);
         if (open) lid.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.9f);
-        Box("Top", new Vector3(0f, 0.2f, -0.55f), new Vector3(1.8f, 0.4f, 1.1f), open ? inside : wood, lid.transform);
-        Box("Band", new Vector3(0f, 0.2f, -0.55f), new Vector3(1.84f, 0.44f, 0.14f), brass, lid.transform);
+        Box("Top", new Vector3(0f, 0.2f, -0.55f), new Vector3(1.8f, 0.4f, 1.1f), open ? paints.inside : paints.wood, paints.box, lid.transform);
+        Box("Band", new Vector3(0f, 0.2f, -0.55f), new Vector3(1.84f, 0.44f, 0.14f), paints.brass, paints.box, lid.transform);
     }
 
-    static void Box(string name, Vector3 at, Vector3 size, Color colour, Transform parent)
+    static void Box(string name, Vector3 at, Vector3 size, Material paint, Mesh box, Transform parent)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = at;
         go.transform.localScale = size;
-        go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Cube();
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = "Chest" + name, color = colour };
+        go.AddComponent<MeshFilter>().sharedMesh = box;
+        go.AddComponent<MeshRenderer>().sharedMaterial = paint;
     }
 }

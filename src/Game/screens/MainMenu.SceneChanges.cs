@@ -48,17 +48,32 @@ public sealed partial class MainMenu
         StartCoroutine(FadeAndLoad(exitFade, exitWait, "", () => Application.Quit()));
     }
 
-    void StartFromRaceOf(eRace first, bool continueMission)
+    void StartFromRaceOf(eRace first, bool continueMission) => StartWith(() => StartGame(first, continueMission));
+
+    /// <summary>Start's fade, then this scene through the loading scene, as a new player's first battle opens: the
+    /// window bench enters the seven-against-seven battle this way.</summary>
+    internal void StartScene(string scene) => StartWith(() => LoadingLevel.LoadLevel(scene, true));
+
+    void StartWith(Action then)
     {
         if (LoggingIn || loading) return;
         loading = true;
-        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), () => StartGame(first, continueMission)));
+        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), then, Unit.PreloadShared));
     }
 
-    IEnumerator FadeAndLoad(float fade, float wait, string text, Action then)
+    /// <summary>The fade, then <paramref name="then"/>; <paramref name="prepare"/> runs in the fade's second frame, while
+    /// the screen darkens anyway, and its time counts towards the wait.</summary>
+    IEnumerator FadeAndLoad(float fade, float wait, string text, Action then, Action? prepare = null)
     {
         MUI_Fade.SetText(text);
         MUI_Fade.Out(fade);
+        if (prepare is not null)
+        {
+            float start = Time.time;
+            yield return null;
+            prepare();
+            wait -= Time.time - start;
+        }
         yield return new WaitForSeconds(wait);
         then();
     }

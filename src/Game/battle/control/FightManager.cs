@@ -57,6 +57,7 @@ public partial class FightManager : Behaviour
     public Unit? current;
 
     const int helpFirstFrames = 6;
+    const int startupFramesAtMost = 60;
 
     static readonly Vector3[] turnDirections =
     {
@@ -141,6 +142,9 @@ public partial class FightManager : Behaviour
         MUI_Input.AddLayer("ground");
         yield return null;
         yield return new WaitForFrames(helpFirstFrames);
+        // the squads make their figures a few a frame: the first turn waits for the last of them, though not for one
+        // whose start-up failed
+        for (int i = 0; i < startupFramesAtMost && UnitManager.AnyStarting(); i++) yield return null;
 
         Gate.StartTurn(MultiplayerGame.instance ? MultiplayerMission.GetCurrentTurnPlayerParty() : Party.GetLocalPlayerParty());
         // a match hands out its turns itself, from its start and the players' ends of turn

@@ -31,6 +31,21 @@ public partial class Unit
 
     GameObject? soldiersHolder;
 
+    /// <summary>At most this many figures are made in one frame, though a squad always makes all of its own.</summary>
+    public const int figuresPerFrame = 24;
+
+    static int figureFrame = -1, figuresThisFrame;
+
+    /// <summary>Whether this squad may make its figures in this frame; false while the frame's share is taken.</summary>
+    bool TakeFigureTurn()
+    {
+        if (figureFrame != Time.frameCount) (figureFrame, figuresThisFrame) = (Time.frameCount, 0);
+        int figures = simple || inanimate ? 0 : Math.Min(count, figureSlots);
+        if (figuresThisFrame > 0 && figuresThisFrame + figures > figuresPerFrame) return false;
+        figuresThisFrame += figures;
+        return true;
+    }
+
     /// <summary>The place of figure slot i around the squad for the current number of living soldiers.</summary>
     public Vector3 Offset(int i)
     {

@@ -42,6 +42,8 @@ public partial class Unit
         transform.position = Map.Cube2World(pos);
         SetUpStrength();
         SnapToCell();
+        // squads that start together make their figures a few a frame, so a battle's first frames stay short
+        while (!TakeFigureTurn()) yield return null;
         MakeFigures();
         if (simple || inanimate) HideSoldiers();
 
@@ -96,6 +98,10 @@ public partial class Unit
         Destroy(gameObject);
         return true;
     }
+
+    /// <summary>Loads what every battle's squads share (their floating icon takes some 60 ms the first time), so
+    /// the battle's first frame does not wait for it.</summary>
+    public static void PreloadShared() => Resources.Load<GameObject>(iconTemplatePath);
 
     void MakeFloatingIcon()
     {

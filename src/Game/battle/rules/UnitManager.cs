@@ -52,6 +52,15 @@ public partial class UnitManager : Behaviour
 
     internal static void ResetForTests() => units = null;
 
+    /// <summary>Whether a registered squad is still starting up (its figures not yet made).</summary>
+    public static bool AnyStarting()
+    {
+        if (units is null) return false;
+        foreach (var u in units)
+            if (u && u!.isActiveAndEnabled && !u.IsReady()) return true;
+        return false;
+    }
+
     static Unit[]? Found()
     {
         if (found.Count == 0) return null;

@@ -122,7 +122,8 @@ public class SquadContentTests : GameTest
             squads[^1].party = eParty.enemy;
             i++;
         }
-        Engine.Engine.StepFrames(12);
+        // the squads make their figures a few a frame
+        Engine.Engine.StepFrames(12 + squads.Sum(u => u.count) / Unit.figuresPerFrame + squads.Count / 2);
         Assert.All(squads, u => Assert.True(u.IsReady(), u.name));
         Assert.All(squads, u => Assert.Equal(Math.Min(u.count, 9), u.soldier!.Count(f => f)));
         var hero = squads.Single(u => u.upgrade == eUpgrade.dwarf_MainHero);
