@@ -40,11 +40,21 @@ public partial class Teleport
     {
         var go = Instantiate(template, at, Quaternion.Identity);
         go.SetActive(true);
-        if (go.GetComponentInChildren<Team>(true) is { } team && team) team.team += 1;
         var u = go.GetComponent<Unit>()!;
+        // an army template wears no colours of its own: it comes in the empire's, then takes the player's
+        var team = go.GetComponentInChildren<Team>(true) is { } t && t ? t : Wear(go, Race.EmpireTeam(u.race));
+        team.team += 1;
         u.SetParty(party);
         u.createType = eUnitCreateType.teleport;
         return u;
+    }
+
+    /// <summary>Gives a squad made from a template the colours of a team.</summary>
+    public static Team Wear(GameObject squad, eTeam colours)
+    {
+        var team = squad.GetComponent<Team>() ?? squad.AddComponent<Team>();
+        team.team = colours;
+        return team;
     }
 
     // ids of one player's squads brought in, apart from every other player's

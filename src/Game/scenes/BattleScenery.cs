@@ -10,7 +10,7 @@ internal static class BattleScenery
     /// <summary>Layer of the colour style's quad and of the camera that shows it.</summary>
     const string styleLayer = "UI";
     const float terrainScale = 10f;
-    const string mapPicture = "Maps/Meadow";
+    public const string mapPicture = "Maps/Meadow";
 
     /// <summary>Dresses the scene; the map camera and the map.</summary>
     public static (Camera camera, Map map) Dress(SceneryLook look)

@@ -125,7 +125,7 @@ public sealed class MissionDescriptionTests : GameTest
             if (UI_Victory.shown) break;
             // squads brought in at the turn's start finish setting up before anyone strikes them
             Step(60);
-            PlayerSideAsTheComputer(fm);
+            PlayerSideAsTheComputer();
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
             fm.EndTurnFromStatic(false);
             for (int i = 0; i < 60 * 300 && !fm.newTurnWindow!.activeSelf && !UI_Victory.shown && !UI_Victory.IsDefeatVisible(); i++) Step();
@@ -136,18 +136,5 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Equal(1, MissionManager.GetStars(id));
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
         output.WriteLine(id + " won in turn " + Mission.turn);
-    }
-
-    static void PlayerSideAsTheComputer(FightManager fm)
-    {
-        bool done = false;
-        IEnumerator Play()
-        {
-            yield return fm.SideTurn(eParty.player);
-            done = true;
-        }
-        fm.StartCoroutine(Play());
-        for (int i = 0; i < 60 * 300 && !done; i++) Step();
-        Assert.True(done, "the player's side did not finish its turn");
     }
 }
