@@ -75,6 +75,8 @@ public sealed class SkirmishSceneTests : GameTest
         output.WriteLine($"{id}: {(UI_Victory.IsDefeatVisible() ? "defeat" : "victory")} in turn {Mission.turn}, {brought} squads brought in");
         Assert.True(UI_Victory.shown || UI_Victory.IsDefeatVisible(), id + " had no end after " + turnLimit + " turns");
         Assert.InRange(brought, 2, Teleport.capacityLimit);
+        // back to the mission list the skirmish was chosen from
+        Assert.Equal(Player.GetMapSceneName(eRace.human), EngineObject.FindObjectOfType<LeaveBattleButton>()!.Destination());
         Assert.Equal(brought, Teleport.GetAllTeleportedUnitsCount());
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
     }
