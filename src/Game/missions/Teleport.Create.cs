@@ -12,7 +12,12 @@ public partial class Teleport
         if (!currentTeleport || !unit) return null;
         var copy = Arrive(unit!.gameObject, currentTeleport!.transform.position, Party.GetLocalPlayerParty());
         var game = MultiplayerGame.instance;
-        if (game) copy.InitMultiUID(NextMatchUID(copy.party));
+        if (game)
+        {
+            copy.InitMultiUID(NextMatchUID(copy.party));
+            MultiplayerMission.UpdateUnitHidden(copy);
+            MultiplayerMission.OnTeleportCreateUnit(copy);
+        }
         Record(unit.upgrade);
         Mission.AddGold(-unit.TeleportCost());
         SoundManager.Play(eSoundFX.spell_spawn, currentTeleport.transform.position);

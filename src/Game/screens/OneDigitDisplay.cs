@@ -10,7 +10,9 @@ public class OneDigitDisplay : Behaviour
     public void Print(int i)
     {
         mat ??= Enumerable.Range(0, 10).Select(d => Resources.Load<Material>(materialPath + d)).ToArray();
-        if (GetComponent<Renderer>() is { } r && mat[Math.Clamp(i, 0, 9)] is { } m) r.sharedMaterial = m;
+        // without the digit pictures a text on the object shows the number
+        if (GetComponent<TextMesh>() is { } text) text.text = Math.Clamp(i, 0, 9).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        else if (GetComponent<Renderer>() is { } r && mat[Math.Clamp(i, 0, 9)] is { } m) r.sharedMaterial = m;
     }
 
     internal static void ResetForTests() => mat = null;
