@@ -4,6 +4,7 @@ namespace Tessarune.Game;
 internal static partial class BattleHud
 {
     static readonly Color card = new(0.14f, 0.16f, 0.22f, 0.95f);
+    static readonly Color portalTint = new(0.3f, 0.36f, 0.5f, 1f);
     static readonly Color capacity = new(0.35f, 0.65f, 1f, 1f);
     static readonly Color ticked = new(0.45f, 0.62f, 0.3f, 0.95f);
     const float portalY = -1.5f;
@@ -20,7 +21,7 @@ internal static partial class BattleHud
         var panel = new GameObject("Window") { layer = MUI_CameraSetup.layer };
         panel.transform.SetParent(go.transform, false);
         SceneLayout.Blocker(panel.transform);
-        var bkg = WindowBackground(panel.transform);
+        var bkg = WindowBackground(panel.transform, portalTint);
         bkg.transform.localPosition = new Vector3(0f, portalY, 0.2f);
         bkg.transform.localScale = new Vector3(13.5f, 5.4f, 1f);
         // its x marks how far the cards may reach on this screen
@@ -49,19 +50,24 @@ internal static partial class BattleHud
     /// <summary>A category's checkbox: ticked while its category is listed, a click lists it.</summary>
     static CloudSave_Checkbox Category(string key, int index, GameObject window, Transform parent)
     {
-        var b = SceneLayout.PanelButton("Category" + index, key, new Vector3(-5.2f + index * 2.1f, -0.05f, 0f), 22, button, parent);
-        // the tick shows as the button's background; the window ticks the one it lists
-        var check = b.transform.Find("Background")!.gameObject.AddComponent<CloudSave_Checkbox>();
+        // the button is its background, whose colour shows the tick; the window ticks the one it lists
+        var b = SceneLayout.Panel("Category" + index, new Vector3(-5.2f + index * 2.1f, -0.05f, 0f), new Vector2(1.9f, 0.5f), button, parent);
+        b.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.1f);
+        b.AddComponent<MUI_click_Effect>();
+        var label = SceneLayout.TranslatedText("Label", key, new Vector3(0f, 0f, -0.05f), 22, b.transform);
+        label.transform.localScale = new Vector3(1f / 1.9f, 1f / 0.5f, 1f);
+        var check = b.AddComponent<CloudSave_Checkbox>();
         check.materialOn = new Material("Transparent") { color = ticked };
-        check.materialOff = new Material("Transparent") { color = button };
+        check.materialOff = b.GetComponent<Renderer>()!.sharedMaterial;
         Call(b, window, index == 0 ? nameof(UI_Teleport.OnSwitchCategoryAll) : "OnSwitchCategory" + (index - 1));
         return check;
     }
 
+    /// <summary>A bar of the places left over its dark groove, which goes with it when it is hidden.</summary>
     static Renderer CapacityBar(Transform parent, float y)
     {
-        var back = SceneLayout.Panel("CapacityBack", new Vector3(0f, y, 0.05f), new Vector2(7.2f, 0.16f), new Color(0f, 0f, 0f, 0.6f), parent);
         var bar = SceneLayout.Panel("Capacity", new Vector3(0f, y, 0f), new Vector2(7f, 0.12f), Color.white, parent);
+        SceneLayout.Panel("Groove", new Vector3(0f, 0f, 0.05f), new Vector2(7.2f / 7f, 0.16f / 0.12f), new Color(0f, 0f, 0f, 0.6f), bar.transform);
         var m = new Material("UnitIcon") { name = "Capacity", color = Color.white };
         m.SetColor("_Color1", capacity);
         bar.GetComponent<Renderer>()!.sharedMaterial = m;
@@ -74,18 +80,22 @@ internal static partial class BattleHud
         var go = new GameObject("Card") { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = new Vector3(0f, cardY, 0f);
-        go.AddComponent<BoxCollider>().size = new Vector3(2.3f, 3.1f, 0.1f);
+        go.AddComponent<BoxCollider>().size = new Vector3(2.3f, 3.2f, 0.1f);
         go.AddComponent<MUI_click_Effect>();
         var slot = go.AddComponent<UI_UnitSlot>();
-        SceneLayout.Panel("Frame", new Vector3(0f, 0f, 0.1f), new Vector2(2.3f, 3.1f), card, go.transform);
-        slot.portrait = SceneLayout.Panel("Portrait", new Vector3(0f, 0.6f, 0f), new Vector2(1.6f, 1.6f), Color.white, go.transform).GetComponent<Renderer>();
-        slot.counter = SceneLayout.Text("Count", "", new Vector3(0.85f, 1.25f, -0.02f), 30, go.transform).gameObject.AddComponent<OneDigitDisplay>();
+        SceneLayout.Panel("Frame", new Vector3(0f, 0f, 0.1f), new Vector2(2.3f, 3.2f), card, go.transform);
+        slot.portrait = SceneLayout.Panel("Portrait", new Vector3(-0.45f, 1.0f, 0f), new Vector2(1.1f, 1.1f), Color.white, go.transform).GetComponent<Renderer>();
+        slot.counter = SceneLayout.Text("Count", "", new Vector3(0.65f, 1.15f, -0.02f), 44, go.transform).gameObject.AddComponent<OneDigitDisplay>();
         slot.counter.GetComponent<TextMesh>()!.color = MenuLook.gold;
-        slot.counterLimit = SceneLayout.Text("Limit", "", new Vector3(-0.85f, 1.25f, -0.02f), 30, go.transform).gameObject.AddComponent<OneDigitDisplay>();
+        slot.counterLimit = SceneLayout.Text("Limit", "", new Vector3(0.65f, 0.65f, -0.02f), 28, go.transform).gameObject.AddComponent<OneDigitDisplay>();
         slot.counterLimit.GetComponent<TextMesh>()!.color = new Color(1f, 0.45f, 0.3f, 1f);
-        slot.uName = SceneLayout.Text("Name", "", new Vector3(0f, -0.45f, 0f), 22, go.transform);
-        slot.uName.gameObject.AddComponent<MUI_setup_LineBreak>().wantedWidth = 2.1f;
-        slot.uStats = SceneLayout.Text("Stats", "", new Vector3(0f, -1.1f, 0f), 18, go.transform);
+        slot.uName = SceneLayout.Text("Name", "", new Vector3(0f, 0.22f, 0f), 22, go.transform);
+        slot.uName.color = MenuLook.gold;
+        // the strengths in a column beside their names
+        var names = SceneLayout.TranslatedText("StatNames", "tSlotStats", new Vector3(-1.0f, -0.05f, 0f), 16, go.transform);
+        (names.anchor, names.alignment) = (TextAnchor.UpperLeft, TextAlignment.Left);
+        slot.uStats = SceneLayout.Text("Stats", "", new Vector3(1.0f, -0.05f, 0f), 16, go.transform);
+        (slot.uStats.anchor, slot.uStats.alignment) = (TextAnchor.UpperRight, TextAlignment.Right);
         slot.confirmWindow = confirm;
         return slot;
     }

@@ -16,6 +16,8 @@ internal static class PortalLook
         go.transform.SetParent(parent, false);
         go.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y), 0f);
         go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * Mathf.Deg2Rad);
+        // on the squads' layer, which a tap on the field reaches
+        go.layer = Layers.NameToLayer("unit");
         // the tap area covers the gate and the ground inside it
         var box = go.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 2f, 0f);

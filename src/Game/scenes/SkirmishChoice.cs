@@ -67,17 +67,22 @@ internal static class SkirmishChoice
             var pulse = b.AddComponent<PulseWhenSkirmisz>();
             (pulse.difficulty, pulse.select) = (d, difficultyFrame);
         }
-        Heroes(look, panel, t);
 
         panel.seedText = SceneLayout.Text("Seed", "", new Vector3(-1.3f, -2.1f, 0f), 28, t);
         MenuLook.Calls(look.Button("NewSeedButton", "tSkirmishNewSeed", new Vector3(2.3f, -2.1f, 0f), new Vector2(2.6f, 0.6f), choiceFont, t), target, nameof(UI_MissionsSkirmish.NewSeed));
 
+        // the plain start and continue, and with a choice of heroes their twins beside the hero row
+        var plain = Child("NoHeroChoice", t, Vector3.Zero);
+        var choosing = Child("HeroChoice", t, Vector3.Zero);
+        panel.noHeroSelectionObjects = new GameObject?[] { plain };
+        panel.heroSelectionObjects = new GameObject?[] { choosing };
+        Heroes(look, panel, choosing.transform);
         var start = new Vector3(2.4f, -3.2f, 0f);
-        panel.startButton = MenuLook.Calls(look.Button("StartButton", "tStartMission", start, small, font, t), target, nameof(UI_MissionsSkirmish.StartMission));
-        panel.startButton_HeroSel = MenuLook.Calls(look.Button("StartButtonHero", "tStartMission", start, small, font, t), target, nameof(UI_MissionsSkirmish.StartMission));
         var resume = new Vector3(-0.4f, -3.2f, 0f);
-        panel.continueButton = MenuLook.Calls(look.Button("ContinueButton", "tContinueMission", resume, small, font, t), target, nameof(UI_MissionsSkirmish.ContinueMission));
-        panel.continueButton_HeroSel = MenuLook.Calls(look.Button("ContinueButtonHero", "tContinueMission", resume, small, font, t), target, nameof(UI_MissionsSkirmish.ContinueMission));
+        panel.startButton = MenuLook.Calls(look.Button("StartButton", "tStartMission", start, small, font, plain.transform), target, nameof(UI_MissionsSkirmish.StartMission));
+        panel.continueButton = MenuLook.Calls(look.Button("ContinueButton", "tContinueMission", resume, small, font, plain.transform), target, nameof(UI_MissionsSkirmish.ContinueMission));
+        panel.startButton_HeroSel = MenuLook.Calls(look.Button("StartButton", "tStartMission", start, small, font, choosing.transform), target, nameof(UI_MissionsSkirmish.StartMission));
+        panel.continueButton_HeroSel = MenuLook.Calls(look.Button("ContinueButton", "tContinueMission", resume, small, font, choosing.transform), target, nameof(UI_MissionsSkirmish.ContinueMission));
         MenuLook.Calls(look.Button("CloseButton", "tClose", new Vector3(-3.3f, -3.2f, 0f), new Vector2(2.2f, 0.8f), font, t), target, nameof(UI_MissionsSkirmish.CloseDescription));
         go.SetActive(false);
     }
@@ -85,9 +90,7 @@ internal static class SkirmishChoice
     /// <summary>The hero row: a button for each hero a race may lead, only the player's race's shown, and the frame on the one chosen.</summary>
     static void Heroes(MenuLook look, UI_MissionsSkirmish panel, Transform t)
     {
-        var label = SceneLayout.TranslatedText("HeroLabel", "tSkirmishHero", new Vector3(-4.1f, -1.25f, 0f), 26, t).gameObject;
-        panel.heroSelectionObjects = new GameObject?[] { label };
-        panel.noHeroSelectionObjects = Array.Empty<GameObject?>();
+        SceneLayout.TranslatedText("HeroLabel", "tSkirmishHero", new Vector3(-4.1f, -1.25f, 0f), 26, t);
         panel.selHero = Frame(look, "HeroSelected", t).gameObject;
         GameObject?[] Row(eRace race)
         {

@@ -65,12 +65,14 @@ public class UI_MissionsSkirmish : Behaviour
         {
             if (descrScroller) descrScroller!.SendMessage("SetSize", new Vector2(0f, 0f), SendMessageOptions.DontRequireReceiver);
             ShowAll(heroSelectionObjects, false);
+            ShowAll(noHeroSelectionObjects, true);
             Show(startButton, true);
             Show(continueButton, hasSave);
         }
         else
         {
             ShowAll(noHeroSelectionObjects, false);
+            ShowAll(heroSelectionObjects, true);
             var own = HeroButtons(Player.currentRace);
             foreach (var list in new[] { heroes_greenskin, heroes_elf, heroes_dwarf })
                 if (list is not null && list != own) ShowAll(list, false);

@@ -42,7 +42,7 @@ public class UI_UnitSlot : Behaviour
         if (portrait && u.portrait) portrait!.sharedMaterial = u.portrait;
         if (uName)
         {
-            uName!.text = Trl.Get(u.uName);
+            uName!.text = Trl.Get(u.NameKey());
             uName.SendMessage("TextChanged", SendMessageOptions.DontRequireReceiver);
             uName.SendMessage("Calculate", SendMessageOptions.DontRequireReceiver);
         }

@@ -70,7 +70,9 @@ public sealed class SkirmishScreenTests : GameTest
         // a human leads the one hero the humans have: no hero choice
         Assert.False(panel.heroSelectionObjects![0]!.activeSelf);
         Assert.True(panel.startButton!.activeSelf);
-        Click("Skirmish/SkirmishDescription/StartButton");
+        Assert.False(panel.continueButton!.activeSelf);
+        Assert.False(panel.startButton_HeroSel!.activeInHierarchy);
+        Click("Skirmish/SkirmishDescription/NoHeroChoice/StartButton");
         Assert.Equal(map, LoadingLevel.levelToLoad);
         Assert.Equal(panel.seed, Skirmish.seed);
         Assert.Equal(eUpgrade.human_Hero1, Skirmish.heroUpgrade);
@@ -92,9 +94,10 @@ public sealed class SkirmishScreenTests : GameTest
         var panel = OpenScreen(eRace.greenskin);
         Click("Skirmish/Buttons/Skirmish_" + map);
         Assert.True(panel.heroSelectionObjects![0]!.activeSelf);
-        Assert.True(panel.startButton_HeroSel!.activeSelf);
+        Assert.True(panel.startButton_HeroSel!.activeInHierarchy);
+        Assert.False(panel.startButton!.activeInHierarchy);
         Assert.False(panel.heroes_dwarf![0]!.activeSelf);
-        Click("Skirmish/SkirmishDescription/Hero_greenskin1");
+        Click("Skirmish/SkirmishDescription/HeroChoice/Hero_greenskin1");
         Assert.Equal(eUpgrade.greenskin_DragonHero, Skirmish.heroUpgrade);
         Assert.Equal(panel.heroes_greenskin![1]!.transform.position.X, panel.selHero!.transform.position.X, 3);
     }
