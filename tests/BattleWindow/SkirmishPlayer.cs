@@ -11,7 +11,7 @@ namespace Tessarune.BattleWindow;
 internal sealed class SkirmishPlayer : WindowScript
 {
     public const string startScene = LoadingLevel.levelMapPrefix + "human";
-    const string map = "S_Meadow";
+    const string map = "S_Marsh";
     static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
     // the army sets itself up a moment after the new-turn window shows
     static readonly TimeSpan armySetUp = TimeSpan.FromSeconds(1);

@@ -33,7 +33,7 @@ public sealed class SkirmishWindowTests : IDisposable
 
         Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the description offers \"Reward: 150 gold\"", output);
-        Assert.Matches(@"the skirmish 'S_Meadow' is loaded: enemy race 1, difficulty 0, seed \d+", output);
+        Assert.Matches(@"the skirmish 'S_Marsh' is loaded: enemy race 1, difficulty 0, seed \d+", output);
         Assert.Contains("turn 1: 1 squad of the player against 12 of the enemy", output);
         Assert.Matches(@"the portal window shows [1-9]\d* cards and 7 places left", output);
         Assert.Matches(@"came through the portal for \d+ gold; 6 places left; the player has 2 squads", output);

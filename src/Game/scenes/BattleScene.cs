@@ -9,7 +9,7 @@ internal static class BattleScene
 {
     public static void Build(BattleSetup setup)
     {
-        var (camera, map) = BattleScenery.Dress(setup.look);
+        var (camera, map) = BattleScenery.Dress(setup.look, setup.map);
         // the squads show their figures or their icons by the zoom the camera was placed at
         CameraMove.zoom = setup.look.zoom;
         // the interface has a camera of its own

@@ -3,26 +3,35 @@ namespace Tessarune.Game;
 /// <summary>
 /// How a battle scene is dressed: the battle camera's rig where the map's look says, the map with its terrain,
 /// decals, woods and rocks, sun, fog and colour style, the roads painted, the lake's surface, banners in their
-/// teams' colours, the houses of its hamlet and reeds by the water. The scenery preview and the mission scenes share it.
+/// teams' colours, the houses of its hamlet and reeds by the water. The map picture gives the cells, the terrain's
+/// heights, the camera's limits and the water's extent; the scenery preview and the mission scenes share it.
 /// </summary>
 internal static class BattleScenery
 {
     /// <summary>Layer of the colour style's quad and of the camera that shows it.</summary>
     const string styleLayer = "UI";
     const float terrainScale = 10f;
-    public const string mapPicture = "Maps/Meadow";
+    public const string meadow = "Maps/Meadow";
 
-    /// <summary>Dresses the scene; the map camera and the map.</summary>
-    public static (Camera camera, Map map) Dress(SceneryLook look)
+    /// <summary>The height of a lake's or river's surface, a little above its bed and below the dry ground.</summary>
+    const float waterHeight = 1.1f;
+
+    /// <summary>Red below this is water, as the map reads its cells.</summary>
+    const float waterRed = 0.1f;
+
+    /// <summary>Dresses the scene on the map picture at <paramref name="mapPicture"/>; the map camera and the map.</summary>
+    public static (Camera camera, Map map) Dress(SceneryLook look, string mapPicture = meadow)
     {
-        var camera = CameraRig(look);
-        var map = MapObject(look);
+        var cells = Resources.Load<Texture2D>(mapPicture);
+        if (cells is null) Debug.LogError("BattleScenery: no map picture at " + mapPicture);
+        var camera = CameraRig(look, cells);
+        var map = MapObject(look, cells);
         Sun(look);
         Fog(look);
         StyleQuad(camera);
         Props(look);
-        Roads(map.GetComponent<Map>()!.tex);
-        Water(look);
+        Roads(cells);
+        Water(look, cells);
         if (look.weather is { } weather && Resources.Load<GameObject>(weather) is { } template)
             EngineObject.Instantiate(template, camera.transform.parent!.position, Quaternion.Identity);
         return (camera, map.GetComponent<Map>()!);
@@ -32,11 +41,22 @@ internal static class BattleScenery
     /// The ground's height at a cell's centre as the terrain will raise it from the map picture, for props that must
     /// stand at their height before the map reads its cells' heights; 0 without the picture.
     /// </summary>
-    public static float GroundHeight(int x, int y) =>
+    public static float GroundHeight(int x, int y, string mapPicture = meadow) =>
         Resources.Load<Texture2D>(mapPicture) is { } cells ? cells.GetPixel(x, y).r * terrainScale : 0f;
 
+    /// <summary>Water cells with dry ground beside them, every other one, where reeds grow.</summary>
+    public static (int x, int y)[] Shore(Texture2D cells)
+    {
+        bool Wet(int x, int y) => cells.GetPixel(x, y).r < waterRed;
+        var shore = new List<(int, int)>();
+        for (int y = 1; y < cells.height - 1; y++)
+            for (int x = 1; x < cells.width - 1; x++)
+                if ((x + y) % 2 == 0 && Wet(x, y) && (!Wet(x - 1, y) || !Wet(x + 1, y) || !Wet(x, y - 1) || !Wet(x, y + 1))) shore.Add((x, y));
+        return shore.ToArray();
+    }
+
     /// <summary>The battle camera's rig at its start: the pivot over the map, the camera pitched and drawn back by the zoom.</summary>
-    static Camera CameraRig(SceneryLook look)
+    static Camera CameraRig(SceneryLook look, Texture2D? cells)
     {
         var pivot = new GameObject("CameraPivot");
         pivot.transform.position = look.lookHere;
@@ -60,15 +80,24 @@ internal static class BattleScenery
         var marker = new GameObject("LookHere");
         marker.transform.position = look.lookHere;
         marker.AddComponent<SetupCamera>().initialZoom = look.zoom;
+        if (cells is not null) CameraArea(cells);
         pivot.AddComponent<CameraMove>();
         return camera;
     }
 
-    static GameObject MapObject(SceneryLook look)
+    /// <summary>The camera's limits: the pivot stays over the walkable cells inside the map's outer ring.</summary>
+    static void CameraArea(Texture2D cells)
+    {
+        new GameObject("CameraArea1").transform.position = Map.CellCentre(new Cube(1, 1, -2));
+        int x = cells.width - 2, y = cells.height - 2;
+        new GameObject("CameraArea2").transform.position = Map.CellCentre(new Cube(x, y, -x - y));
+    }
+
+    static GameObject MapObject(SceneryLook look, Texture2D? cells)
     {
         var root = new GameObject("Map");
         var map = root.AddComponent<Map>();
-        map.tex = Resources.Load<Texture2D>(mapPicture);
+        map.tex = cells;
         map.colorSetupMaterial = look.colorStyle;
 
         var terrain = new GameObject("Terrain");
@@ -176,13 +205,26 @@ internal static class BattleScenery
         element.shadowVal = 1f;
     }
 
-    /// <summary>The lake's surface, in the map's water colour, just above its bed.</summary>
-    static void Water(SceneryLook look)
+    /// <summary>The surface over the map's water cells, in the look's water colour, just above their bed.</summary>
+    static void Water(SceneryLook look, Texture2D? cells)
     {
+        if (cells is null) return;
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int y = 0; y < cells.height; y++)
+            for (int x = 0; x < cells.width; x++)
+                if (cells.GetPixel(x, y).r < waterRed)
+                {
+                    var p = Map.CellCentre(new Cube(x, y, -x - y));
+                    lo = Vector3.Min(lo, p);
+                    hi = Vector3.Max(hi, p);
+                }
+        if (lo.X > hi.X) return;
+        // the shore's slope runs a cell beyond the last water cell
+        const float margin = 8f;
         var water = new GameObject("Water");
-        water.transform.position = look.waterCentre;
+        water.transform.position = new Vector3((lo.X + hi.X) * 0.5f, waterHeight, (lo.Z + hi.Z) * 0.5f);
         water.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90f * Mathf.Deg2Rad);
-        water.transform.localScale = new Vector3(60f, 50f, 1f);
+        water.transform.localScale = new Vector3(hi.X - lo.X + 2f * margin, hi.Z - lo.Z + 2f * margin, 1f);
         water.AddComponent<MeshFilter>().sharedMesh = PrimitiveMesh.Quad();
         water.AddComponent<MeshRenderer>().sharedMaterial = new Material("Transparent") { name = "Water", color = look.water };
     }

@@ -5,6 +5,9 @@ internal sealed record BattleSetup
 {
     public SceneryLook look { get; init; } = SceneryLook.clear;
 
+    /// <summary>The map picture under "Maps/": its size is the map's, its pixels the cells and heights.</summary>
+    public string map { get; init; } = BattleScenery.meadow;
+
     /// <summary>The colour of the move markers on this map.</summary>
     public Color moveHexColor { get; init; } = new(0.85f, 0.95f, 1f, 0.4f);
 

@@ -4,20 +4,16 @@ using System.Text.Json.Nodes;
 namespace Tessarune.Game;
 
 /// <summary>
-/// A mission told in a short file under "Missions/": the map's look, each side's team and squads (kind, level, cell,
-/// how the computer plays it, unit id), the goal's text key and the logic nodes, read into a battle set-up on the
-/// meadow's map. A file that cannot be read says why in one log line and gives no set-up.
+/// A mission told in a short file under "Missions/": its map picture and look, each side's team and squads (kind,
+/// level, cell, how the computer plays it, unit id), the goal's text key and the logic nodes, read into a battle
+/// set-up. A file that cannot be read says why in one log line and gives no set-up.
 /// </summary>
 internal static class MissionDescription
 {
     public const string folder = "Missions/";
 
-    // the outermost ring of the map is impassable
-    const int firstCell = 1;
-    const int lastCell = 22;
+    const string maps = "Maps/";
     const int maxLevel = 5;
-
-    static readonly Dictionary<string, SceneryLook> looks = new() { ["clear"] = SceneryLook.clear, ["rain"] = SceneryLook.rain };
 
     static readonly Dictionary<string, BattleNode> standardNodes = new() { ["defeat"] = BattleNode.defeat, ["victory"] = BattleNode.victory };
 
@@ -50,10 +46,13 @@ internal static class MissionDescription
     static BattleSetup Parse(JsonObject file)
     {
         var lookName = Text(file, "look", "clear");
-        if (!looks.TryGetValue(lookName, out var look)) throw new FormatException("unknown look '" + lookName + "'");
-        var player = Side(file, "player", true);
-        var enemy = Side(file, "enemy", true);
-        var neutral = Side(file, "neutral", false);
+        if (!SceneryLook.named.TryGetValue(lookName, out var look)) throw new FormatException("unknown look '" + lookName + "'");
+        var mapName = Text(file, "map", "Meadow");
+        var cells = (Resources.Exists<Texture2D>(maps + mapName) ? Resources.Load<Texture2D>(maps + mapName) : null)
+            ?? throw new FormatException("no map picture " + maps + mapName);
+        var player = Side(file, "player", true, cells);
+        var enemy = Side(file, "enemy", true, cells);
+        var neutral = Side(file, "neutral", false, cells);
         var logic = new List<BattleNode>();
         if (file["goal"] is not null)
             logic.Add(BattleNode.Banner("Goal", 1, Text(file, "goal", "")));
@@ -61,11 +60,19 @@ internal static class MissionDescription
         var all = player.squads.Concat(enemy.squads).Concat(neutral.squads).ToArray();
         var taken = all.GroupBy(s => (s.x, s.y)).FirstOrDefault(g => g.Count() > 1);
         if (taken is not null) throw new FormatException("two squads on (" + taken.Key.x + ", " + taken.Key.y + ")");
+        bool meadow = maps + mapName == BattleScenery.meadow;
         return new BattleSetup
         {
-            // the meadow's map seen from where its first battle is
-            look = look with { lookHere = MeadowScene.look.lookHere, zoom = MeadowScene.look.zoom,
-                banners = new[] { (10, 6, 0f, player.team), (11, 17, 180f, enemy.team) } },
+            // the battle seen from over the player's squads, each side's banner behind its lines; a map of its own
+            // has the houses its file names and reeds along its shores
+            look = look with
+            {
+                lookHere = Middle(player.squads), zoom = MeadowScene.look.zoom,
+                banners = new[] { Banner(player.squads, enemy.squads, player.team, cells), Banner(enemy.squads, player.squads, enemy.team, cells) },
+                houses = meadow && file["houses"] is null ? look.houses : Houses(file, cells),
+                reedCells = meadow ? look.reedCells : BattleScenery.Shore(cells),
+            },
+            map = maps + mapName,
             playerFacing = Number(file, "facing", 0),
             playerTeam = player.team,
             enemyTeam = enemy.team,
@@ -81,9 +88,41 @@ internal static class MissionDescription
 
     record struct Squad(string template, int x, int y, int id, eAIType? ai);
 
+    static Vector3 Middle(Squad[] squads)
+    {
+        var sum = squads.Aggregate(Vector3.Zero, (a, s) => a + Map.CellCentre(new Cube(s.x, s.y, -s.x - s.y)));
+        return sum / squads.Length + new Vector3(0f, 2f, 0f);
+    }
+
+    /// <summary>A side's banner one cell behind its squads' middle, on the side away from the other side.</summary>
+    static (int x, int y, float yaw, eTeam team) Banner(Squad[] own, Squad[] other, eTeam team, Texture2D cells)
+    {
+        double x = own.Average(s => s.x), y = own.Average(s => s.y);
+        int back = y >= other.Average(s => s.y) ? 1 : -1;
+        int bx = Math.Clamp((int)Math.Round(x), 1, cells.width - 2), by = Math.Clamp((int)Math.Round(y) + 2 * back, 1, cells.height - 2);
+        return (bx, by, back > 0 ? 180f : 0f, team);
+    }
+
+    static (string house, int x, int y, float yaw)[] Houses(JsonObject file, Texture2D cells) =>
+        Array(file, "houses", false).Select(h =>
+        {
+            var (x, y) = Cell(h, "house " + Text(h, "house", ""), cells);
+            return (Text(h, "house", ""), x, y, (float)Number(h, "yaw", 0));
+        }).ToArray();
+
+    /// <summary>The entry's "at" cell, inside the map's impassable outer ring.</summary>
+    static (int x, int y) Cell(JsonObject o, string what, Texture2D cells)
+    {
+        if (o["at"] is not JsonArray { Count: 2 } at) throw new FormatException(what + ": 'at' must be [x, y]");
+        int x = at[0]!.GetValue<int>(), y = at[1]!.GetValue<int>();
+        if (x < 1 || y < 1 || x > cells.width - 2 || y > cells.height - 2)
+            throw new FormatException(what + ": (" + x + ", " + y + ") is off the map");
+        return (x, y);
+    }
+
     static (string template, int x, int y)[] Places(Squad[] squads) => squads.Select(s => (s.template, s.x, s.y)).ToArray();
 
-    static (eTeam team, Squad[] squads) Side(JsonObject file, string name, bool needed)
+    static (eTeam team, Squad[] squads) Side(JsonObject file, string name, bool needed, Texture2D cells)
     {
         if (file[name] is not JsonObject side)
         {
@@ -91,12 +130,12 @@ internal static class MissionDescription
             return (eTeam.goblinEmpire, System.Array.Empty<Squad>());
         }
         var team = Named<eTeam>(Text(side, "team", ""), name + " team");
-        var squads = Array(side, "squads", true).Select(s => SquadOf(s, name)).ToArray();
+        var squads = Array(side, "squads", true).Select(s => SquadOf(s, name, cells)).ToArray();
         if (needed && squads.Length == 0) throw new FormatException("'" + name + "' has no squads");
         return (team, squads);
     }
 
-    static Squad SquadOf(JsonObject s, string side)
+    static Squad SquadOf(JsonObject s, string side, Texture2D cells)
     {
         var unit = Text(s, "unit", "");
         int level = Number(s, "level", 1);
@@ -105,10 +144,11 @@ internal static class MissionDescription
         if (parts.Length != 2) throw new FormatException(side + " squad '" + unit + "' is not race/kind");
         var template = "Units/" + parts[0] + "/Unit_" + parts[1] + "_" + level;
         if (!Resources.Exists<GameObject>(template)) throw new FormatException(side + " squad " + unit + " at level " + level + " has no template");
-        if (s["at"] is not JsonArray { Count: 2 } at) throw new FormatException(side + " squad " + unit + ": 'at' must be [x, y]");
-        int x = at[0]!.GetValue<int>(), y = at[1]!.GetValue<int>();
-        if (x < firstCell || x > lastCell || y < firstCell || y > lastCell)
-            throw new FormatException(side + " squad " + unit + ": (" + x + ", " + y + ") is off the map");
+        var (x, y) = Cell(s, side + " squad " + unit, cells);
+        var ground = cells.GetPixel(x, y);
+        // the map reads water from red and blocked ground from blue where green is not a road
+        if (ground.r < 0.1f || (ground.b > 0.3f && ground.g <= 0.8f))
+            throw new FormatException(side + " squad " + unit + ": (" + x + ", " + y + ") is water or blocked ground");
         eAIType? ai = s["ai"] is null ? null : Named<eAIType>(Text(s, "ai", ""), "ai");
         return new Squad(template, x, y, Number(s, "id", 0), ai);
     }

@@ -10,11 +10,11 @@ internal static class PortalLook
     static readonly Color light = new(0.6f, 0.85f, 1f, 0.9f);
     const float ringRadius = 2.6f;
 
-    public static Teleport Build(int x, int y, float facing, Transform parent)
+    public static Teleport Build(int x, int y, float facing, string mapPicture, Transform parent)
     {
         var go = new GameObject("Portal_" + x + "_" + y);
         go.transform.SetParent(parent, false);
-        go.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y), 0f);
+        go.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y, mapPicture), 0f);
         go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * Mathf.Deg2Rad);
         // on the squads' layer, which a tap on the field reaches
         go.layer = Layers.NameToLayer("unit");

@@ -8,7 +8,7 @@ namespace Tessarune.Game;
 /// </summary>
 internal static class SkirmishScene
 {
-    public static readonly SkirmishMap[] maps = { SkirmishMaps.meadow };
+    public static readonly SkirmishMap[] maps = { SkirmishMaps.marsh, SkirmishMaps.dunes, SkirmishMaps.frost };
 
     public static void RegisterAll()
     {
@@ -19,9 +19,20 @@ internal static class SkirmishScene
     {
         var player = Race.PlayerTeam(Player.currentRace);
         var enemy = Race.EmpireTeam((eRace)Skirmish.race);
+        var cells = Resources.Load<Texture2D>(map.map);
         var setup = new BattleSetup
         {
-            look = map.look with { banners = map.banners.Select(b => (b.x, b.y, b.yaw, b.enemy ? enemy : player)).ToArray() },
+            map = map.map,
+            // the camera starts over the portals; the hero's arrival turns it to his
+            look = map.look with
+            {
+                banners = map.banners.Select(b => (b.x, b.y, b.yaw, b.enemy ? enemy : player)).ToArray(),
+                houses = Array.Empty<(string, int, int, float)>(),
+                reedCells = cells is null ? Array.Empty<(int, int)>() : BattleScenery.Shore(cells),
+                lookHere = Middle(map.portals),
+                heading = 0f,
+                zoom = MeadowScene.look.zoom,
+            },
             playerFacing = map.playerFacing,
             playerTeam = player,
             enemyTeam = enemy,
@@ -30,7 +41,7 @@ internal static class SkirmishScene
         };
         BattleScene.Build(setup);
         var portals = new GameObject("Portals");
-        var gates = map.portals.Select(p => PortalLook.Build(p.x, p.y, p.facing, portals.transform)).ToArray();
+        var gates = map.portals.Select(p => PortalLook.Build(p.x, p.y, p.facing, map.map, portals.transform)).ToArray();
         for (int i = 0; i < map.areas.Length; i++) StartArea(i + 1, map.areas[i], map, gates);
         new GameObject("Skirmish").AddComponent<Skirmish>();
     }
@@ -44,29 +55,38 @@ internal static class SkirmishScene
         {
             var point = new GameObject("Spawn_" + x + "_" + y);
             point.transform.SetParent(go.transform, false);
-            point.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y), 0f);
+            point.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y, map.map), 0f);
             point.transform.rotation = turn;
         }
         go.AddComponent<SkirmishTeleports>().teleports = area.portals.Select(i => (Teleport?)gates[i]).ToList();
     }
 
-    /// <summary>The area's cells a squad can stand on, away from the map's edge and the portals, nearest the player first.</summary>
+    /// <summary>The area's cells a squad can stand on, away from the map's edge and the portals, nearest the portals first.</summary>
     public static List<(int x, int y)> SpawnCells(SkirmishMap.Area area, SkirmishMap map)
     {
-        var picture = Resources.Load<Texture2D>(BattleScenery.mapPicture);
-        var cells = new List<(int, int)>();
-        bool enemyNorth = area.y0 > map.portals.Average(p => p.y);
-        var rows = Enumerable.Range(area.y0, area.y1 - area.y0 + 1);
-        foreach (int y in enemyNorth ? rows : rows.Reverse())
+        var picture = Resources.Load<Texture2D>(map.map);
+        var cells = new List<(int x, int y)>();
+        if (picture is null) return cells;
+        for (int y = area.y0; y <= area.y1; y++)
             for (int x = area.x0; x <= area.x1; x++)
             {
-                if (picture is null || x < 1 || y < 1 || x >= picture.width - 1 || y >= picture.height - 1) continue;
+                if (x < 1 || y < 1 || x >= picture.width - 1 || y >= picture.height - 1) continue;
                 var c = picture.GetPixel(x, y);
                 // water, impassable ground and rock take no squad
                 if (c.r < 0.1f || c.b >= 0.3f) continue;
                 if (map.portals.Any(p => p.x == x && p.y == y)) continue;
                 cells.Add((x, y));
             }
-        return cells;
+        var front = Middle(map.portals);
+        // the front rank faces the player: the bosses stand there, the skipped points are in it
+        return cells.OrderBy(c => Vector3.DistanceSquared(Map.CellCentre(new Cube(c.x, c.y, -c.x - c.y)), front)).ToList();
+    }
+
+    /// <summary>The world point amid the portals.</summary>
+    static Vector3 Middle((int x, int y, float facing)[] portals)
+    {
+        var sum = Vector3.Zero;
+        foreach (var (x, y, _) in portals) sum += Map.CellCentre(new Cube(x, y, -x - y));
+        return sum / Math.Max(portals.Length, 1) + new Vector3(0f, 2f, 0f);
     }
 }

@@ -19,7 +19,7 @@ public sealed class MissionDescriptionTests : GameTest
     }
 
     const string small = """
-        {"look": "rain", "goal": "tG_Wall_Goal", "facing": 30,
+        {"look": "rain", "map": "Meadow", "goal": "tG_Wall_Goal", "facing": 30,
          "player": {"team": "goblinPlayer", "squads": [{"unit": "greenskin/Orc", "level": 3, "at": [8, 10], "id": 4}]},
          "enemy": {"team": "humanEmpire", "squads": [{"unit": "human/Militia", "at": [9, 14], "ai": "neverMove"}]},
          "logic": [{"name": "defeat"}, {"name": "Late", "require": "anyTrue", "if": [{"when": "turnEqual", "param": 6}],
@@ -31,7 +31,10 @@ public sealed class MissionDescriptionTests : GameTest
     {
         var setup = MissionDescription.Read("Small", small)!;
         Assert.Equal(SceneryLook.rain.terrain, setup.look.terrain);
-        Assert.Equal(MeadowScene.look.lookHere, setup.look.lookHere);
+        Assert.Equal(BattleScenery.meadow, setup.map);
+        // the camera starts over the player's squads
+        Assert.Equal(Map.CellCentre(new Cube(8, 10, -18)) + new Vector3(0f, 2f, 0f), setup.look.lookHere);
+        Assert.Equal(SceneryLook.clear.houses, setup.look.houses);
         Assert.Equal(30f, setup.playerFacing);
         Assert.Equal((eTeam.goblinPlayer, eTeam.humanEmpire), (setup.playerTeam, setup.enemyTeam));
         Assert.Equal(new[] { ("Units/greenskin/Unit_Orc_3", 8, 10) }, setup.player);
@@ -52,7 +55,11 @@ public sealed class MissionDescriptionTests : GameTest
     [InlineData("{ not json", "cannot be read")]
     [InlineData("[1, 2]", "not one object")]
     [InlineData("\"look\": \"rain\"", "cannot be read")]
-    [InlineData("look=snow", "unknown look 'snow'")]
+    [InlineData("look=blizzard", "unknown look 'blizzard'")]
+    [InlineData("map=Nowhere", "no map picture Maps/Nowhere")]
+    [InlineData("at=[4, 4]", "(4, 4) is water or blocked ground")]
+    [InlineData("at=[12, 5]", "(12, 5) is water or blocked ground")]
+    [InlineData("at=[23, 10]", "(23, 10) is off the map")]
     [InlineData("team=humanPlayerX", "unknown player team 'humanPlayerX'")]
     [InlineData("team=1", "unknown player team '1'")]
     [InlineData("unit=greenskin/Troll", "greenskin/Troll at level 3 has no template")]
@@ -67,7 +74,7 @@ public sealed class MissionDescriptionTests : GameTest
     [InlineData("param=\"six\"", "cannot be read")]
     [InlineData("""{"player": {"team": "goblinPlayer", "squads": []}, "enemy": {"team": "humanEmpire", "squads": []}, "logic": []}""", "'player' has no squads")]
     [InlineData("""{"player": {"team": "goblinPlayer", "squads": []}}""", "'player' has no squads")]
-    [InlineData("""{"player": {"team": "goblinPlayer", "squads": [{"unit": "human/Militia", "at": [5, 5]}]}, "logic": []}""", "'enemy' must be an object")]
+    [InlineData("""{"player": {"team": "goblinPlayer", "squads": [{"unit": "human/Militia", "at": [8, 10]}]}, "logic": []}""", "'enemy' must be an object")]
     public void ABadFileSaysWhatIsWrongInOneLineAndGivesNoSetUp(string fault, string expected)
     {
         var text = Spoil(fault);
@@ -91,6 +98,24 @@ public sealed class MissionDescriptionTests : GameTest
         else while (char.IsDigit(small[end])) end++;
         var quoted = value.StartsWith('[') || value.StartsWith('"') || char.IsDigit(value[0]) && key is "level" or "param" or "at" ? value : "\"" + value + "\"";
         return small[..start] + quoted + small[end..];
+    }
+
+    /// <summary>A map of its own sets the map's limits, drops the meadow's hamlet and grows reeds on its own shores.</summary>
+    [Fact]
+    public void AMapOfItsOwnGivesItsSizeItsShoresAndNoHamlet()
+    {
+        var wide = small.Replace("\"Meadow\"", "\"Greenway\"").Replace("[9, 14]", "[30, 10]");
+        var setup = MissionDescription.Read("Wide", wide)!;
+        Assert.Equal("Maps/Greenway", setup.map);
+        Assert.Equal(new[] { ("Units/human/Unit_Militia_1", 30, 10) }, setup.enemy);
+        Assert.Empty(setup.look.houses);
+        Assert.Null(MissionDescription.Read("Tall", small.Replace("\"Meadow\"", "\"Greenway\"").Replace("[9, 14]", "[9, 17]")));
+        Assert.Contains("(9, 17) is off the map", log.Last(l => l.type == LogType.Error).text);
+
+        var lakes = MissionDescription.Read("Lakes", small.Replace("\"Meadow\"", "\"Mirrormere\"").Replace("[8, 10]", "[3, 2]").Replace("[9, 14]", "[25, 21]"))!;
+        var texture = Resources.Load<Texture2D>("Maps/Mirrormere")!;
+        Assert.NotEmpty(lakes.look.reedCells);
+        Assert.All(lakes.look.reedCells, c => Assert.True(texture.GetPixel(c.x, c.y).r < 0.1f));
     }
 
     [Fact]

@@ -24,8 +24,13 @@ public sealed class SkirmishSceneTests : GameTest
         Player.SetCurrentMission(id);
         (Skirmish.race, Skirmish.difficulty, Skirmish.seed) = ((int)enemy, difficulty, seed);
         Skirmish.heroUpgrade = Player.GetAvailableHeroes()[0];
-        // an army of two squads of each type the race fields
-        foreach (var u in UnitLoader.GetAvailablePlayerUnits(null, -1)) Upgrades.GetParam(u.upgrade)!.SetUnitsCount(2);
+        // a seasoned army: every foot and ranged type of the race at level 2, two squads of each
+        foreach (var t in UParam.GetCurrentRaceTeleportOrder().Where(t => t.category != eUpgradeCategory.vehicle))
+            if (Upgrades.GetParam(t.upgrade) is { } p && UParam.GetUpgradeRace(t.upgrade) == player)
+            {
+                p.SetVal(2);
+                p.SetUnitsCount(2);
+            }
         SceneManager.LoadSceneImmediate(id);
         UntilNewTurnWindow();
         // the new-turn window is up before the army has set itself up; a turn begun that early finds squads of no soldiers
@@ -74,7 +79,7 @@ public sealed class SkirmishSceneTests : GameTest
         Step(60 * 4);
         output.WriteLine($"{id}: {(UI_Victory.IsDefeatVisible() ? "defeat" : "victory")} in turn {Mission.turn}, {brought} squads brought in");
         Assert.True(UI_Victory.shown || UI_Victory.IsDefeatVisible(), id + " had no end after " + turnLimit + " turns");
-        Assert.InRange(brought, 2, Teleport.capacityLimit);
+        Assert.InRange(brought, 4, Teleport.capacityLimit);
         // back to the mission list the skirmish was chosen from
         Assert.Equal(Player.GetMapSceneName(eRace.human), EngineObject.FindObjectOfType<LeaveBattleButton>()!.Destination());
         Assert.Equal(brought, Teleport.GetAllTeleportedUnitsCount());

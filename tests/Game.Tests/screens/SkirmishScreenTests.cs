@@ -5,7 +5,7 @@ namespace Tessarune.Game.Tests.Screens;
 /// <summary>The skirmish screen of a race's mission list, headless: the maps, the choices, the seed and the start.</summary>
 public sealed class SkirmishScreenTests : GameTest
 {
-    const string map = "S_Meadow";
+    const string map = "S_Marsh";
 
     public SkirmishScreenTests()
     {
