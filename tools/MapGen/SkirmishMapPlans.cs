@@ -20,8 +20,8 @@ public static class SkirmishMapPlans
             roll = 0.09f, hills = [(18, 10, 5f, 0.5f)], roads = [[(1, 10), (34, 10)]], woods = 3, woodRadius = 1.5f, rocks = 6,
             keepClear = [(1, 1, 6, 18), (27, 1, 34, 18)],
         },
-        // a long snowy vale between two walled heights, each with a ramp up from the west
-        new("Skirmish_Frost", 24, 30, 33)
+        // a burnt vale between two walled heights, each with a ramp up from the west
+        new("Skirmish_Ashen", 24, 30, 33)
         {
             roll = 0.04f, plateaus = [(4, 13, 8, 17, 0.65f, true), (17, 13, 21, 17, 0.65f, true)], roads = [[(12, 1), (12, 28)]],
             woods = 4, rocks = 5, keepClear = [(1, 1, 22, 5), (1, 21, 22, 28), (9, 6, 14, 20)],

@@ -33,8 +33,8 @@ internal static class SkirmishMaps
         banners = new[] { (1, 10, 90f, false), (34, 10, 270f, true) },
     };
 
-    /// <summary>The frozen vale, 24 × 30: portals in the south, the enemy in the north beyond the two walled heights.</summary>
-    public static readonly SkirmishMap frost = new("S_Frost", "Maps/Skirmish_Frost", SceneryLook.snow,
+    /// <summary>The ashen vale, 24 × 30: portals in the south, the enemy in the north beyond the two walled heights.</summary>
+    public static readonly SkirmishMap ashen = new("S_Ashen", "Maps/Skirmish_Ashen", SceneryLook.scorched,
         new[] { (5, 3, 0f), (12, 3, 0f), (19, 3, 0f) },
         new[]
         {

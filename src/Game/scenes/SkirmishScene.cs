@@ -8,7 +8,7 @@ namespace Tessarune.Game;
 /// </summary>
 internal static class SkirmishScene
 {
-    public static readonly SkirmishMap[] maps = { SkirmishMaps.marsh, SkirmishMaps.dunes, SkirmishMaps.frost };
+    public static readonly SkirmishMap[] maps = { SkirmishMaps.marsh, SkirmishMaps.dunes, SkirmishMaps.ashen };
 
     public static void RegisterAll()
     {
