@@ -36,6 +36,9 @@ public partial class Teleport
         }
         var copy = Arrive(template!.gameObject, Map.Cube2World(cube), party);
         copy.InitMultiUID(uid);
+        // during a hidden start another player's squad arrives out of sight
+        MultiplayerMission.UpdateUnitHidden(copy);
+        MultiplayerMission.OnRemoteTeleportCreateUnit(copy);
         EnemyInfoWindow.UpdateNow();
         return copy;
     }

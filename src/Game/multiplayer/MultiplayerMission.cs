@@ -161,6 +161,9 @@ public class MultiplayerMission : Behaviour
         if (path.Length > 0) Follow(u, followSquad * u.transform.position + (1f - followSquad) * Map.Cube2World(path[^1]));
     }
 
+    /// <summary>Another player brought a squad through a portal: the camera goes to it, unless it is out of sight.</summary>
+    public static void OnRemoteTeleportCreateUnit(Unit u) => Follow(u, u.transform.position);
+
     public static void OnRemoteCommandUndoMove(Unit u, Cube pos) =>
         Follow(u, followSquad * u.transform.position + (1f - followSquad) * Map.Cube2World(pos));
 
