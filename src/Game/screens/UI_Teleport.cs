@@ -75,6 +75,8 @@ public partial class UI_Teleport : Behaviour
         if (UnitManager.GetUnitAt(Map.World2Cube(Teleport.currentTeleport!.transform.position))) return;
         if (FightManager.instance && FightManager.instance!.undoMoveButton) FightManager.instance.undoMoveButton!.SetActive(false);
         instance.window!.SetActive(true);
+        // the window stands in for the HUD while it is open
+        UI_Ingame.Hide();
         if (instance.confirmDialog) instance.confirmDialog!.SetActive(false);
         var game = MultiplayerGame.instance;
         if (instance.progressU_multi_armySize2x)

@@ -85,4 +85,22 @@ public sealed class SkirmishSceneTests : GameTest
         Assert.Equal(brought, Teleport.GetAllTeleportedUnitsCount());
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
     }
+
+    [Fact]
+    public void TheHudsPortalWindowOpensOnAFreePortalInPlaceOfTheHudAndTheTurnsEndClosesIt()
+    {
+        Begin(SkirmishScene.maps[0].id, eRace.human, eRace.greenskin, 0, 77);
+        BeginTurn();
+        var free = Teleport.allTeleports.First(p => !UnitManager.GetUnitAt(Map.World2Cube(p!.transform.position)));
+        Teleport.currentTeleport = free;
+        UI_Teleport.Show();
+        Assert.True(UI_Teleport.IsShown());
+        Assert.False(UI_Ingame.IsVisible());
+        Assert.NotEmpty(UI_Teleport.instance!.buttons);
+        Assert.Equal(Teleport.capacityLimit, Teleport.GetCapacity());
+        FightManager.instance!.EndTurnFromStatic(false);
+        Step(2);
+        Assert.False(UI_Teleport.IsShown());
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
+    }
 }

@@ -136,7 +136,10 @@ public class PortalWindowTests : MissionTest
     {
         w.listed = new() { Type("Militia", cost: 40) };
         Mission.gold = 100;
+        new GameObject("Hud").AddComponent<UI_Ingame>();
         UI_Teleport.Show();
+        // the window stands in for the HUD
+        Assert.False(UI_Ingame.IsVisible());
         var card = Assert.Single(w.buttons);
         card.count = 2;
         card.CallTeleportConfirmation();
@@ -144,6 +147,7 @@ public class PortalWindowTests : MissionTest
         Assert.Contains("40", card.confirmWindow.text!.text);
         card.confirmWindow.TeleportNow();
         Assert.Equal(60, Mission.gold);
+        Assert.True(UI_Ingame.IsVisible());
         Assert.Single(EngineObject.FindObjectsOfType<Unit>(), u => u.createType == eUnitCreateType.teleport);
         Assert.False(UI_Teleport.IsShown());
     }
