@@ -86,6 +86,18 @@ public sealed class SkirmishSceneTests : GameTest
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
     }
 
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void EveryStartAreaHoldsTheHardArmyAndEveryPortalStandsOnOpenGround(string id)
+    {
+        var map = SkirmishScene.maps.Single(m => m.id == id);
+        var picture = Resources.Load<Texture2D>(map.map)!;
+        Assert.Equal(3, map.areas.Length);
+        Assert.All(map.areas, a => Assert.True(SkirmishScene.SpawnCells(a, map).Count >= 20, id + ": an area has room for fewer than 20 squads"));
+        Assert.All(map.portals, p => Assert.True(picture.GetPixel(p.x, p.y) is { r: >= 0.1f, b: < 0.3f }, id + ": a portal stands on water or rock"));
+        Assert.All(map.areas, a => Assert.All(a.portals, i => Assert.InRange(i, 0, map.portals.Length - 1)));
+    }
+
     [Fact]
     public void TheHudsPortalWindowOpensOnAFreePortalInPlaceOfTheHudAndTheTurnsEndClosesIt()
     {
