@@ -13,19 +13,20 @@ namespace Tessarune.BattleWindow;
 /// (<see cref="KeysPlayer"/>), or with --base build mode and the upgrades screen in the humans' base
 /// (<see cref="BasePlayer"/>), or with --base-loop the campaign's first mission and on through the race's base to
 /// the next, or with --shopper a headless game buying scrolls in the human base until it is killed, and with
-/// --shopper-check the profile it left (<see cref="Shopper"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
+/// --shopper-check the profile it left (<see cref="Shopper"/>), or with --skirmish a skirmish from the humans'
+/// mission list with a squad brought through a portal (<see cref="SkirmishPlayer"/>). Options: --data-dir DIR (handed to the game), --shots DIR (the screenshots), --limit SECONDS.
 /// The exit code is the game's, or the script's when the game ended cleanly: 0 only for a battle played to its end.
 /// </summary>
 public static class Program
 {
-    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys | --base | --base-loop]\n"
+    const string usage = "usage: Tessarune.BattleWindow --data-dir DIR --shots DIR [--limit SECONDS] [--meadow | --campaign | --worldmap | --tour | --settings resolution|fullScreen|check | --keys | --base | --base-loop | --skirmish]\n"
         + "       Tessarune.BattleWindow --data-dir DIR (--shopper | --shopper-check)";
 
     public static int Main(string[] args)
     {
         string? data = null, shots = null;
         int limit = 240;
-        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false, inBase = false, baseLoop = false, shopper = false, shopperCheck = false;
+        bool meadow = false, campaign = false, worldmap = false, tour = false, keys = false, inBase = false, baseLoop = false, shopper = false, shopperCheck = false, skirmish = false;
         SettingsPlayer.Stage? settings = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -37,6 +38,7 @@ public static class Program
                 "--meadow" => meadow = true,
                 "--campaign" => campaign = true,
                 "--base" => inBase = true,
+                "--skirmish" => skirmish = true,
                 "--base-loop" => baseLoop = true,
                 "--shopper" => shopper = true,
                 "--shopper-check" => shopperCheck = true,
@@ -72,6 +74,7 @@ public static class Program
         WindowScript player = meadow ? new ScriptedPlayer(shots, playLimit)
             : campaign || baseLoop ? new CampaignPlayer(shots, playLimit, baseLoop)
             : inBase ? new BasePlayer(shots, playLimit)
+            : skirmish ? new SkirmishPlayer(shots, playLimit)
             : worldmap ? new WorldmapPlayer(shots, playLimit)
             : tour ? new CampaignTourPlayer(shots, playLimit)
             : keys ? new KeysPlayer(shots, playLimit)
@@ -80,6 +83,7 @@ public static class Program
         new Thread(player.Play) { IsBackground = true, Name = "scripted player" }.Start();
         var options = meadow || keys ? new[] { "--data-dir", data, "--scene", ScriptedPlayer.battleScene }
             : inBase ? new[] { "--data-dir", data, "--scene", BasePlayer.baseScene }
+            : skirmish ? new[] { "--data-dir", data, "--scene", SkirmishPlayer.startScene }
             : worldmap ? new[] { "--data-dir", data, "--scene", WorldmapPlayer.scene }
             : new[] { "--data-dir", data };
         int code = (int)game.Invoke(null, new object[] { options })!;

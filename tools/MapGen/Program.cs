@@ -6,6 +6,7 @@ var folder = Path.Combine(content, "Resources", "Maps");
 Directory.CreateDirectory(folder);
 Write("Meadow", MeadowMap.Build());
 foreach (var plan in CampaignMaps.all) Write(plan.name, MapBuilder.Build(plan));
+foreach (var plan in SkirmishMapPlans.all) Write(plan.name, MapBuilder.Build(plan));
 
 void Write(string name, CellImage map)
 {

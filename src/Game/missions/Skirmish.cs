@@ -121,6 +121,7 @@ public class Skirmish : Behaviour
             else template = army!.GetUnit(random);
             if (!template) continue;
             var copy = Instantiate(template!, point.position, point.rotation);
+            Teleport.Wear(copy, Race.EmpireTeam((eRace)race));
             copy.SendMessage("SetParty", eParty.enemy);
             copy.SendMessage("SetViewRange", high ? closeViewRange : fullViewRange);
             copy.SendMessage("SetHero", boss);
@@ -145,6 +146,8 @@ public class Skirmish : Behaviour
             {
                 var copy = Instantiate(template!, portal!.transform.position, portal.transform.rotation);
                 hero = copy.GetComponent<Unit>();
+                Teleport.Wear(copy, Race.PlayerTeam(hero ? hero!.race : Player.currentRace));
+                if (hero) hero!.SetParty(Party.GetLocalPlayerParty());
             }
             else Debug.LogError("Skirmish: no hero template " + path);
         }

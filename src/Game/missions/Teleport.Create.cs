@@ -12,7 +12,12 @@ public partial class Teleport
         if (!currentTeleport || !unit) return null;
         var copy = Arrive(unit!.gameObject, currentTeleport!.transform.position, Party.GetLocalPlayerParty());
         var game = MultiplayerGame.instance;
-        if (game) copy.InitMultiUID(NextMatchUID(copy.party));
+        if (game)
+        {
+            copy.InitMultiUID(NextMatchUID(copy.party));
+            MultiplayerMission.UpdateUnitHidden(copy);
+            MultiplayerMission.OnTeleportCreateUnit(copy);
+        }
         Record(unit.upgrade);
         Mission.AddGold(-unit.TeleportCost());
         SoundManager.Play(eSoundFX.spell_spawn, currentTeleport.transform.position);
@@ -31,6 +36,9 @@ public partial class Teleport
         }
         var copy = Arrive(template!.gameObject, Map.Cube2World(cube), party);
         copy.InitMultiUID(uid);
+        // during a hidden start another player's squad arrives out of sight
+        MultiplayerMission.UpdateUnitHidden(copy);
+        MultiplayerMission.OnRemoteTeleportCreateUnit(copy);
         EnemyInfoWindow.UpdateNow();
         return copy;
     }
@@ -40,11 +48,21 @@ public partial class Teleport
     {
         var go = Instantiate(template, at, Quaternion.Identity);
         go.SetActive(true);
-        if (go.GetComponentInChildren<Team>(true) is { } team && team) team.team += 1;
         var u = go.GetComponent<Unit>()!;
+        // an army template wears no colours of its own: it comes in the empire's, then takes the player's
+        var team = go.GetComponentInChildren<Team>(true) is { } t && t ? t : Wear(go, Race.EmpireTeam(u.race));
+        team.team += 1;
         u.SetParty(party);
         u.createType = eUnitCreateType.teleport;
         return u;
+    }
+
+    /// <summary>Gives a squad made from a template the colours of a team.</summary>
+    public static Team Wear(GameObject squad, eTeam colours)
+    {
+        var team = squad.GetComponent<Team>() ?? squad.AddComponent<Team>();
+        team.team = colours;
+        return team;
     }
 
     // ids of one player's squads brought in, apart from every other player's

@@ -22,6 +22,10 @@ public class MultiplayerMission : Behaviour
     public int usedScrolls;
     public int scrollsCountLimit;
 
+    /// <summary>Vehicles the local player may bring through portals in this match (0: no limit), and those brought.</summary>
+    public int createdVehiclesLimit;
+    public int createdVehiclesCnt;
+
     /// <summary>The camera goes to what other players' squads do.</summary>
     public bool cameraLookAtOtherPlayers = true;
 
@@ -157,6 +161,9 @@ public class MultiplayerMission : Behaviour
         if (path.Length > 0) Follow(u, followSquad * u.transform.position + (1f - followSquad) * Map.Cube2World(path[^1]));
     }
 
+    /// <summary>Another player brought a squad through a portal: the camera goes to it, unless it is out of sight.</summary>
+    public static void OnRemoteTeleportCreateUnit(Unit u) => Follow(u, u.transform.position);
+
     public static void OnRemoteCommandUndoMove(Unit u, Cube pos) =>
         Follow(u, followSquad * u.transform.position + (1f - followSquad) * Map.Cube2World(pos));
 
@@ -194,6 +201,17 @@ public class MultiplayerMission : Behaviour
     {
         if (instance) instance!.lastUnitKilledTime = Time.time;
     }
+
+    /// <summary>The local player brought a squad through a portal: a vehicle counts towards the limit.</summary>
+    public static void OnTeleportCreateUnit(Unit u)
+    {
+        if (!instance || !u || u.type != eUnitType.vehicle) return;
+        if (instance!.createdVehiclesLimit > 0 && instance.createdVehiclesCnt < instance.createdVehiclesLimit) instance.createdVehiclesCnt++;
+    }
+
+    /// <summary>Vehicles still allowed; -1 without a limit or a match.</summary>
+    public static int GetRemainingCreateVehicleLimit() =>
+        instance && instance!.createdVehiclesLimit > 0 ? instance.createdVehiclesLimit - instance.createdVehiclesCnt : -1;
 
     public static bool IsHiddenStartTurn() =>
         instance && MultiplayerGame.instance && MultiplayerGame.instance!.gameConfig.hiddenStart && Mission.turn < 2;

@@ -8,7 +8,7 @@ public class SceneryMesh : Behaviour
 {
     static readonly Dictionary<(string, int), Mesh?> built = new();
 
-    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "bannerWave" (a frame of its wave), "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "gibbet", "hanged"), the base's "gate", or a house part ("house_" and its kind).</summary>
+    /// <summary>"rock", a tree kind ("pine", "snowPine", "oak", "bush", "palm", "dead", "acacia", "willow"), "bolt", "pole", "banner", "bannerWave" (a frame of its wave), "quad", or a battle prop ("wall", "liftCage", "liftTower", "waystone", "portalGate", "gibbet", "hanged"), the base's "gate", or a house part ("house_" and its kind).</summary>
     public string shape = "";
     public int variant;
 
@@ -37,6 +37,7 @@ public class SceneryMesh : Behaviour
             "liftTower" => BattlePropShape.LiftTower(),
             "waystone" => BattlePropShape.Waystone(),
             "gibbet" => BattlePropShape.Gibbet(),
+            "portalGate" => BattlePropShape.PortalGate(),
             "hanged" => BattlePropShape.Hanged(),
             "gate" => BasePropShape.Gate(),
             _ when shape.StartsWith(HouseShape.prefix, StringComparison.Ordinal) => HouseShape.Build(shape[HouseShape.prefix.Length..], variant),

@@ -42,6 +42,8 @@ internal static partial class BattleHud
         SceneLayout.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(6f, 1.5f), panel, fm.enemyTurnText.transform);
 
         ScrollsWindow(ingame.transform);
+        SquadColumn(ingame.transform);
+        PortalWindow(root);
         ChestWindow(root, ingame);
         MessageBar(root);
         MessageBoxWindow(root);

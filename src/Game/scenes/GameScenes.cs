@@ -23,6 +23,7 @@ public static class GameScenes
         SceneManager.Register(TutorialScene.dwarfName, TutorialScene.BuildDwarf);
         SceneManager.Register(MeadowScene.name, MeadowScene.Build);
         SceneManager.Register(RampartScene.name, RampartScene.Build);
+        SkirmishScene.RegisterAll();
         SceneManager.Register(FigureGalleryScene.sceneName, FigureGalleryScene.Build);
         for (int g = 0; g < FigureGalleryScene.groups; g++) SceneManager.Register(FigureGalleryScene.GroupName(g), FigureGalleryScene.BuildGroup(g));
         SceneManager.Register(SquadFightScene.sceneName, SquadFightScene.Build);

@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// "missions_" + race: the race's missions in their order as a list over the meadow, each with its stars, those
 /// not yet open greyed; a pick opens the mission's description with its difficulty, reward and start, restart or
-/// continue. Back leads to the menu; the campaign map and the base are a button away.
+/// continue. Back leads to the menu; the base, the campaign map and the skirmish maps are a button away.
 /// </summary>
 internal static class MissionMapScene
 {
@@ -50,16 +50,19 @@ internal static class MissionMapScene
             new Vector2(row.X + 0.8f, missions.Length * rowStep + 0.5f), list.transform);
         for (int i = 0; i < missions.Length; i++) MissionRow(look, missions[i].scene_name, listTop - i * rowStep, screen, list.transform);
         panel.moreMissionsInfo = Notice(listTop - missions.Length * rowStep - 0.35f, list.transform);
-        var back = look.Button("BackButton", "tBackToMenu", new Vector3(-3.5f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
+        var back = look.Button("BackButton", "tBackToMenu", new Vector3(-5.4f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
         back.AddComponent<MUI_backButton>();
         var load = back.AddComponent<MUI_click_LoadScene_Fade>();
         load.sceneName = LoadingLevel.levelMainMenu;
         load.fadeTime = backFade;
         // what the battles pay is spent in the race's base
-        Loads(look.Button("BaseButton", "tToBase", new Vector3(0f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), LoadingLevel.levelBasePrefix + race);
-        Loads(look.Button("CampaignMapButton", "tCampaignMap", new Vector3(3.5f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), Player.GetMapSceneName(race));
+        Loads(look.Button("BaseButton", "tToBase", new Vector3(-1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), LoadingLevel.levelBasePrefix + race);
+        Loads(look.Button("CampaignMapButton", "tCampaignMap", new Vector3(1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), Player.GetMapSceneName(race));
 
         Description(look, panel, camera.transform);
+        // the skirmish screen stands in for the list while it is open
+        var skirmish = SkirmishChoice.Build(look, camera.transform, list);
+        MenuLook.Switches(look.Button("SkirmishButton", "tSkirmish", new Vector3(5.4f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), list, skirmish);
     }
 
     /// <summary>Makes a button fade out to a scene.</summary>

@@ -3,7 +3,8 @@ namespace Tessarune.Game;
 /// <summary>
 /// The button of an end window that leaves the battle: after a campaign mission's victory to the race's campaign
 /// map, where the next mission waits; after its defeat to the base once the race's first mission is won, else to
-/// the map; after the tutorial or a battle of no mission where the profile sends the player.
+/// the map; after a skirmish to the mission list it was chosen from; after the tutorial or a battle of no mission
+/// where the profile sends the player.
 /// </summary>
 public class LeaveBattleButton : Behaviour
 {
@@ -26,6 +27,8 @@ public class LeaveBattleButton : Behaviour
     public string Destination()
     {
         var race = Player.currentRace;
+        // a skirmish is chosen from the race's mission list, and its end leads back there
+        if (Skirmish.skirmish) return LoadingLevel.levelMissionsPrefix + race;
         bool campaign = Player.currentMission.Length > 0 && !MissionManager.IsMissionTutorial(Player.currentMission) && !Skirmish.skirmish;
         if (!campaign) return Player.GetLoadBaseOrMapSceneName(race, false);
         if (defeat && Player.IsFirstRaceMissionFinished(race)) return Player.GetBaseSceneName(race);
@@ -35,6 +38,7 @@ public class LeaveBattleButton : Behaviour
     static string CaptionKey(string scene) =>
         scene.StartsWith(LoadingLevel.levelBasePrefix, StringComparison.Ordinal) ? "tBackToCastle"
         : scene.StartsWith(LoadingLevel.levelMapPrefix, StringComparison.Ordinal) ? "tBackToMap"
+        : scene.StartsWith(LoadingLevel.levelMissionsPrefix, StringComparison.Ordinal) ? "tMissionList"
         : "tBackToMenu";
 
     public void Click()

@@ -9,6 +9,12 @@ public class OneDigitDisplay : Behaviour
 
     public void Print(int i)
     {
+        // a display that is a text shows the number as text, without the digit pictures
+        if (GetComponent<TextMesh>() is { } text)
+        {
+            text.text = Math.Clamp(i, 0, 9).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
         mat ??= Enumerable.Range(0, 10).Select(d => Resources.Load<Material>(materialPath + d)).ToArray();
         if (GetComponent<Renderer>() is { } r && mat[Math.Clamp(i, 0, 9)] is { } m) r.sharedMaterial = m;
     }

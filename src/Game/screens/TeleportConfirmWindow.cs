@@ -9,7 +9,7 @@ public class TeleportConfirmWindow : Behaviour
     public void SetUnit(Unit u)
     {
         unit = u;
-        if (text) text!.text = Trl.GetFormat("tTeleportConfirm", Trl.Get(u.uName), u.TeleportCost().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (text) text!.text = Trl.GetFormat("tTeleportConfirm", Trl.Get(u.NameKey()), u.TeleportCost().ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Brings the squad in and closes the portal window.</summary>

@@ -5,7 +5,8 @@ namespace Tessarune.Game;
 
 /// <summary>
 /// The description of a skirmish slot: the enemy race, the difficulty with its reward, the hero to lead (the last
-/// one chosen for the race is picked again), and start or continue.
+/// one chosen for the race is picked again), the seed the battle is made from (the last one, so a battle can be
+/// played again, or a new one), and start or continue.
 /// </summary>
 public class UI_MissionsSkirmish : Behaviour
 {
@@ -32,6 +33,10 @@ public class UI_MissionsSkirmish : Behaviour
     public string missionID = "";
     public List<eUpgrade> currentHeroes = new();
 
+    /// <summary>The seed the next battle is made from, and the text that shows it.</summary>
+    public int seed = -1;
+    public TextMesh? seedText;
+
     bool busy;
 
     protected override void OnEnable()
@@ -52,18 +57,22 @@ public class UI_MissionsSkirmish : Behaviour
             descriptionTitle.SendMessage("TextChanged", SendMessageOptions.DontRequireReceiver);
         }
         PrintReward();
+        if (seed < 0) seed = Skirmish.seed >= 0 ? Skirmish.seed : GameRandom.Local.Range(0, seeds);
+        PrintSeed();
         bool hasSave = SaveLoadManager.HasSave();
         currentHeroes = Player.GetAvailableHeroes().ToList();
         if (currentHeroes.Count < 2)
         {
             if (descrScroller) descrScroller!.SendMessage("SetSize", new Vector2(0f, 0f), SendMessageOptions.DontRequireReceiver);
             ShowAll(heroSelectionObjects, false);
+            ShowAll(noHeroSelectionObjects, true);
             Show(startButton, true);
             Show(continueButton, hasSave);
         }
         else
         {
             ShowAll(noHeroSelectionObjects, false);
+            ShowAll(heroSelectionObjects, true);
             var own = HeroButtons(Player.currentRace);
             foreach (var list in new[] { heroes_greenskin, heroes_elf, heroes_dwarf })
                 if (list is not null && list != own) ShowAll(list, false);
@@ -104,6 +113,28 @@ public class UI_MissionsSkirmish : Behaviour
     void PrintReward()
     {
         if (descriptionText) descriptionText!.text = RewardLine();
+    }
+
+    /// <summary>Back to the maps.</summary>
+    public void CloseDescription()
+    {
+        Show(descriptionWindow, false);
+        Show(buttons, true);
+    }
+
+    public void NewSeed()
+    {
+        int before = seed;
+        // a new seed is never the one shown
+        while (seed == before) seed = GameRandom.Local.Range(0, seeds);
+        PrintSeed();
+    }
+
+    void PrintSeed()
+    {
+        if (!seedText) return;
+        seedText!.text = Trl.GetFormat("tSkirmishSeed", seed.ToString(CultureInfo.InvariantCulture));
+        seedText.SendMessage("TextChanged", SendMessageOptions.DontRequireReceiver);
     }
 
     /// <summary>The enemy's race.</summary>
@@ -148,7 +179,7 @@ public class UI_MissionsSkirmish : Behaviour
 
     IEnumerator Load(bool fromSave)
     {
-        if (!fromSave) Skirmish.seed = GameRandom.Local.Range(0, seeds);
+        if (!fromSave) Skirmish.seed = seed >= 0 ? seed : GameRandom.Local.Range(0, seeds);
         Player.SaveToDisk();
         if (!fromSave) SaveLoadManager.ClearSaveNow();
         yield return null;

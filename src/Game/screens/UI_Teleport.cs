@@ -1,16 +1,18 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// The portal window: a card for each squad type of the army that may come through the open portal, paged when
-/// they do not all fit, with the portal's places left as a bar.
+/// The portal window: a card for each squad type of the army that may come through the open portal, paged (by
+/// buttons or by dragging the list) when they do not all fit the screen, with categories to narrow the list, a
+/// description, and the portal's places left as a bar.
 /// </summary>
-public class UI_Teleport : Behaviour
+public partial class UI_Teleport : Behaviour
 {
     public static UI_Teleport? instance;
 
     /// <summary>The width of one card.</summary>
     public const float unitAreaSize = 2.5f;
     const float minBackgroundWidth = 13.5f;
+    const string multiParamsName = "UnitOverwrittenParams";
 
     /// <summary>The window's panel, hidden until a portal opens it.</summary>
     public GameObject? window;
@@ -18,16 +20,31 @@ public class UI_Teleport : Behaviour
     public Transform? bkg;
     public Renderer? progressU;
     public Renderer? progressU_multi_armySize2x;
+
+    /// <summary>Its distance from the window's centre is the half width of the screen the cards may fill.</summary>
+    public Transform? anchorCorner;
+    public TextMesh? descrLong;
+    public TextMesh? descrShort;
+    public GameObject? closeButton;
+    public GameObject? moreInfoButton;
+
+    /// <summary>Index 0 ticks all categories, 1 + c category c.</summary>
+    public CloudSave_Checkbox?[] categoryCheckboxes = Array.Empty<CloudSave_Checkbox?>();
     public GameObject? buttonPrev;
     public GameObject? buttonNext;
     public GameObject? confirmDialog;
+    public GameObject? multiParamsParent;
 
     /// <summary>Cards shown at once.</summary>
     public int maxVisibleButtons = 4;
+    public bool sizeInitialized;
+    public int sizeInitializedWidthHeight;
+    public bool isSizeForAllUnits = true;
 
     /// <summary>The squad category listed; -1 for all.</summary>
     public int currentCategory = -1;
     public int firstVisibleIndex;
+    public float prevNextOffset, closeOffset, infoOffset;
     public List<Unit> currentUnits = new();
     public readonly List<UI_UnitSlot> buttons = new();
 
@@ -36,7 +53,13 @@ public class UI_Teleport : Behaviour
         instance = this;
         if (window) window!.SetActive(false);
         if (unitSlot) unitSlot!.gameObject.SetActive(false);
+        float half = bkg ? bkg!.localScale.X / 2f : 0f;
+        prevNextOffset = Offset(buttonNext, half);
+        closeOffset = Offset(closeButton, half);
+        infoOffset = Offset(moreInfoButton, half);
     }
+
+    static float Offset(GameObject? button, float half) => button ? half - button!.transform.localPosition.X : 0f;
 
     protected override void OnDestroy()
     {
@@ -50,7 +73,10 @@ public class UI_Teleport : Behaviour
     {
         if (!instance || !instance!.window || !Teleport.currentTeleport) return;
         if (UnitManager.GetUnitAt(Map.World2Cube(Teleport.currentTeleport!.transform.position))) return;
+        if (FightManager.instance && FightManager.instance!.undoMoveButton) FightManager.instance.undoMoveButton!.SetActive(false);
         instance.window!.SetActive(true);
+        // the window stands in for the HUD while it is open
+        UI_Ingame.Hide();
         if (instance.confirmDialog) instance.confirmDialog!.SetActive(false);
         var game = MultiplayerGame.instance;
         if (instance.progressU_multi_armySize2x)
@@ -62,8 +88,15 @@ public class UI_Teleport : Behaviour
     {
         if (!IsShown()) return;
         instance!.window!.SetActive(false);
+        instance.dragScrolling = false;
         UI_Ingame.Show();
     }
+
+    /// <summary>The close button.</summary>
+    public void OnClose() => Hide();
+
+    /// <summary>The info button beside the short description: the whole of it.</summary>
+    public void OnMoreInfo() => InfoWindow.Show(Trl.Get("tTeleportInfo"));
 
     /// <summary>The squads of that type in the army not yet brought in; -1 for a type without parameters.</summary>
     public static int GetUnitCount(Unit u)
@@ -72,26 +105,76 @@ public class UI_Teleport : Behaviour
         return p is null ? -1 : p.GetUnitsCount() - Teleport.GetTeleportedUnitsCount(u.upgrade);
     }
 
-    /// <summary>The squad types listed: those the army may field, of the current category.</summary>
-    protected virtual List<Unit> ListedUnits() => UnitLoader.GetAvailablePlayerUnits(null, currentCategory).ToList();
+    /// <summary>The squad types the army may field, of a category (-1 for all).</summary>
+    protected virtual List<Unit> ListedUnits(int category) => UnitLoader.GetAvailablePlayerUnits(multiParamsParent, category).ToList();
+
+    static bool IsMatch() => MultiplayerGame.instance;
+
+    static bool IsMatch2x() => MultiplayerGame.instance is { } g && g && g.gameConfig.armySize2x;
+
+    /// <summary>Lays the window out for the screen's size, once for each size.</summary>
+    public void Layout()
+    {
+        int size = Screen.width + Screen.height;
+        if (sizeInitialized && size == sizeInitializedWidthHeight) return;
+        sizeInitialized = true;
+        sizeInitializedWidthHeight = size;
+        if (descrShort)
+        {
+            descrShort!.text = FirstSentence(Trl.Get("tTeleportInfo"));
+            descrShort.SendMessage("TextChanged", SendMessageOptions.DontRequireReceiver);
+        }
+        if (IsMatch()) RenewMultiParams();
+        int all = ListedUnits(-1).Count;
+        if (anchorCorner)
+            maxVisibleButtons = Math.Max(1, (int)((MathF.Abs(anchorCorner!.localPosition.X) * 2f / MUI_data.scale - 1f) / unitAreaSize));
+        isSizeForAllUnits = all <= maxVisibleButtons;
+        Show(descrShort?.gameObject, !isSizeForAllUnits);
+        Show(moreInfoButton, !isSizeForAllUnits && !IsMatch2x());
+        foreach (var c in categoryCheckboxes) Show(c?.gameObject, !isSizeForAllUnits);
+        if (!isSizeForAllUnits) TickCategory();
+        Show(descrLong?.gameObject, isSizeForAllUnits);
+        Show(buttonPrev, false);
+        Show(buttonNext, false);
+    }
+
+    /// <summary>The text up to its first full stop, when that is not its first character.</summary>
+    public static string FirstSentence(string text)
+    {
+        int dot = text.IndexOf('.');
+        return dot > 0 ? text[..(dot + 1)] : text;
+    }
+
+    // the squads of a match carry their own parameters, kept under the window while it lists them
+    void RenewMultiParams()
+    {
+        if (multiParamsParent) Destroy(multiParamsParent!);
+        multiParamsParent = new GameObject(multiParamsName);
+        multiParamsParent.transform.SetParent(transform, false);
+    }
 
     /// <summary>Rebuilds the cards from index <paramref name="first"/>, clamped to the pages there are.</summary>
     public void Build(int first)
     {
+        Layout();
         foreach (var b in buttons)
             if (b) DestroyImmediate(b.gameObject);
         buttons.Clear();
-        currentUnits = ListedUnits();
+        if (IsMatch()) RenewMultiParams();
+        currentUnits = ListedUnits(currentCategory);
         int count = currentUnits.Count;
         firstVisibleIndex = Math.Clamp(first, 0, Math.Max(count - maxVisibleButtons, 0));
         int n = Math.Min(count, maxVisibleButtons);
+        float s = MUI_data.scale;
         if (unitSlot)
         {
             var at = unitSlot!.transform.localPosition;
+            var size = unitSlot.transform.localScale;
             for (int j = 0; j < n; j++)
             {
                 var card = Instantiate(unitSlot.gameObject, unitSlot.transform.parent);
-                card.transform.localPosition = at + new Vector3(unitAreaSize * (j - (n - 1) / 2f), 0f, 0f);
+                card.transform.localPosition = at + new Vector3(unitAreaSize * s * (j - (n - 1) / 2f), 0f, 0f);
+                card.transform.localScale = size * s;
                 card.SetActive(true);
                 var slot = card.GetComponent<UI_UnitSlot>()!;
                 var u = currentUnits[firstVisibleIndex + j];
@@ -99,16 +182,28 @@ public class UI_Teleport : Behaviour
                 buttons.Add(slot);
             }
         }
+        float width = Math.Max(unitAreaSize * n + 1f, minBackgroundWidth);
         if (bkg)
         {
-            var s = bkg!.localScale;
-            bkg.localScale = new Vector3(Math.Max(unitAreaSize * n + 1f, minBackgroundWidth), s.Y, s.Z);
+            var sc = bkg!.localScale;
+            bkg.localScale = new Vector3(width, sc.Y, sc.Z);
             bkg.SendMessage("Calculate", SendMessageOptions.DontRequireReceiver);
         }
+        PlaceAtEdge(buttonNext, width / 2f - prevNextOffset);
+        PlaceAtEdge(closeButton, width / 2f - closeOffset);
+        PlaceAtEdge(moreInfoButton, width / 2f - infoOffset);
+        PlaceAtEdge(buttonPrev, -width / 2f + prevNextOffset);
         ShowCapacity();
         bool paged = count > maxVisibleButtons;
         Page(buttonPrev, paged, firstVisibleIndex > 0);
         Page(buttonNext, paged, firstVisibleIndex < count - maxVisibleButtons);
+    }
+
+    static void PlaceAtEdge(GameObject? button, float x)
+    {
+        if (!button) return;
+        var p = button!.transform.localPosition;
+        button.transform.localPosition = new Vector3(x, p.Y, p.Z);
     }
 
     static void Page(GameObject? button, bool shown, bool enabled)
@@ -118,12 +213,16 @@ public class UI_Teleport : Behaviour
         if (shown) button.SendMessage("SetEnabledLeaveCollider", enabled, SendMessageOptions.DontRequireReceiver);
     }
 
+    static void Show(GameObject? go, bool on)
+    {
+        if (go) go!.SetActive(on);
+    }
+
     void ShowCapacity()
     {
         int c = Teleport.GetCapacity();
-        var game = MultiplayerGame.instance;
         const float full = Teleport.capacityLimit;
-        if (game && game!.gameConfig.armySize2x)
+        if (IsMatch2x())
         {
             Progress(progressU, Math.Min(c, Teleport.capacityLimit) / full);
             Progress(progressU_multi_armySize2x, Math.Max(c - Teleport.capacityLimit, 0) / full);
@@ -144,7 +243,14 @@ public class UI_Teleport : Behaviour
     void SwitchCategory(int c)
     {
         currentCategory = c;
+        TickCategory();
         Build(0);
+    }
+
+    void TickCategory()
+    {
+        for (int i = 0; i < categoryCheckboxes.Length; i++)
+            if (categoryCheckboxes[i]) categoryCheckboxes[i]!.isChecked = i == currentCategory + 1;
     }
 
     public void OnScrollNext() => Build(firstVisibleIndex + 1);

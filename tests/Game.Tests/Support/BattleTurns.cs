@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Tessarune.Game.Tests;
 
 /// <summary>A battle scene's turns driven as its windows' buttons drive them, headless at sixty frames a second.</summary>
@@ -29,5 +31,19 @@ public static class BattleTurns
     {
         Fm.EndTurnFromStatic(false);
         UntilNewTurnWindow();
+    }
+
+    /// <summary>The computer plays the player's side through its turn, as it plays its own.</summary>
+    public static void PlayerSideAsTheComputer()
+    {
+        bool done = false;
+        IEnumerator Play()
+        {
+            yield return Fm.SideTurn(eParty.player);
+            done = true;
+        }
+        Fm.StartCoroutine(Play());
+        for (int i = 0; i < 60 * 300 && !done; i++) Step();
+        Assert.True(done, "the player's side did not finish its turn");
     }
 }

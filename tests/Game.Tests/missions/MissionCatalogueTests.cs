@@ -31,7 +31,7 @@ public sealed class MissionCatalogueTests : GameTest
     public void TheCatalogueLoadsWithoutConflicts()
     {
         MissionManager.Init();
-        Assert.Contains(log, l => l.text == "Missions Added = 22");
+        Assert.Contains(log, l => l.text == "Missions Added = " + MissionManager.GetTemplateMissions().Length);
         Assert.DoesNotContain(log, l => l.type == LogType.Error);
         Assert.True(MissionManager.IsMissionTutorial("tutorial"));
         Assert.Equal("TutorialDwarf", MissionManager.GetTutorialMission(eRace.dwarf));

@@ -67,4 +67,17 @@ public class TeleportMatchTests : MissionTest
         Assert.Equal((100, 0), (Mission.gold, Teleport.GetAllTeleportedUnitsCount()));
         Assert.DoesNotContain(Errors, e => e.Contains("not replayed"));
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void DuringAHiddenStartAnotherPlayersSquadArrivesOutOfSight(int turn, bool hidden)
+    {
+        var match = Match(2);
+        match.gameConfig.hiddenStart = true;
+        new GameObject("MatchMission").AddComponent<MultiplayerMission>();
+        Mission.turn = turn;
+        var copy = Teleport.OnRemoteTeleportCreateUnit(eParty.netPlayer1, 1_000_001, Battlefield.C(4, 5), eUpgrade.human_Militia, 2)!;
+        Assert.Equal(hidden, copy.hidden);
+    }
 }

@@ -141,6 +141,37 @@ public class TeleportTests : MissionTest
         Assert.Equal("1@" + (int)eUpgrade.human_Militia + "@", Teleport.GetSaveString());
     }
 
+    [Theory]
+    [InlineData(eRace.human, eTeam.humanPlayer)]
+    [InlineData(eRace.greenskin, eTeam.goblinPlayer)]
+    [InlineData(eRace.dwarf, eTeam.dwarfPlayer)]
+    public void AnArmyTemplateWithoutColoursComesInTheColoursOfItsRacesPlayer(eRace race, eTeam colours)
+    {
+        Catalogue(3);
+        Teleport.currentTeleport = Portal(4, 7);
+        var squad = ArmySquad();
+        squad.race = race;
+        Assert.Equal(colours, Teleport.CreateUnit(squad)!.GetComponent<Team>()!.team);
+    }
+
+    [Theory]
+    [InlineData(3, 3, true)]
+    [InlineData(1, 1, true)]
+    [InlineData(0, 0, false)]
+    public void ThePortalShowsALightForEachPlaceLeftAndItsGlowWhileAnyIs(int armySize, int lights, bool glow)
+    {
+        Catalogue(armySize);
+        var portal = Portal();
+        var fx = new GameObject("Effects").AddComponent<TeleportEffects>();
+        fx.transform.SetParent(portal.transform, false);
+        fx.mainEffect = new GameObject("Glow");
+        fx.effect = Enumerable.Range(0, Teleport.capacityLimit).Select(i => (GameObject?)new GameObject("Light" + i)).ToList();
+        Engine.Engine.StepFrames(1, dt);
+        Assert.Equal(lights, fx.effect.Count(e => e!.activeSelf));
+        Assert.All(fx.effect.Take(lights), e => Assert.True(e!.activeSelf));
+        Assert.Equal(glow, fx.mainEffect.activeSelf);
+    }
+
     [Fact]
     public void WithoutAnOpenPortalNothingIsBroughtIn()
     {

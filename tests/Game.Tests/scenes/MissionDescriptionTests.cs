@@ -198,7 +198,7 @@ public sealed class MissionDescriptionTests : GameTest
             // walk ends before the side plays, as it does while a person looks at the turn's start
             Step(60);
             for (int i = 0; i < 60 * 30 && EngineObject.FindObjectsOfType<Unit>().Any(u => u.moving); i++) Step();
-            PlayerSideAsTheComputer(fm);
+            PlayerSideAsTheComputer();
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
             fm.EndTurnFromStatic(false);
             for (int i = 0; i < 60 * 300 && !fm.newTurnWindow!.activeSelf && !UI_Victory.shown && !UI_Victory.IsDefeatVisible(); i++) Step();
@@ -209,18 +209,5 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Equal(1, MissionManager.GetStars(id));
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
         output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left");
-    }
-
-    static void PlayerSideAsTheComputer(FightManager fm)
-    {
-        bool done = false;
-        IEnumerator Play()
-        {
-            yield return fm.SideTurn(eParty.player);
-            done = true;
-        }
-        fm.StartCoroutine(Play());
-        for (int i = 0; i < 60 * 300 && !done; i++) Step();
-        Assert.True(done, "the player's side did not finish its turn");
     }
 }

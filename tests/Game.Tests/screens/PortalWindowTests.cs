@@ -17,7 +17,8 @@ public class PortalWindowTests : MissionTest
     public sealed class Window : UI_Teleport
     {
         public List<Unit> listed = new();
-        protected override List<Unit> ListedUnits() => listed.ToList();
+        public Dictionary<Unit, int> category = new();
+        protected override List<Unit> ListedUnits(int c) => listed.Where(u => c < 0 || category.GetValueOrDefault(u) == c).ToList();
     }
 
     static Unit Type(string name, eUpgrade upgrade = eUpgrade.human_Militia, int cost = 40)
@@ -30,6 +31,9 @@ public class PortalWindowTests : MissionTest
 
     readonly Window w;
     readonly PageButton prev, next;
+    readonly GameObject corner, info;
+    readonly TextMesh longText, shortText;
+    readonly CloudSave_Checkbox[] ticks;
 
     public PortalWindowTests()
     {
@@ -46,8 +50,16 @@ public class PortalWindowTests : MissionTest
         slot.confirmWindow.text = confirm.AddComponent<TextMesh>();
         prev = Button(panel, "Prev");
         next = Button(panel, "Next");
+        corner = new GameObject("Corner");
+        corner.transform.SetParent(panel.transform, false);
+        info = new GameObject("Info");
+        info.transform.SetParent(panel.transform, false);
+        longText = new GameObject("Long").AddComponent<TextMesh>();
+        shortText = new GameObject("Short").AddComponent<TextMesh>();
+        ticks = Enumerable.Range(0, 4).Select(i => new GameObject("Tick" + i).AddComponent<CloudSave_Checkbox>()).ToArray();
         w = root.AddComponent<Window>();
         (w.window, w.unitSlot, w.buttonPrev, w.buttonNext) = (panel, slot, prev.gameObject, next.gameObject);
+        (w.descrLong, w.descrShort, w.moreInfoButton, w.categoryCheckboxes) = (longText, shortText, info, ticks);
         root.SetActive(true);
         Teleport.currentTeleport = Portal(6, 6);
     }
@@ -124,7 +136,10 @@ public class PortalWindowTests : MissionTest
     {
         w.listed = new() { Type("Militia", cost: 40) };
         Mission.gold = 100;
+        new GameObject("Hud").AddComponent<UI_Ingame>();
         UI_Teleport.Show();
+        // the window stands in for the HUD
+        Assert.False(UI_Ingame.IsVisible());
         var card = Assert.Single(w.buttons);
         card.count = 2;
         card.CallTeleportConfirmation();
@@ -132,7 +147,147 @@ public class PortalWindowTests : MissionTest
         Assert.Contains("40", card.confirmWindow.text!.text);
         card.confirmWindow.TeleportNow();
         Assert.Equal(60, Mission.gold);
+        Assert.True(UI_Ingame.IsVisible());
         Assert.Single(EngineObject.FindObjectsOfType<Unit>(), u => u.createType == eUnitCreateType.teleport);
         Assert.False(UI_Teleport.IsShown());
+    }
+
+    void Corner(float x) => (corner.transform.localPosition, w.anchorCorner) = (new Vector3(x, 0f, 0f), corner.transform);
+
+    [Theory]
+    [InlineData(6.45f, 4)]
+    [InlineData(8.8f, 6)]
+    [InlineData(3f, 2)]
+    public void TheCardsShownFollowTheWidthOfTheScreen(float cornerX, int cards)
+    {
+        Corner(cornerX);
+        w.listed = Enumerable.Range(0, 10).Select(i => Type("Type " + i)).ToList();
+        UI_Teleport.Show();
+        Assert.Equal(cards, w.maxVisibleButtons);
+        Assert.Equal(cards, w.buttons.Count);
+    }
+
+    [Fact]
+    public void AListThatDoesNotFitGetsTheShortDescriptionWithItsInfoButtonAndTheCategories()
+    {
+        UseContent(("Localization/locEN.txt", "tTeleportInfo = Bring a squad in. Each one costs gold.\n"));
+        Corner(6.45f);
+        w.listed = Enumerable.Range(0, 5).Select(i => Type("Type " + i)).ToList();
+        UI_Teleport.Show();
+        Assert.Equal((false, true, true), (longText.gameObject.activeSelf, shortText.gameObject.activeSelf, info.activeSelf));
+        Assert.Equal("Bring a squad in.", shortText.text);
+        Assert.All(ticks, t => Assert.True(t.gameObject.activeSelf));
+        Assert.Equal(new[] { true, false, false, false }, ticks.Select(t => t.isChecked));
+    }
+
+    [Fact]
+    public void AListThatFitsGetsTheLongDescriptionAloneAndIsLaidOutOnceForEachScreenSize()
+    {
+        Corner(6.45f);
+        w.listed = Enumerable.Range(0, 3).Select(i => Type("Type " + i)).ToList();
+        UI_Teleport.Show();
+        Assert.Equal((true, false, false), (longText.gameObject.activeSelf, shortText.gameObject.activeSelf, info.activeSelf));
+        Assert.All(ticks, t => Assert.False(t.gameObject.activeSelf));
+        // the same screen keeps its layout: more squads later do not lay the window out again
+        w.listed.AddRange(Enumerable.Range(3, 5).Select(i => Type("Type " + i)));
+        UI_Teleport.Hide();
+        UI_Teleport.Show();
+        Assert.True(w.isSizeForAllUnits);
+    }
+
+    [Theory]
+    [InlineData("One. Two.", "One.")]
+    [InlineData(".One. Two", ".One. Two")]
+    [InlineData("No full stop", "No full stop")]
+    public void TheShortDescriptionIsTheFirstSentence(string text, string first) => Assert.Equal(first, UI_Teleport.FirstSentence(text));
+
+    [Fact]
+    public void ACategoryListsItsTypesAndTicksItsBoxAlone()
+    {
+        Corner(3f);
+        var types = Enumerable.Range(0, 6).Select(i => Type("Type " + i)).ToList();
+        w.listed = types;
+        for (int i = 0; i < types.Count; i++) w.category[types[i]] = i % 3;
+        UI_Teleport.Show();
+        w.OnSwitchCategory1();
+        Assert.Equal(new[] { "Type 1", "Type 4" }, w.buttons.Select(b => b.unit!.uName));
+        Assert.Equal(new[] { false, false, true, false }, ticks.Select(t => t.isChecked));
+        w.OnSwitchCategoryAll();
+        Assert.Equal(2, w.buttons.Count);
+        Assert.Equal(new[] { true, false, false, false }, ticks.Select(t => t.isChecked));
+    }
+
+    [Fact]
+    public void DraggingAQuarterOfTheScreenHeightToTheRightStepsTheListBackTwoCards()
+    {
+        Corner(6.45f);
+        w.listed = Enumerable.Range(0, 10).Select(i => Type("Type " + i)).ToList();
+        UI_Teleport.Show();
+        for (int i = 0; i < 5; i++) w.OnScrollNext();
+        w.Drag(Screen.height / 4f);
+        Assert.Equal(3, w.firstVisibleIndex);
+        // what is left of the drag waits for the next card's width
+        Assert.Equal(0f, w.dragSum, 3);
+        w.Drag(-Screen.height / 8f);
+        Assert.Equal(4, w.firstVisibleIndex);
+        Assert.Equal(-0f, w.dragSum, 3);
+    }
+
+    [Fact]
+    public void ADragPagesOnlyWhileNoConfirmationIsOpen()
+    {
+        Corner(6.45f);
+        w.listed = Enumerable.Range(0, 10).Select(i => Type("Type " + i)).ToList();
+        UI_Teleport.Show();
+        w.OnScrollNext();
+        w.OnScrollNext();
+        var card = w.buttons[0];
+        card.count = 1;
+        card.CallTeleportConfirmation();
+        (MUI_Input.drag, MUI_Input.vDrag) = (true, new Vector2(Screen.height / 4f, 0f));
+        Engine.Engine.StepFrames(1, 1f / 60f);
+        Assert.Equal((false, 2), (w.dragScrolling, w.firstVisibleIndex));
+        card.confirmWindow!.gameObject.SetActive(false);
+        Engine.Engine.StepFrames(1, 1f / 60f);
+        Assert.True(w.dragScrolling);
+        Assert.Equal(0, w.firstVisibleIndex);
+        MUI_Input.drag = false;
+        Engine.Engine.StepFrames(1, 1f / 60f);
+        Assert.False(w.dragScrolling);
+    }
+
+    [Theory]
+    [InlineData(eUnitType.vehicle, 3, 2, 1, true)]
+    [InlineData(eUnitType.vehicle, 3, 3, 0, true)]
+    [InlineData(eUnitType.vehicle, 0, 0, 2, false)]
+    [InlineData(eUnitType.infantry, 3, 2, 2, false)]
+    public void InAMatchAVehicleCardCountsNoMoreThanTheVehiclesStillAllowed(eUnitType kind, int limit, int made, int count, bool shown)
+    {
+        new GameObject("Match").AddComponent<MultiplayerGame>();
+        var mission = new GameObject("MatchMission").AddComponent<MultiplayerMission>();
+        (mission.createdVehiclesLimit, mission.createdVehiclesCnt) = (limit, made);
+        var go = new GameObject("Card");
+        var slot = go.AddComponent<UI_UnitSlot>();
+        slot.counterLimit = new GameObject("Limit").AddComponent<TextMesh>().gameObject.AddComponent<OneDigitDisplay>();
+        var type = Type("Engine", eUpgrade.human_Catapult);
+        type.type = kind;
+        slot.Setup(type, 2);
+        Assert.Equal(count, slot.count);
+        Assert.Equal(shown, slot.counterLimit.gameObject.activeSelf);
+        if (shown) Assert.Equal((limit - made).ToString(System.Globalization.CultureInfo.InvariantCulture), slot.counterLimit.GetComponent<TextMesh>()!.text);
+    }
+
+    [Fact]
+    public void AVehicleBroughtInCountsTowardsTheMatchsLimitUntilItIsReached()
+    {
+        var mission = new GameObject("MatchMission").AddComponent<MultiplayerMission>();
+        mission.createdVehiclesLimit = 2;
+        var engine = Type("Engine", eUpgrade.human_Catapult);
+        engine.type = eUnitType.vehicle;
+        for (int i = 0; i < 3; i++) MultiplayerMission.OnTeleportCreateUnit(engine);
+        MultiplayerMission.OnTeleportCreateUnit(Type("Foot"));
+        Assert.Equal((2, 0), (mission.createdVehiclesCnt, MultiplayerMission.GetRemainingCreateVehicleLimit()));
+        EngineObject.DestroyImmediate(mission.gameObject);
+        Assert.Equal(-1, MultiplayerMission.GetRemainingCreateVehicleLimit());
     }
 }

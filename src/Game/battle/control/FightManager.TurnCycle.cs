@@ -64,6 +64,7 @@ public partial class FightManager
         ScrollManager.EndTurn();
         CommandUnselect();
         UI_Chest.Hide();
+        UI_Teleport.Hide();
         busy = true;
         OtherEndTurnActivities();
         yield return WaitFinishTurn();

@@ -32,8 +32,7 @@ public partial class Unit
         if (createType is not (eUnitCreateType.teleport or eUnitCreateType.scroll))
             for (int i = 0; i < startFrames; i++) yield return null;
 
-        if (string.IsNullOrEmpty(uName)) uName = "tUpgrade_" + ((int)upgrade).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        uName = Trl.Get(uName);
+        uName = Trl.Get(NameKey());
         if (GetComponent<Renderer>() is { } r) r.enabled = false;
         moveRange *= 3;
         maxMoveRange = moveRangeBeforeAction = moveRange;

@@ -13,6 +13,9 @@ public partial class Unit
     /// <summary>The same for an army slot, without the price.</summary>
     public string GetTextForUnitSlot() => TypeText(forSlot: true);
 
+    /// <summary>The key of the squad's name: its own, or its type's while it has none (a template's).</summary>
+    public string NameKey() => string.IsNullOrEmpty(uName) ? "tUpgrade_" + ((int)upgrade).ToString(CultureInfo.InvariantCulture) : uName;
+
     string TypeText(bool forSlot)
     {
         int n = count;

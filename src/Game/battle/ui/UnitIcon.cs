@@ -7,6 +7,10 @@ public class UnitIcon : Behaviour
     public Renderer? progress;
     public Renderer? counter;
 
+    /// <summary>In the army column: the squad's portrait and its soldier count.</summary>
+    public Renderer? portrait;
+    public TextMesh? countText;
+
     /// <summary>The soldier counts' materials, entry k for k + 2 soldiers.</summary>
     public Material[] mat = Array.Empty<Material>();
 
@@ -20,6 +24,7 @@ public class UnitIcon : Behaviour
     {
         unit = u;
         if (bkg) bkg!.SetActive(true);
+        if (portrait && u.portrait) portrait!.sharedMaterial = u.portrait;
         Draw();
         time = Time.time + checkInterval;
     }
@@ -40,6 +45,7 @@ public class UnitIcon : Behaviour
     {
         var back = bkg ? bkg!.GetComponent<Renderer>() : null;
         UnitIcon_Floating.Redraw(unit!, back ? back!.material : null, color, counter, mat, progress);
+        if (countText) countText!.text = unit!.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Looks at the squad and selects it as a tap on it would.</summary>

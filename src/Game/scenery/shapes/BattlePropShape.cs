@@ -89,6 +89,20 @@ internal static class BattlePropShape
         return b.ToMesh("Waystone");
     }
 
+    /// <summary>A portal's gate: two weathered posts under a lintel, standing across the hex, the way through along z.</summary>
+    public static Mesh PortalGate()
+    {
+        var b = new ShapeBuilder(1) { uvSize = 1.5f };
+        foreach (float sx in new[] { -1f, 1f })
+        {
+            b.Box(0, new Vector3(sx * 1.7f - 0.35f, -0.4f, -0.35f), new Vector3(sx * 1.7f + 0.35f, 3.4f, 0.35f), Stone(0.72f));
+            b.Box(0, new Vector3(sx * 1.7f - 0.42f, -0.4f, -0.42f), new Vector3(sx * 1.7f + 0.42f, 0.3f, 0.42f), Stone(0.6f));
+        }
+        b.Box(0, new Vector3(-2.3f, 3.4f, -0.4f), new Vector3(2.3f, 3.95f, 0.4f), Stone(0.82f));
+        b.Box(0, new Vector3(-0.35f, 3.95f, -0.3f), new Vector3(0.35f, 4.3f, 0.3f), new Color(0.35f, 0.55f, 0.95f, 1f));
+        return b.ToMesh("PortalGate");
+    }
+
     /// <summary>The gibbet: a post with an arm along +x that the hanged figure's rope ties to at (1.6, 4.6, 0).</summary>
     public static Mesh Gibbet()
     {

@@ -3,7 +3,7 @@ using static Tessarune.Game.Tests.Battle.MapFixture;
 
 namespace Tessarune.Game.Tests.Battle;
 
-/// <summary>The campaigns' maps: shipped as the generator writes them, and each a battlefield both sides can cross.</summary>
+/// <summary>The campaigns' and the skirmishes' maps: shipped as the generator writes them, and each a battlefield both sides can cross.</summary>
 public class CampaignMapsTests : GameTest
 {
     static string Shipped(string name) => Path.Combine(AppContext.BaseDirectory, "content", "Resources", "Maps", name + ".png");
@@ -15,14 +15,16 @@ public class CampaignMapsTests : GameTest
         return stream.ToArray();
     }
 
-    public static TheoryData<string> Plans => new(CampaignMaps.all.Select(p => p.name));
+    static readonly MapPlan[] allPlans = CampaignMaps.all.Concat(SkirmishMapPlans.all).ToArray();
+
+    public static TheoryData<string> Plans => new(allPlans.Select(p => p.name));
 
     [Fact]
     public void TheGeneratorWritesEveryShippedMapByteForByteAndTheMeadowAsItWas()
     {
         Assert.Equal(Png(MeadowMap.Build()), File.ReadAllBytes(Shipped("Meadow")));
-        Assert.Equal(CampaignMaps.all.Length, CampaignMaps.all.Select(p => p.name).Distinct().Count());
-        foreach (var plan in CampaignMaps.all)
+        Assert.Equal(allPlans.Length, allPlans.Select(p => p.name).Distinct().Count());
+        foreach (var plan in allPlans)
         {
             var first = Png(MapBuilder.Build(plan));
             Assert.Equal(first, Png(MapBuilder.Build(plan)));
@@ -39,7 +41,7 @@ public class CampaignMapsTests : GameTest
     [MemberData(nameof(Plans))]
     public void EveryStartAreaIsReachableOnFootFromEveryOther(string name)
     {
-        var plan = CampaignMaps.all.Single(p => p.name == name);
+        var plan = allPlans.Single(p => p.name == name);
         var texture = Resources.Load<Texture2D>("Maps/" + name)!;
         Assert.Equal((plan.width, plan.height), (texture.width, texture.height));
         var f = new MapFixture(1, 1);

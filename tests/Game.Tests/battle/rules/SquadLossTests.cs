@@ -73,7 +73,7 @@ public class SquadLossTests : GameTest
         Assert.True(u);
         Assert.Same(u, UnitManager.units![0]);
         Assert.Null(UnitManager.GetUnitAt(C(4, 4)));
-        Assert.Equal(3, UI_UnitsWindow.updateRequest);
+        Assert.Equal(3, UI_UnitsWindow.updateNow);
     }
 
     [Fact]

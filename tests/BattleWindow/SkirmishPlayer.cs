@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// A skirmish from the humans' mission list with the mouse: the Skirmish button, the meadow's map, the
+/// greenskins as the enemy at the easiest difficulty and another battle's seed, the start; in the battle the hero
+/// steps off the portal it arrived through, a tap on a free portal opens the portal window, and a squad of the
+/// army is brought in for its gold.
+/// </summary>
+internal sealed class SkirmishPlayer : WindowScript
+{
+    public const string startScene = LoadingLevel.levelMissionsPrefix + "human";
+    const string map = "S_Marsh";
+    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
+    // the army sets itself up a moment after the new-turn window shows
+    static readonly TimeSpan armySetUp = TimeSpan.FromSeconds(1);
+
+    public SkirmishPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
+
+    protected override void PlayThrough()
+    {
+        var button = Until("the mission list's Skirmish button", () => ScreenLook.SceneName() == startScene ? ScreenLook.ButtonAt("Map/Buttons/SkirmishButton") : null, loadLimit);
+        Settled();
+        Tap(button);
+        var marker = Until($"the map {map}", () => ScreenLook.ButtonAt("Skirmish/Buttons/Skirmish_" + map), stepLimit);
+        Thread.Sleep(settle);
+        Say("the skirmish maps are open");
+        Shot("skirmish-maps");
+        Tap(marker);
+        Tap(Until("the greenskins as the enemy", () => ScreenLook.ButtonAt("Skirmish/SkirmishDescription/Race_greenskin"), stepLimit));
+        Tap(Until("the easy difficulty", () => ScreenLook.ButtonAt("Skirmish/SkirmishDescription/Difficulty0"), stepLimit));
+        int before = Ask(() => EngineObject.FindObjectOfType<UI_MissionsSkirmish>()!.seed);
+        Tap(Until("the button for another battle", () => ScreenLook.ButtonAt("Skirmish/SkirmishDescription/NewSeedButton"), stepLimit));
+        WaitFrames(3);
+        var (seed, seedLine, reward) = Ask(() =>
+        {
+            var p = EngineObject.FindObjectOfType<UI_MissionsSkirmish>()!;
+            return (p.seed, p.seedText!.text, p.descriptionText!.text);
+        });
+        Say($"the description offers \"{reward}\"; the seed went from {before} to {seed}: \"{seedLine}\"");
+        Thread.Sleep(settle);
+        Shot("skirmish-choice");
+        Tap(Until("the Start button", () => ScreenLook.ButtonAt("Skirmish/SkirmishDescription/NoHeroChoice/StartButton"), stepLimit));
+
+        var begin = Until($"the skirmish {map}", () => ScreenLook.SceneName() == map ? ScreenLook.BeginTurn() : null, loadLimit);
+        var (race, difficulty, played) = Ask(() => (Skirmish.race, Skirmish.difficulty, Skirmish.seed));
+        Say($"the skirmish '{map}' is loaded: enemy race {race}, difficulty {difficulty}, seed {played}");
+        Thread.Sleep(armySetUp);
+        Tap(begin);
+        var view = Until("the first turn", v => v.hud && !v.busy, stepLimit);
+        Say($"turn 1: {view.playerSquads} squad of the player against {view.enemySquads} of the enemy");
+        WaitStill();
+        Shot("skirmish-hero");
+
+        var hero = Ask(ScreenLook.PlayerSquads).FirstOrDefault(s => s.tap is not null) ?? throw new PlayFailed("the hero is not in view");
+        Tap(hero.tap!.Value);
+        if (!Within(stepLimit, () => Ask(ScreenLook.Battle).selected == hero.id)) throw new PlayFailed($"a tap on {hero.name} did not select it");
+        var step = Until("a move marker of the hero", ScreenLook.MoveMarker, stepLimit);
+        Tap(step);
+        WaitFrames(3);
+        Tap(step);
+        Until("the hero's move to end", v => !v.busy, commandLimit);
+        Say($"{hero.name} stepped off the portal");
+        WaitStill();
+
+        int gold = Ask(() => Mission.gold);
+        Tap(Until("a portal with nobody on it", ScreenLook.FreePortal, stepLimit));
+        if (!Within(stepLimit, () => Ask(ScreenLook.PortalWindowShown))) throw new PlayFailed("a tap on the portal did not open the portal window");
+        var (cards, places) = Ask(() => (UI_Teleport.instance!.buttons.Count, Teleport.GetCapacity()));
+        Say($"the portal window shows {cards} cards and {places} places left");
+        Thread.Sleep(settle);
+        Shot("portal-window");
+        Tap(Until("a card with squads at home", ScreenLook.PortalCard, stepLimit));
+        var yes = Until("the portal's confirmation", ScreenLook.PortalConfirmYes, stepLimit);
+        Say($"the confirmation asks \"{Ask(() => UI_Teleport.instance!.confirmDialog!.GetComponent<TeleportConfirmWindow>()!.text!.text)}\"");
+        Shot("portal-confirm");
+        Tap(yes);
+        view = Until("the squad through the portal", v => v.playerSquads == 2, commandLimit);
+        WaitFrames(30);
+        var (paid, left, name) = Ask(() => (gold - Mission.gold, Teleport.GetCapacity(),
+            UnitManager.GetUnits(eParty.player)!.First(u => u.createType == eUnitCreateType.teleport).uName));
+        Say(string.Create(CultureInfo.InvariantCulture, $"{name} came through the portal for {paid} gold; {left} places left; the player has {view.playerSquads} squads"));
+        WaitStill();
+        Shot("portal-arrived");
+    }
+
+    void Settled()
+    {
+        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
+        Thread.Sleep(settle);
+    }
+}

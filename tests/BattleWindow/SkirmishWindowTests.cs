@@ -1,0 +1,52 @@
+using Tessarune.Tests.Shared;
+using System.Globalization;
+
+namespace Tessarune.BattleWindow;
+
+/// <summary>
+/// A skirmish started from the humans' mission list in the window (under xvfb-run in CI), with the mouse, and a
+/// squad brought in through a portal. The screenshots stay in "skirmish-shots" beside the test.
+/// </summary>
+[Collection(WindowGames.collection)]
+public sealed class SkirmishWindowTests : IDisposable
+{
+    static readonly TimeSpan processLimit = TimeSpan.FromMinutes(4);
+    const int playLimitSeconds = 200;
+    static readonly string[] shotNames = { "skirmish-maps", "skirmish-choice", "skirmish-hero", "portal-window", "portal-confirm", "portal-arrived" };
+
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "tessarune-skirmish-window", Guid.NewGuid().ToString("N"));
+    readonly string shots = Path.Combine(AppContext.BaseDirectory, "skirmish-shots");
+
+    [SkippableFact]
+    public void ASkirmishFromTheMissionListBringsASquadInThroughAPortal()
+    {
+        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
+        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        using var display = PrivateDisplay.Start();
+        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(SkirmishPlayer).Assembly.Location,
+            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
+            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--skirmish");
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        Assert.Contains("the description offers \"Reward: 150 gold\"", output);
+        Assert.Matches(@"the skirmish 'S_Marsh' is loaded: enemy race 1, difficulty 0, seed \d+", output);
+        Assert.Contains("turn 1: 1 squad of the player against 12 of the enemy", output);
+        Assert.Matches(@"the portal window shows [1-9]\d* cards and 7 places left", output);
+        Assert.Matches(@"came through the portal for \d+ gold; 6 places left; the player has 2 squads", output);
+        foreach (var shot in shotNames)
+            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
+        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
+            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Array.Empty<string>(), problems);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+    }
+}
