@@ -48,7 +48,7 @@ internal static class BattleScene
         foreach (var (data, node) in built) data.Link(node, Find);
     }
 
-    /// <summary>The named cells and the waves' spawners, each wave's squads under its manager.</summary>
+    /// <summary>The named cells, the gates and the waves' spawners, each wave's squads under its manager.</summary>
     static Dictionary<string, GameObject> Places(BattleSetup setup)
     {
         var named = new Dictionary<string, GameObject>();
@@ -58,6 +58,9 @@ internal static class BattleScene
             place.transform.position = Map.CellCentre(new Cube(x, y, -x - y));
             named[name] = place;
         }
+        var gates = new GameObject("Gates").transform;
+        foreach (var gate in setup.gates)
+            named[gate.name] = GateLook.Build(gate, setup.map, gate.side == eParty.player ? setup.playerTeam : setup.enemyTeam, gates);
         foreach (var (name, squads) in setup.waves)
         {
             var wave = new GameObject("Wave " + name);

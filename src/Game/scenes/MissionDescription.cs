@@ -6,7 +6,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// A mission told in a short file under "Missions/": its map picture and look, each side's team and squads (kind,
 /// level, cell, how the computer plays it, unit id, the difficulty it stands from), named places, waves of
-/// reinforcements, chests, the portals the army comes in through, the reward, the goal's text key and the logic
+/// reinforcements, chests, the portals the army comes in through, gates, the reward, the goal's text key and the logic
 /// nodes, read into a battle set-up. A file
 /// that cannot be read says why in one log line and gives no set-up.
 /// </summary>
@@ -67,12 +67,13 @@ internal static class MissionDescription
         var waves = Array(file, "waves", false).Select(w => (Text(w, "name", ""),
             Array(w, "squads", true).Select(s => SquadOf(s, "wave " + Text(w, "name", ""), cells)).ToArray())).ToArray();
         var portals = Portals(file, cells, all);
-        var names = places.Select(p => p.name).Concat(waves.Select(w => w.Item1)).Concat(logic.Select(n => n.name)).ToList();
+        var gates = Gates(file, cells, all, portals);
+        var names = places.Select(p => p.name).Concat(waves.Select(w => w.Item1)).Concat(gates.Select(g => g.name)).Concat(logic.Select(n => n.name)).ToList();
         if (names.FirstOrDefault(n => n.Length == 0 || names.Count(m => m == n) > 1) is { } twice)
-            throw new FormatException("the name '" + twice + "' is empty or given twice among places, waves and nodes");
+            throw new FormatException("the name '" + twice + "' is empty or given twice among places, waves, gates and nodes");
         foreach (var node in logic)
             foreach (var target in node.when.Select(c => c.target).Concat(node.then.Select(a => a.target)))
-                if (target is not null && !names.Contains(target)) throw new FormatException("node '" + node.name + "' names '" + target + "', which is no place, wave or node");
+                if (target is not null && !names.Contains(target)) throw new FormatException("node '" + node.name + "' names '" + target + "', which is no place, wave, gate or node");
         bool meadow = maps + mapName == BattleScenery.meadow;
         return new BattleSetup
         {
@@ -103,6 +104,7 @@ internal static class MissionDescription
             waves = waves.Select(w => (w.Item1, Places(w.Item2))).ToArray(),
             chests = Array(file, "chests", false).Select(c => Chest(c, cells)).ToArray(),
             portals = portals,
+            gates = gates,
             reward = Number(file, "reward", 0),
             logic = logic.ToArray(),
         };
@@ -122,6 +124,21 @@ internal static class MissionDescription
         if (twice is not null) throw new FormatException("two portals on (" + twice.Key.x + ", " + twice.Key.y + ")");
         return portals;
     }
+
+    /// <summary>The gates, each on open ground no squad or portal takes, its front facing "facing".</summary>
+    static BattleGate[] Gates(JsonObject file, Texture2D cells, Squad[] squads, (int x, int y, float facing)[] portals) =>
+        Array(file, "gates", false).Select(g =>
+        {
+            var name = Text(g, "name", "");
+            var (x, y) = Cell(g, "gate " + name, cells);
+            Open(cells, x, y, "gate " + name);
+            if (squads.Any(s => (s.x, s.y) == (x, y)) || portals.Any(p => (p.x, p.y) == (x, y)))
+                throw new FormatException("the gate " + name + " at (" + x + ", " + y + ") stands on a squad or a portal");
+            int hp = Number(g, "hp", 100);
+            if (hp < 1) throw new FormatException("the gate " + name + " has no hit points");
+            return new BattleGate(name, x, y, Number(g, "facing", 0), Named<eParty>(Text(g, "side", "enemy"), "gate side"),
+                Number(g, "id", 0), hp, g["killable"] is not { } k || k.GetValue<bool>());
+        }).ToArray();
 
     record struct Squad(string template, int x, int y, int id, eAIType? ai, eDifficulty? from);
 

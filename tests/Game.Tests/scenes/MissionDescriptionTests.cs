@@ -67,6 +67,52 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Contains(expected, Assert.Single(log, l => l.type == LogType.Error).text);
     }
 
+    const string gated = """
+        "gates": [{"name": "Gate", "at": [10, 12], "facing": 180, "id": 20, "hp": 150, "killable": false}],
+        """;
+
+    [Fact]
+    public void AGateIsReadWithItsHolderItsIdAndItsHitPoints()
+    {
+        var setup = MissionDescription.Read("Gated", small.Replace("\"facing\": 30,", "\"facing\": 30, " + gated))!;
+        Assert.Equal(new[] { new BattleGate("Gate", 10, 12, 180f, eParty.enemy, 20, 150, false) }, setup.gates);
+        Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
+    }
+
+    [Theory]
+    [InlineData("[8, 10]", "", "the gate Gate at (8, 10) stands on a squad or a portal")]
+    [InlineData("[6, 8]", "", "the gate Gate at (6, 8) stands on a squad or a portal")]
+    [InlineData("[10, 12]", "\"hp\": 150", "\"hp\": 0", "the gate Gate has no hit points")]
+    [InlineData("[10, 12]", "\"id\": 20", "\"side\": \"rebels\"", "unknown gate side 'rebels'")]
+    [InlineData("[10, 12]", "\"Gate\"", "\"Defeat\"", "the name 'Defeat' is empty or given twice")]
+    public void ABadGateSaysWhatIsWrong(string at, string from, string to, string expected = "")
+    {
+        if (expected.Length == 0) (expected, to) = (to, from);
+        var text = gated.Replace("[10, 12]", at);
+        if (from.Length > 0) text = text.Replace(from, to);
+        Assert.Null(MissionDescription.Read("Broken", small.Replace("\"facing\": 30,", "\"facing\": 30, " + text)));
+        Assert.Contains(expected, Assert.Single(log, l => l.type == LogType.Error).text);
+    }
+
+    /// <summary>The pass's gates stand for the prospectors at the start, their fronts, where a squad takes them, towards the dwarves.</summary>
+    [Fact]
+    public void TheGatesOfThePassStartWithTheEnemyAndFaceThePlayer()
+    {
+        Player.SetCurrentRace(eRace.dwarf);
+        Player.SetCurrentMission("D_Gate");
+        SceneManager.LoadSceneImmediate("D_Gate");
+        UntilNewTurnWindow();
+        var gates = EngineObject.FindObjectsOfType<Gate>().OrderBy(g => g.pos[0].x).ToArray();
+        Assert.Equal(new[] { new Cube(10, 14, -24), new Cube(12, 14, -26) }, gates.Select(g => g.pos[0]));
+        foreach (var g in gates)
+        {
+            Assert.Equal(eParty.enemy, g.unit!.party);
+            Assert.True(g.pos[1].y < g.pos[0].y && g.pos[2].y < g.pos[0].y, "the front of the gate at " + g.pos[0] + " is not towards the dwarves");
+        }
+        Assert.Equal(new[] { 20, 21 }, gates.Select(g => g.unit!.missionID));
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
+    }
+
     /// <summary>A squad recruited in the base comes into a described mission through its portal, for its price in gold.</summary>
     [Fact]
     public void ASquadOfTheArmyComesInThroughAMissionsPortalForItsGold()
@@ -246,8 +292,12 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.False(UI_Victory.IsDefeatVisible(), id + " was lost in turn " + turn);
         Assert.True(UI_Victory.shown, id + " had no winner after " + turnLimit + " turns");
         if (wonAtTurn > 0) Assert.Equal(wonAtTurn, Mission.turn);
+        // a mission with gates is won by taking every one of them
+        var gates = EngineObject.FindObjectsOfType<Gate>();
+        Assert.All(gates, g => Assert.Equal(eParty.player, g.unit!.party));
         Assert.Equal(1, MissionManager.GetStars(id));
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
-        output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left");
+        output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left"
+            + (gates.Length > 0 ? ", " + gates.Length + " gates taken" : ""));
     }
 }
