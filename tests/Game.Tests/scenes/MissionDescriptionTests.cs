@@ -231,6 +231,9 @@ public sealed class MissionDescriptionTests : GameTest
         var maps = described.Select(id => (MissionDescription.Load(id) ?? throw new Xunit.Sdk.XunitException(log.Last().text)).map).ToArray();
         Assert.DoesNotContain(BattleScenery.meadow, maps);
         Assert.Equal(maps.Length, maps.Distinct().Count());
+        // from each race's second mission on the army recruited in the base can be brought in
+        foreach (var later in Campaigns.GroupBy(c => (eRace)c[1]).SelectMany(g => g.Skip(1)).Select(c => (string)c[0]))
+            Assert.True(MissionDescription.Load(later)!.portals.Length > 0, later + " has no portal");
         foreach (var race in new[] { eRace.human, eRace.dwarf, eRace.elf, eRace.greenskin })
             Assert.True(MissionManager.GetTemplateMissions().Count(m => MissionManager.GetRaceOfSaveID(m.saveID) == race && !m.scene.StartsWith("Tutorial")) >= 5, race + " has fewer than five missions");
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
