@@ -23,7 +23,8 @@ public sealed class MissionDescriptionTests : GameTest
          "player": {"team": "goblinPlayer", "squads": [{"unit": "greenskin/Orc", "level": 3, "at": [8, 10], "id": 4}]},
          "enemy": {"team": "humanEmpire", "squads": [{"unit": "human/Militia", "at": [9, 14], "ai": "neverMove"}]},
          "logic": [{"name": "defeat"}, {"name": "Late", "require": "anyTrue", "if": [{"when": "turnEqual", "param": 6}],
-          "then": [{"do": "spawnUnitAroundUnitID", "id": 4, "unit": "greenskin/WolfNew", "level": 2}]}]}
+          "then": [{"do": "spawnUnitAroundUnitID", "id": 4, "unit": "greenskin/WolfNew", "level": 2}]}],
+         "portals": [{"at": [6, 8]}, {"at": [10, 8], "facing": 60}]}
         """;
 
     [Fact]
@@ -50,7 +51,92 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Equal(eLogicRequire.anyTrue, late.require);
         Assert.Equal(new BattleNode.If(eCondition.turnEqual, 6), late.when.Single());
         Assert.Equal(new BattleNode.Then(eAction.spawnUnitAroundUnitID, 4, "", "Units/greenskin/Unit_WolfNew_2"), late.then.Single());
+        // a portal without its own facing turns the way the player's squads do
+        Assert.Equal(new[] { (6, 8, 30f), (10, 8, 60f) }, setup.portals);
         Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
+    }
+
+    [Theory]
+    [InlineData("[8, 10]", "the portal at (8, 10) stands on a squad")]
+    [InlineData("[10, 8]", "two portals on (10, 8)")]
+    [InlineData("[4, 4]", "portal: (4, 4) is water or blocked ground")]
+    [InlineData("[0, 8]", "portal: (0, 8) is off the map")]
+    public void APortalStandsOnOpenGroundOfItsOwn(string at, string expected)
+    {
+        Assert.Null(MissionDescription.Read("Broken", small.Replace("[6, 8]", at)));
+        Assert.Contains(expected, Assert.Single(log, l => l.type == LogType.Error).text);
+    }
+
+    const string gated = """
+        "gates": [{"name": "Gate", "at": [10, 12], "facing": 180, "id": 20, "hp": 150, "killable": false}],
+        """;
+
+    [Fact]
+    public void AGateIsReadWithItsHolderItsIdAndItsHitPoints()
+    {
+        var setup = MissionDescription.Read("Gated", small.Replace("\"facing\": 30,", "\"facing\": 30, " + gated))!;
+        Assert.Equal(new[] { new BattleGate("Gate", 10, 12, 180f, eParty.enemy, 20, 150, false) }, setup.gates);
+        Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
+    }
+
+    [Theory]
+    [InlineData("[8, 10]", "", "the gate Gate at (8, 10) stands on a squad or a portal")]
+    [InlineData("[6, 8]", "", "the gate Gate at (6, 8) stands on a squad or a portal")]
+    [InlineData("[10, 12]", "\"hp\": 150", "\"hp\": 0", "the gate Gate has no hit points")]
+    [InlineData("[10, 12]", "\"id\": 20", "\"side\": \"rebels\"", "unknown gate side 'rebels'")]
+    [InlineData("[10, 12]", "\"Gate\"", "\"Defeat\"", "the name 'Defeat' is empty or given twice")]
+    public void ABadGateSaysWhatIsWrong(string at, string from, string to, string expected = "")
+    {
+        if (expected.Length == 0) (expected, to) = (to, from);
+        var text = gated.Replace("[10, 12]", at);
+        if (from.Length > 0) text = text.Replace(from, to);
+        Assert.Null(MissionDescription.Read("Broken", small.Replace("\"facing\": 30,", "\"facing\": 30, " + text)));
+        Assert.Contains(expected, Assert.Single(log, l => l.type == LogType.Error).text);
+    }
+
+    /// <summary>The pass's gates stand for the prospectors at the start, their fronts, where a squad takes them, towards the dwarves.</summary>
+    [Fact]
+    public void TheGatesOfThePassStartWithTheEnemyAndFaceThePlayer()
+    {
+        Player.SetCurrentRace(eRace.dwarf);
+        Player.SetCurrentMission("D_Gate");
+        SceneManager.LoadSceneImmediate("D_Gate");
+        UntilNewTurnWindow();
+        var gates = EngineObject.FindObjectsOfType<Gate>().OrderBy(g => g.pos[0].x).ToArray();
+        Assert.Equal(new[] { new Cube(10, 14, -24), new Cube(12, 14, -26) }, gates.Select(g => g.pos[0]));
+        foreach (var g in gates)
+        {
+            Assert.Equal(eParty.enemy, g.unit!.party);
+            Assert.True(g.pos[1].y < g.pos[0].y && g.pos[2].y < g.pos[0].y, "the front of the gate at " + g.pos[0] + " is not towards the dwarves");
+        }
+        Assert.Equal(new[] { 20, 21 }, gates.Select(g => g.unit!.missionID));
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
+    }
+
+    /// <summary>A squad recruited in the base comes into a described mission through its portal, for its price in gold.</summary>
+    [Fact]
+    public void ASquadOfTheArmyComesInThroughAMissionsPortalForItsGold()
+    {
+        Player.SetCurrentRace(eRace.greenskin);
+        Player.SetCurrentMission("G_Wall");
+        Upgrades.GetParam(eUpgrade.greenskin_MeleeNew)!.SetUnitsCount(2);
+        SceneManager.LoadSceneImmediate("G_Wall");
+        UntilNewTurnWindow();
+        Step(60);
+        Assert.Equal(new[] { new Cube(8, 2, -10), new Cube(16, 3, -19) }, Teleport.allTeleports.Select(p => Map.World2Cube(p!.transform.position)));
+        var goblins = UnitLoader.GetAvailablePlayerUnits(null, -1).Single(u => u.upgrade == eUpgrade.greenskin_MeleeNew);
+        Assert.Equal(2, UI_Teleport.GetUnitCount(goblins));
+        int squads = UnitManager.CountUnits(eParty.player), gold = Mission.gold, price = goblins.TeleportCost();
+        Assert.True(price > 0);
+        Teleport.currentTeleport = Teleport.allTeleports[0];
+        var arrived = Teleport.CreateUnit(goblins)!;
+        Step(10);
+        Assert.Equal(new Cube(8, 2, -10), Map.World2Cube(arrived.transform.position));
+        Assert.Equal(eParty.player, arrived.party);
+        Assert.Equal(squads + 1, UnitManager.CountUnits(eParty.player));
+        Assert.Equal(gold - price, Mission.gold);
+        Assert.Equal(1, UI_Teleport.GetUnitCount(goblins));
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
     }
 
     [Theory]
@@ -145,6 +231,9 @@ public sealed class MissionDescriptionTests : GameTest
         var maps = described.Select(id => (MissionDescription.Load(id) ?? throw new Xunit.Sdk.XunitException(log.Last().text)).map).ToArray();
         Assert.DoesNotContain(BattleScenery.meadow, maps);
         Assert.Equal(maps.Length, maps.Distinct().Count());
+        // from each race's second mission on the army recruited in the base can be brought in
+        foreach (var later in Campaigns.GroupBy(c => (eRace)c[1]).SelectMany(g => g.Skip(1)).Select(c => (string)c[0]))
+            Assert.True(MissionDescription.Load(later)!.portals.Length > 0, later + " has no portal");
         foreach (var race in new[] { eRace.human, eRace.dwarf, eRace.elf, eRace.greenskin })
             Assert.True(MissionManager.GetTemplateMissions().Count(m => MissionManager.GetRaceOfSaveID(m.saveID) == race && !m.scene.StartsWith("Tutorial")) >= 5, race + " has fewer than five missions");
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
@@ -206,8 +295,12 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.False(UI_Victory.IsDefeatVisible(), id + " was lost in turn " + turn);
         Assert.True(UI_Victory.shown, id + " had no winner after " + turnLimit + " turns");
         if (wonAtTurn > 0) Assert.Equal(wonAtTurn, Mission.turn);
+        // a mission with gates is won by taking every one of them
+        var gates = EngineObject.FindObjectsOfType<Gate>();
+        Assert.All(gates, g => Assert.Equal(eParty.player, g.unit!.party));
         Assert.Equal(1, MissionManager.GetStars(id));
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
-        output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left");
+        output.WriteLine(id + " won in turn " + Mission.turn + " with " + UnitManager.CountUnits(eParty.player) + " squads left"
+            + (gates.Length > 0 ? ", " + gates.Length + " gates taken" : ""));
     }
 }
