@@ -97,8 +97,11 @@ internal static class BattleFrameBench
             Console.WriteLine(string.Create(inv, $"the opening zoom over each squad in turn: the most {busiest} ({busiest.plainDraws + busiest.instancedDraws} draws), over {busiestAt}"));
             Console.WriteLine(string.Create(inv, $"entering: {entered + after[0]:F0} ms from Start to the battle's first frame drawn (the menu's fade to the loading scene {loadingShown:F0} ms, the frame that built the battle {lastFrame:F0} ms, its first frame {after[0]:F0} ms); after it, the longest of {AfterEntry - 1} frames {after.Skip(1).Max():F1} ms, {after.Skip(1).Count(f => f > 50):D} over 50 ms"));
             Console.WriteLine("first frames: " + string.Join(" ", after.Take(20).Select(x => x.ToString("F0", inv))));
+            // which frames go over, beside the median of all: a machine under load shows ordinary frames over it
+            var over = after.Select((f, i) => (f, i)).Skip(1).Where(x => x.f > 50).Select(x => string.Create(inv, $"#{x.i} {x.f:F0}"));
+            Console.WriteLine(string.Create(inv, $"frames after the first: median {WindowBench.Median(after.Skip(1).ToArray()):F1} ms; over 50 ms: {string.Join(", ", over)}"));
             Console.WriteLine(string.Create(inv, $"still frame: median {WindowBench.Median(still):F2} ms, {allocated / (double)Still:F0} B allocated a frame, {gen2} gen-2 collections in {Still} frames; {allocating} frames allocated, the most {most} B"));
-                        Tessarune.Engine.Engine.Shutdown();
+            Tessarune.Engine.Engine.Shutdown();
             return 0;
         });
     }

@@ -56,4 +56,9 @@ internal sealed record BattleSetup
 
     /// <summary>The mission's logic nodes in their order; by default the battle ends when one side has no squad left.</summary>
     public BattleNode[] logic { get; init; } = { BattleNode.defeat, BattleNode.victory };
+
+    /// <summary>Every squad template the battle may field, the starting squads first, each once.</summary>
+    public IEnumerable<string> SquadTemplates() =>
+        player.Concat(enemy).Concat(enemyOnLane).Concat(neutral).Concat(waves.SelectMany(w => w.squads))
+            .Select(s => s.template).Distinct(StringComparer.Ordinal);
 }

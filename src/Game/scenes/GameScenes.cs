@@ -30,4 +30,13 @@ public static class GameScenes
         // after every battle with a scene of its own, so only the missions without one get a stand-in
         MissionScenes.RegisterAll();
     }
+
+    /// <summary>The squad templates of a battle whose squads are known before it loads; none for any other scene.</summary>
+    public static IEnumerable<string> SquadsOf(string scene) => scene switch
+    {
+        MeadowScene.name => MeadowScene.setup.SquadTemplates(),
+        TutorialScene.name => TutorialScene.Setup(false).SquadTemplates(),
+        TutorialScene.dwarfName => TutorialScene.Setup(true).SquadTemplates(),
+        _ => Array.Empty<string>(),
+    };
 }

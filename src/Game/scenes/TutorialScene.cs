@@ -38,8 +38,21 @@ internal static class TutorialScene
 
     static void Build(bool dwarf)
     {
+        BattleScene.Build(Setup(dwarf));
+        new GameObject("CutsceneManager").AddComponent<CutsceneManager>();
+        var t = new GameObject("Tutorial").AddComponent<Tutorial>();
+        t.dwarfTutorial = dwarf;
+        t.unit = squadCells.Select(c => Waiting(c.x, c.y)).ToList();
+        t.enemy = greenskins.Select(g => Waiting(g.x, g.y)).ToList();
+        t.point = pointers.Select((p, i) => (Transform?)TutorialPointer.Build("Point" + i, Map.CellCentre(new Cube(p.x, p.y, -p.x - p.y)), p.overSquad).transform).ToList();
+        if (dwarf) StanceLesson();
+    }
+
+    /// <summary>The squads, the map's look and the enemy of the humans' or the dwarves' tutorial.</summary>
+    internal static BattleSetup Setup(bool dwarf)
+    {
         var squads = dwarf ? dwarves : humans;
-        BattleScene.Build(new BattleSetup
+        return new BattleSetup
         {
             look = MeadowScene.look with { banners = new[] { (10, 6, 0f, dwarf ? eTeam.dwarfPlayer : eTeam.humanPlayer), (11, 17, 180f, eTeam.goblinEmpire) } },
             playerFacing = 0f,
@@ -50,14 +63,7 @@ internal static class TutorialScene
                 .Where(c => c.Item3 != 0).ToArray(),
             // the lessons decide the battle's end
             logic = Array.Empty<BattleNode>(),
-        });
-        new GameObject("CutsceneManager").AddComponent<CutsceneManager>();
-        var t = new GameObject("Tutorial").AddComponent<Tutorial>();
-        t.dwarfTutorial = dwarf;
-        t.unit = squadCells.Select(c => Waiting(c.x, c.y)).ToList();
-        t.enemy = greenskins.Select(g => Waiting(g.x, g.y)).ToList();
-        t.point = pointers.Select((p, i) => (Transform?)TutorialPointer.Build("Point" + i, Map.CellCentre(new Cube(p.x, p.y, -p.x - p.y)), p.overSquad).transform).ToList();
-        if (dwarf) StanceLesson();
+        };
     }
 
     /// <summary>The squad on that cell, on the neutral side until its lesson.</summary>

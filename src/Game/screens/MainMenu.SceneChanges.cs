@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 
 namespace Tessarune.Game;
 
@@ -12,6 +13,7 @@ public sealed partial class MainMenu
     const float cloudWait = 0.3f;
     const float exitFade = 1f;
     const float exitWait = 0.99f;
+    const double prepareSliceMs = 12;
 
     static bool LoggingIn => CloudSave_Controller.Instance && CloudSave_Controller.Instance!.IsLoggingIn();
 
@@ -48,33 +50,54 @@ public sealed partial class MainMenu
         StartCoroutine(FadeAndLoad(exitFade, exitWait, "", () => Application.Quit()));
     }
 
-    void StartFromRaceOf(eRace first, bool continueMission) => StartWith(() => StartGame(first, continueMission));
+    void StartFromRaceOf(eRace first, bool continueMission) => StartWith(() => StartGame(first, continueMission), BattleAhead(first));
 
     /// <summary>Start's fade, then this scene through the loading scene, as a new player's first battle opens: the
     /// window bench enters the seven-against-seven battle this way.</summary>
-    internal void StartScene(string scene) => StartWith(() => LoadingLevel.LoadLevel(scene, true));
+    internal void StartScene(string scene) => StartWith(() => LoadingLevel.LoadLevel(scene, true), scene);
 
-    void StartWith(Action then)
+    /// <summary>Start's fade and then <paramref name="then"/>; the battle <paramref name="scene"/> it leads to, when
+    /// known at the press, is prepared during the fade.</summary>
+    void StartWith(Action then, string? scene)
     {
         if (LoggingIn || loading) return;
         loading = true;
-        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), then, Unit.PreloadShared));
+        StartCoroutine(FadeAndLoad(startFade, startWait, Trl.Get("tLoading"), then, Prepare(scene)));
     }
 
-    /// <summary>The fade, then <paramref name="then"/>; <paramref name="prepare"/> runs in the fade's second frame, while
-    /// the screen darkens anyway, and its time counts towards the wait.</summary>
-    IEnumerator FadeAndLoad(float fade, float wait, string text, Action then, Action? prepare = null)
+    /// <summary>A new player's Start leads to the tutorial, or back into it.</summary>
+    static string? BattleAhead(eRace first) => Player.IsAnyTutorialFinished() ? null : Player.GetTutorialSceneName(first);
+
+    /// <summary>What the battle ahead needs before its first frame, from the fade's second frame on, while the screen
+    /// darkens anyway: the squads' shared icon, the figures' shadow, then each squad's template and its figures' look, as many a frame as
+    /// fit in a slice of it, so the fade stays smooth and ends in time on a slow machine too.</summary>
+    static IEnumerator Prepare(string? scene)
+    {
+        yield return null;
+        var slice = Stopwatch.StartNew();
+        Unit.PreloadShared();
+        if (scene is null) yield break;
+        AnimatedCharacter.PrepareShared();
+        foreach (var path in GameScenes.SquadsOf(scene))
+        {
+            if (slice.Elapsed.TotalMilliseconds >= prepareSliceMs)
+            {
+                yield return null;
+                slice.Restart();
+            }
+            Unit.Prepare(path);
+        }
+    }
+
+    /// <summary>The fade, then <paramref name="then"/> once <paramref name="wait"/> has passed and
+    /// <paramref name="prepare"/> has finished.</summary>
+    IEnumerator FadeAndLoad(float fade, float wait, string text, Action then, IEnumerator? prepare = null)
     {
         MUI_Fade.SetText(text);
         MUI_Fade.Out(fade);
-        if (prepare is not null)
-        {
-            float start = Time.time;
-            yield return null;
-            prepare();
-            wait -= Time.time - start;
-        }
-        yield return new WaitForSeconds(wait);
+        float end = Time.time + wait;
+        if (prepare is not null) yield return StartCoroutine(prepare);
+        if (Time.time < end) yield return new WaitForSeconds(end - Time.time);
         then();
     }
 

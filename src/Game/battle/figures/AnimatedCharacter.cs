@@ -100,12 +100,7 @@ public partial class AnimatedCharacter : Behaviour
     protected override void Start()
     {
         if (!bones) bones = gameObject;
-        if (!templatesLoaded)
-        {
-            templatesLoaded = true;
-            bloodTemplate = Resources.Load<GameObject>(bloodPath);
-            shadowTemplate = Resources.Load<GameObject>(shadowPath);
-        }
+        LoadShared();
         if (shadowScale.X > 0f && shadowTemplate && !shadow)
         {
             shadow = Instantiate(shadowTemplate!, transform.position + new Vector3(0f, 0.2f, 0f), transform.rotation * EulerMath.FromEuler(90f, 0f, 0f), transform);
@@ -121,6 +116,23 @@ public partial class AnimatedCharacter : Behaviour
         ChangeState(BodyState.idle);
         StartIdleAtRandomTime();
         PutOnTerrain();
+    }
+
+    /// <summary>The blood and the shadow every figure shares, loaded the first time a figure needs them.</summary>
+    static void LoadShared()
+    {
+        if (templatesLoaded) return;
+        templatesLoaded = true;
+        bloodTemplate = Resources.Load<GameObject>(bloodPath);
+        shadowTemplate = Resources.Load<GameObject>(shadowPath);
+    }
+
+    /// <summary>Ahead of a battle: the shared blood and shadow loaded, and one shadow made out of sight and away
+    /// again, so the first figures find its disc built.</summary>
+    internal static void PrepareShared()
+    {
+        LoadShared();
+        if (shadowTemplate) DestroyImmediate(Instantiate(shadowTemplate!, new Vector3(0f, -1000f, 0f), Quaternion.Identity));
     }
 
     void SetUpClips()

@@ -65,6 +65,15 @@ public partial class Unit
         return table[i] * scale;
     }
 
+    /// <summary>Loads a squad template and makes one of its figures out of sight, away again at once: the first
+    /// figures of its look in a battle then find their meshes and clips built.</summary>
+    public static void Prepare(string templatePath)
+    {
+        var u = Resources.Load<GameObject>(templatePath)?.GetComponent<Unit>();
+        if (u is null || !u.template) return;
+        DestroyImmediate(Instantiate(u.template!, new Vector3(0f, -1000f, 0f), Quaternion.Identity));
+    }
+
     void MakeFigures()
     {
         var p = transform.position;
