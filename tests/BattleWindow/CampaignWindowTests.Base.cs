@@ -4,8 +4,8 @@ using System.Text.RegularExpressions;
 namespace Tessarune.BattleWindow;
 
 // The loop of the game by the mouse: main menu, the greenskins' first mission won, their base (a squad recruited,
-// the potion brewers built and a potion bought there, the hides thickened), and the next mission, where the
-// squads wear the thicker hides and the potion is in the battle's stock.
+// the mages' guild built and a scroll bought there, the hides thickened), and the next mission, where the
+// squads wear the thicker hides and the scroll is in the battle's stock.
 public sealed partial class CampaignWindowTests
 {
     static readonly TimeSpan loopLimit = TimeSpan.FromMinutes(8);
