@@ -3,7 +3,7 @@ namespace Tessarune.Game;
 /// <summary>
 /// Builds a battle scene from its setup: the dressed map, the squad registry, the suspend save, the mission with its logic
 /// nodes, the battle manager with its markers, the squads of both sides from their templates in
-/// their teams' colours, and the interface.
+/// their teams' colours, the portals, and the interface.
 /// </summary>
 internal static class BattleScene
 {
@@ -28,6 +28,7 @@ internal static class BattleScene
         BattleMarkers.Build(fm);
         BattleMarkers.Build(new GameObject("ScrollManager").AddComponent<ScrollManager>());
         foreach (var chest in setup.chests) ChestLook.Build(chest);
+        if (setup.portals.Length > 0) PortalLook.Place(setup.portals, setup.map);
         Squads(setup.player, eParty.player, setup.playerTeam, setup.playerFacing);
         Squads(setup.enemy, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f);
         Squads(setup.enemyOnLane, eParty.enemy, setup.enemyTeam, setup.playerFacing + 180f, eAIType.lane);

@@ -45,6 +45,9 @@ internal sealed record BattleSetup
     /// <summary>Squads that stand only from a difficulty up, by the cell they start on.</summary>
     public (int x, int y, eDifficulty from)[] difficulties { get; init; } = Array.Empty<(int, int, eDifficulty)>();
 
+    /// <summary>Portals the player brings the army's squads in through for gold: cell and the way the gate faces.</summary>
+    public (int x, int y, float facing)[] portals { get; init; } = Array.Empty<(int, int, float)>();
+
     /// <summary>Gold the victory pays on top of the stars' gold.</summary>
     public int reward { get; init; }
 

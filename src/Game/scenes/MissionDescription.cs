@@ -6,7 +6,8 @@ namespace Tessarune.Game;
 /// <summary>
 /// A mission told in a short file under "Missions/": its map picture and look, each side's team and squads (kind,
 /// level, cell, how the computer plays it, unit id, the difficulty it stands from), named places, waves of
-/// reinforcements, chests, the reward, the goal's text key and the logic nodes, read into a battle set-up. A file
+/// reinforcements, chests, the portals the army comes in through, the reward, the goal's text key and the logic
+/// nodes, read into a battle set-up. A file
 /// that cannot be read says why in one log line and gives no set-up.
 /// </summary>
 internal static class MissionDescription
@@ -79,6 +80,7 @@ internal static class MissionDescription
             flag: p["flag"] is { } f && f.GetValue<bool>())).ToArray();
         var waves = Array(file, "waves", false).Select(w => (Text(w, "name", ""),
             Array(w, "squads", true).Select(s => SquadOf(s, "wave " + Text(w, "name", ""), cells)).ToArray())).ToArray();
+        var portals = Portals(file, cells, all);
         var names = places.Select(p => p.name).Concat(waves.Select(w => w.Item1)).Concat(logic.Select(n => n.name)).ToList();
         if (names.FirstOrDefault(n => n.Length == 0 || names.Count(m => m == n) > 1) is { } twice)
             throw new FormatException("the name '" + twice + "' is empty or given twice among places, waves and nodes");
@@ -114,9 +116,25 @@ internal static class MissionDescription
             places = places.Select(p => (p.name, p.at.x, p.at.y)).ToArray(),
             waves = waves.Select(w => (w.Item1, Places(w.Item2))).ToArray(),
             chests = Array(file, "chests", false).Select(c => Chest(c, cells)).ToArray(),
+            portals = portals,
             reward = Number(file, "reward", 0),
             logic = logic.ToArray(),
         };
+    }
+
+    /// <summary>The portals on open cells of their own, each gate facing its "facing" or the player's squads' way.</summary>
+    static (int x, int y, float facing)[] Portals(JsonObject file, Texture2D cells, Squad[] squads)
+    {
+        var portals = Array(file, "portals", false).Select(p =>
+        {
+            var (x, y) = Cell(p, "portal", cells);
+            Open(cells, x, y, "portal");
+            if (squads.Any(s => (s.x, s.y) == (x, y))) throw new FormatException("the portal at (" + x + ", " + y + ") stands on a squad");
+            return (x, y, facing: (float)Number(p, "facing", Number(file, "facing", 0)));
+        }).ToArray();
+        var twice = portals.GroupBy(p => (p.x, p.y)).FirstOrDefault(g => g.Count() > 1);
+        if (twice is not null) throw new FormatException("two portals on (" + twice.Key.x + ", " + twice.Key.y + ")");
+        return portals;
     }
 
     record struct Squad(string template, int x, int y, int id, eAIType? ai, eDifficulty? from);
@@ -176,6 +194,14 @@ internal static class MissionDescription
         return (x, y);
     }
 
+    static void Open(Texture2D cells, int x, int y, string what)
+    {
+        var ground = cells.GetPixel(x, y);
+        // the map reads water from red and blocked ground from blue where green is not a road
+        if (ground.r < 0.1f || (ground.b > 0.3f && ground.g <= 0.8f))
+            throw new FormatException(what + ": (" + x + ", " + y + ") is water or blocked ground");
+    }
+
     static (string template, int x, int y)[] Places(Squad[] squads) => squads.Select(s => (s.template, s.x, s.y)).ToArray();
 
     static (eTeam team, Squad[] squads) Side(JsonObject file, string name, bool needed, Texture2D cells)
@@ -201,10 +227,7 @@ internal static class MissionDescription
         var template = "Units/" + parts[0] + "/Unit_" + parts[1] + "_" + level;
         if (!Resources.Exists<GameObject>(template)) throw new FormatException(side + " squad " + unit + " at level " + level + " has no template");
         var (x, y) = Cell(s, side + " squad " + unit, cells);
-        var ground = cells.GetPixel(x, y);
-        // the map reads water from red and blocked ground from blue where green is not a road
-        if (ground.r < 0.1f || (ground.b > 0.3f && ground.g <= 0.8f))
-            throw new FormatException(side + " squad " + unit + ": (" + x + ", " + y + ") is water or blocked ground");
+        Open(cells, x, y, side + " squad " + unit);
         eAIType? ai = s["ai"] is null ? null : Named<eAIType>(Text(s, "ai", ""), "ai");
         eDifficulty? from = s["from"] is null ? null : Named<eDifficulty>(Text(s, "from", ""), "difficulty");
         return new Squad(template, x, y, Number(s, "id", 0), ai, from);

@@ -10,6 +10,13 @@ internal static class PortalLook
     static readonly Color light = new(0.6f, 0.85f, 1f, 0.9f);
     const float ringRadius = 2.6f;
 
+    /// <summary>The scene's portals under one object, in the order given.</summary>
+    public static Teleport[] Place((int x, int y, float facing)[] portals, string mapPicture)
+    {
+        var group = new GameObject("Portals");
+        return portals.Select(p => Build(p.x, p.y, p.facing, mapPicture, group.transform)).ToArray();
+    }
+
     public static Teleport Build(int x, int y, float facing, string mapPicture, Transform parent)
     {
         var go = new GameObject("Portal_" + x + "_" + y);

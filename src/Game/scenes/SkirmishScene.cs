@@ -40,8 +40,7 @@ internal static class SkirmishScene
             logic = Array.Empty<BattleNode>(),
         };
         BattleScene.Build(setup);
-        var portals = new GameObject("Portals");
-        var gates = map.portals.Select(p => PortalLook.Build(p.x, p.y, p.facing, map.map, portals.transform)).ToArray();
+        var gates = PortalLook.Place(map.portals, map.map);
         for (int i = 0; i < map.areas.Length; i++) StartArea(i + 1, map.areas[i], map, gates);
         new GameObject("Skirmish").AddComponent<Skirmish>();
     }

@@ -23,7 +23,8 @@ public sealed class MissionDescriptionTests : GameTest
          "player": {"team": "goblinPlayer", "squads": [{"unit": "greenskin/Orc", "level": 3, "at": [8, 10], "id": 4}]},
          "enemy": {"team": "humanEmpire", "squads": [{"unit": "human/Militia", "at": [9, 14], "ai": "neverMove"}]},
          "logic": [{"name": "defeat"}, {"name": "Late", "require": "anyTrue", "if": [{"when": "turnEqual", "param": 6}],
-          "then": [{"do": "spawnUnitAroundUnitID", "id": 4, "unit": "greenskin/WolfNew", "level": 2}]}]}
+          "then": [{"do": "spawnUnitAroundUnitID", "id": 4, "unit": "greenskin/WolfNew", "level": 2}]}],
+         "portals": [{"at": [6, 8]}, {"at": [10, 8], "facing": 60}]}
         """;
 
     [Fact]
@@ -50,7 +51,46 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Equal(eLogicRequire.anyTrue, late.require);
         Assert.Equal(new BattleNode.If(eCondition.turnEqual, 6), late.when.Single());
         Assert.Equal(new BattleNode.Then(eAction.spawnUnitAroundUnitID, 4, "", "Units/greenskin/Unit_WolfNew_2"), late.then.Single());
+        // a portal without its own facing turns the way the player's squads do
+        Assert.Equal(new[] { (6, 8, 30f), (10, 8, 60f) }, setup.portals);
         Assert.DoesNotContain(log, l => l.type is LogType.Error or LogType.Exception);
+    }
+
+    [Theory]
+    [InlineData("[8, 10]", "the portal at (8, 10) stands on a squad")]
+    [InlineData("[10, 8]", "two portals on (10, 8)")]
+    [InlineData("[4, 4]", "portal: (4, 4) is water or blocked ground")]
+    [InlineData("[0, 8]", "portal: (0, 8) is off the map")]
+    public void APortalStandsOnOpenGroundOfItsOwn(string at, string expected)
+    {
+        Assert.Null(MissionDescription.Read("Broken", small.Replace("[6, 8]", at)));
+        Assert.Contains(expected, Assert.Single(log, l => l.type == LogType.Error).text);
+    }
+
+    /// <summary>A squad recruited in the base comes into a described mission through its portal, for its price in gold.</summary>
+    [Fact]
+    public void ASquadOfTheArmyComesInThroughAMissionsPortalForItsGold()
+    {
+        Player.SetCurrentRace(eRace.greenskin);
+        Player.SetCurrentMission("G_Wall");
+        Upgrades.GetParam(eUpgrade.greenskin_MeleeNew)!.SetUnitsCount(2);
+        SceneManager.LoadSceneImmediate("G_Wall");
+        UntilNewTurnWindow();
+        Step(60);
+        Assert.Equal(new[] { new Cube(8, 2, -10), new Cube(16, 3, -19) }, Teleport.allTeleports.Select(p => Map.World2Cube(p!.transform.position)));
+        var goblins = UnitLoader.GetAvailablePlayerUnits(null, -1).Single(u => u.upgrade == eUpgrade.greenskin_MeleeNew);
+        Assert.Equal(2, UI_Teleport.GetUnitCount(goblins));
+        int squads = UnitManager.CountUnits(eParty.player), gold = Mission.gold, price = goblins.TeleportCost();
+        Assert.True(price > 0);
+        Teleport.currentTeleport = Teleport.allTeleports[0];
+        var arrived = Teleport.CreateUnit(goblins)!;
+        Step(10);
+        Assert.Equal(new Cube(8, 2, -10), Map.World2Cube(arrived.transform.position));
+        Assert.Equal(eParty.player, arrived.party);
+        Assert.Equal(squads + 1, UnitManager.CountUnits(eParty.player));
+        Assert.Equal(gold - price, Mission.gold);
+        Assert.Equal(1, UI_Teleport.GetUnitCount(goblins));
+        Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
     }
 
     [Theory]
