@@ -13,6 +13,7 @@ internal sealed partial class CampaignPlayer
     const string shop = "Base/ShopScrollsWindow";
     const eUpgrade hides = eUpgrade.greenskin_DefenceBonus;
     const int recruitLimit = 6;
+    const int panLimit = 4;
 
     void ThroughTheBase()
     {
@@ -85,7 +86,38 @@ internal sealed partial class CampaignPlayer
         Say(string.Create(CultureInfo.InvariantCulture, $"in {next}: the goblins wear {armour} armour over their kind's {template}, the battle's scrolls hold {inStock} {scroll}, the army {army} squads of goblins"));
         Shot("next-mission");
         if (army > recruitLimit) throw new PlayFailed("more goblins than an army holds");
+        ThroughThePortal();
     }
+
+    /// <summary>The first turn of the next mission: its talk read, a squad of goblins from home called in through a portal.</summary>
+    void ThroughThePortal()
+    {
+        Tap(Until("the Begin the turn button", ScreenLook.BeginTurn, stepLimit));
+        Until("turn 1", v => v.hud && !v.busy, stepLimit);
+        ReadDialogue("the wall's start");
+        Thread.Sleep(settle);
+        int before = Ask(Arrived);
+        int gold = Ask(() => Mission.gold);
+        // the portals stand behind the army, below the opening view: the field is dragged up until one shows
+        for (int pan = 0; pan < panLimit && Ask(ScreenLook.FreePortal) is null; pan++)
+        {
+            pointer!.Drag(new ScreenPoint(640, 620), new ScreenPoint(640, 320), () => WaitFrames(2));
+            WaitStill();
+        }
+        Tap(Until("a portal with nobody on it", ScreenLook.FreePortal, stepLimit));
+        if (!Within(stepLimit, () => Ask(ScreenLook.PortalWindowShown))) throw new PlayFailed("a tap on the portal did not open the portal window");
+        Tap(Until("the goblins' card", () => ScreenLook.PortalCard(goblins), stepLimit));
+        Tap(Until("the portal's confirmation", ScreenLook.PortalConfirmYes, stepLimit));
+        if (!Within(commandLimit, () => Ask(Arrived) == before + 1)) throw new PlayFailed("no goblins came through the portal");
+        WaitFrames(30);
+        var (paid, armour) = Ask(() => (gold - Mission.gold, UnitManager.GetUnits(eParty.player)!.First(u => u.upgrade == goblins && u.createType == eUnitCreateType.teleport).armor));
+        Say(string.Create(CultureInfo.InvariantCulture, $"through the portal: a squad of goblins came in for {paid} gold, wearing {armour} armour"));
+        WaitStill();
+        Shot("through-portal");
+    }
+
+    /// <summary>The player's goblins brought in through a portal.</summary>
+    static int Arrived() => UnitManager.GetUnits(eParty.player)?.Count(u => u.upgrade == goblins && u.createType == eUnitCreateType.teleport) ?? 0;
 
     /// <summary>The armour of the player's first goblins that have started, and that of their template.</summary>
     static (float armour, float template)? Hides()

@@ -38,7 +38,9 @@ internal static partial class BaseScene
         Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.4f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, hud.transform);
         Shortcut(menu, "PotionsButton", "tShopPotions", new Vector3(-2.7f, -3.2f, 0f), eBaseUIWindow.ShopPotions, hud.transform);
         Shortcut(menu, "UpgradesButton", "tUpgrades", new Vector3(0f, -3.2f, 0f), eBaseUIWindow.Upgrades, hud.transform);
-        LoadsScene(menu.Button("MapButton", "tBackToMap", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, hud.transform), Player.GetMapSceneName(race));
+        var toMap = menu.Button("MapButton", "tBackToMap", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, hud.transform);
+        LoadsScene(toMap, "");
+        toMap.AddComponent<SetupMapScene>();
         var back = menu.Button("BackButton", "tBackToMenu", new Vector3(2.7f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, hud.transform);
         back.AddComponent<MUI_backButton>();
         LoadsScene(back, LoadingLevel.levelMainMenu);

@@ -46,19 +46,36 @@ public class BaseInterfaceTests : GameTest
         Assert.True(hud.activeSelf);
     }
 
-    [Fact]
-    public void AHerosButtonInTheUpgradesScreenOpensTheHerosWindowWhileTheInterfaceIsHidden()
+    /// <summary>The mission that earns a gated hero, from the catalogue.</summary>
+    static string EarnedIn(eUpgrade hero) => hero switch
+    {
+        eUpgrade.elf_Hero2 => MissionManager.instance!.elfHero2Mission,
+        eUpgrade.dwarf_CrossbowHero => MissionManager.instance!.dwarfCrossbowHeroMission,
+        _ => MissionManager.instance!.greenskinOrcHeroMission,
+    };
+
+    [Theory]
+    [InlineData(eRace.elf, eUpgrade.elf_Hero2, eBaseUIWindow.Upgrades_elf_Hero2, "te_Hero_2_unlock")]
+    [InlineData(eRace.dwarf, eUpgrade.dwarf_CrossbowHero, eBaseUIWindow.Upgrades_dwarf_CrossbowHero, "td_CrossbowHero_unlock")]
+    [InlineData(eRace.greenskin, eUpgrade.greenskin_OrcHero, eBaseUIWindow.Upgrades_greenskin_OrcHero, "tg_OrcHero_unlock")]
+    public void AHerosButtonInTheUpgradesScreenOpensHisWindowOnlyOnceTheMissionThatEarnsHimIsWon(eRace race, eUpgrade hero, eBaseUIWindow type, string unlock)
     {
         Player.Init();
         MissionManager.Init();
-        MissionManager.SetStars(MissionManager.instance!.elfHero2Mission, 1);
-        Open(eRace.elf);
+        Open(race);
         Click(Named("UpgradesButton"));
         Assert.False(UI_Ingame.IsVisible());
-        Click(Named("Hero_" + eUpgrade.elf_Hero2));
-        Assert.True(UI_Base.instance!.GetUIWindow(eBaseUIWindow.Upgrades_elf_Hero2)!.window.activeSelf);
-        Assert.False(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades_elf_Hero1)!.window.activeSelf);
+        var heroWindow = UI_Base.instance!.GetUIWindow(type)!.window;
+        Click(Named("Hero_" + hero));
+        Assert.False(heroWindow.activeSelf);
+        Assert.True(MessageBox.IsVisible());
+        Assert.Equal(Trl.Get(unlock), MessageBox.instance!.text!.text.Replace("\n", " "));
+
+        MissionManager.SetStars(EarnedIn(hero), 1);
+        Click(Named("Hero_" + hero));
+        Assert.True(heroWindow.activeSelf);
         Assert.True(UI_Base.instance.GetUIWindow(eBaseUIWindow.Upgrades)!.window.activeSelf);
+        Assert.Equal(1, UI_Base.instance.uiWindows.Count(w => UI_Base.IsHeroWindow(w.type) && w.window.activeSelf));
     }
 
     [Fact]
