@@ -110,8 +110,12 @@ internal sealed partial class CampaignPlayer
         Tap(Until("the portal's confirmation", ScreenLook.PortalConfirmYes, stepLimit));
         if (!Within(commandLimit, () => Ask(Arrived) == before + 1)) throw new PlayFailed("no goblins came through the portal");
         WaitFrames(30);
-        var (paid, armour) = Ask(() => (gold - Mission.gold, UnitManager.GetUnits(eParty.player)!.First(u => u.upgrade == goblins && u.createType == eUnitCreateType.teleport).armor));
-        Say(string.Create(CultureInfo.InvariantCulture, $"through the portal: a squad of goblins came in for {paid} gold, wearing {armour} armour"));
+        var (paid, armour, template) = Ask(() =>
+        {
+            var u = UnitManager.GetUnits(eParty.player)!.First(u => u.upgrade == goblins && u.createType == eUnitCreateType.teleport);
+            return (gold - Mission.gold, u.armor, UnitLoader.FindUnitByUpgrade(goblins, u.upgradeVal)!.armor);
+        });
+        Say(string.Create(CultureInfo.InvariantCulture, $"through the portal: a squad of goblins came in for {paid} gold, wearing {armour} armour over their kind's {template}"));
         WaitStill();
         Shot("through-portal");
     }

@@ -33,10 +33,10 @@ public sealed partial class CampaignWindowTests
         var portal = ThroughPortal().Match(output);
         Assert.True(portal.Success, "no goblins came through the portal:\n" + output);
         Assert.True(Number(portal, 1) > 0, portal.Value);
-        Assert.Equal(Float(play, 1), Float(portal, 2));
+        Assert.Equal(Float(portal, 3) + 1f, Float(portal, 2));
     }
 
-    [GeneratedRegex(@"player: .*through the portal: a squad of goblins came in for (\d+) gold, wearing ([\d.]+) armour")]
+    [GeneratedRegex(@"player: .*through the portal: a squad of goblins came in for (\d+) gold, wearing ([\d.]+) armour over their kind's ([\d.]+)")]
     private static partial Regex ThroughPortal();
 
     static float Float(Match m, int group) => float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
