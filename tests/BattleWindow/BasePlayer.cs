@@ -13,7 +13,7 @@ internal sealed class BasePlayer : WindowScript
 
     protected override void PlayThrough()
     {
-        var build = Until("the base's Build button", () => ScreenLook.SceneName() == baseScene ? ScreenLook.ButtonAt("Base/BuildButton") : null, loadLimit);
+        var build = Until("the base's Build button", () => ScreenLook.SceneName() == baseScene ? ScreenLook.ButtonAt("Base/Hud/BuildButton") : null, loadLimit);
         Settled();
         Shot("base");
         Tap(build);
@@ -26,7 +26,7 @@ internal sealed class BasePlayer : WindowScript
         Say($"the profile keeps {kept} pieces of the base{(written ? " and its stored record holds them" : "; its stored record does not")}");
         Shot("built");
         Tap(Until("the Done button", () => ScreenLook.ButtonAt("Base/BuildWindow/LeaveButton"), stepLimit));
-        Tap(Until("the Upgrades button", () => ScreenLook.ButtonAt("Base/UpgradesButton"), stepLimit));
+        Tap(Until("the Upgrades button", () => ScreenLook.ButtonAt("Base/Hud/UpgradesButton"), stepLimit));
         Until("the upgrades screen", () => ScreenLook.ButtonAt("Base/UpgradesWindow/CloseButton"), stepLimit);
         Settled();
         Say("the upgrades screen is open");

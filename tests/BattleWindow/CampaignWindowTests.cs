@@ -26,14 +26,14 @@ public sealed partial class CampaignWindowTests : IDisposable
     {
         var output = Play("--campaign", shotNames, processLimit, playLimitSeconds);
         Assert.Contains("the campaign map of the greenskin is open; G_Wall is not on it", output);
-        Assert.Contains("the description of G_Raid offers \"100\" gold and \"1\" gems", output);
+        Assert.Contains("the description of G_Raid offers \"150\" gold and \"1\" gems", output);
         Assert.Contains("the banner reads \"Hold the field", output);
         Assert.Contains("the dialogue of the raid's start was read in 3 pages and closed", output);
         var end = End().Match(output);
         Assert.True(end.Success, "the battle did not end:\n" + output);
         Assert.Equal("victory", end.Groups[1].Value);
-        // the first victory pays the mission's hundred and ten for each squad left, and its first star
-        Assert.True(Number(end, 3) > 100, end.Value);
+        // the first victory pays the stars' hundred, the raid's fifty and ten for each squad left, and its first star
+        Assert.True(Number(end, 3) > 150, end.Value);
         Assert.Equal(1, Number(end, 4));
         Assert.Matches(@"back at the campaign map after \d+ s: G_Wall is on it", output);
     }

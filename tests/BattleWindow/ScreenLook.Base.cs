@@ -45,7 +45,8 @@ internal static partial class ScreenLook
             w.MoveTo(at);
             if (!free) continue;
             var p = Window(Camera.main!, Map.Cube2World(c));
-            if (Inside(p) && HitAt(p) is null) return p;
+            // the base's ground takes taps (a tap there closes a squad's info window), nothing else may be in the way
+            if (Inside(p) && (HitAt(p) is not { } hit || hit.layer == Layers.NameToLayer("ground"))) return p;
         }
         return null;
     }

@@ -27,10 +27,13 @@ internal static partial class ScreenLook
 
     public static bool PortalWindowShown() => UI_Teleport.IsShown();
 
-    /// <summary>The first card of the portal window that still has squads at home.</summary>
-    public static ScreenPoint? PortalCard() =>
+    /// <summary>The first card of the portal window that still has squads at home, of one squad type when given.</summary>
+    public static ScreenPoint? PortalCard() => PortalCard(eUpgrade.none);
+
+    public static ScreenPoint? PortalCard(eUpgrade of) =>
         UI_Teleport.instance is { } w && w && UI_Teleport.IsShown()
-            ? w.buttons.Where(b => b && b.count > 0).Select(b => Button(b.gameObject)).FirstOrDefault(p => p is not null)
+            ? w.buttons.Where(b => b && b.count > 0 && (of == eUpgrade.none || (b.unit && b.unit!.upgrade == of)))
+                .Select(b => Button(b.gameObject)).FirstOrDefault(p => p is not null)
             : null;
 
     public static ScreenPoint? PortalConfirmYes() =>

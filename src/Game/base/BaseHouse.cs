@@ -45,6 +45,9 @@ public class BaseHouse : Behaviour
         CameraMove.UpdateBoundaries();
     }
 
-    /// <summary>Bound to the building's tap.</summary>
-    public void Click() => UI_House.Open(upgrade);
+    /// <summary>Bound to the building's tap; nothing while another window has the screen.</summary>
+    public void Click()
+    {
+        if (UI_Ingame.IsVisible()) UI_House.Open(upgrade);
+    }
 }

@@ -28,7 +28,7 @@ internal static partial class BaseScene
         new(40, eBuildCategory.gate, "Gate", _ => Shaped("gate", "Props/Stone", "Props/Wood"), false),
     };
 
-    static void BuildMode(eRace race, MenuLook menu, Transform screen)
+    static void BuildMode(eRace race, MenuLook menu, Transform screen, Transform hud)
     {
         var look = looks[race];
         var elements = new GameObject("BuildElements");
@@ -46,8 +46,8 @@ internal static partial class BaseScene
         window.elements = elements;
         window.placedRoot = placed;
         window.buildings.AddRange(EngineObject.FindObjectsOfType<Snap2MapHouse>().Select(h => h.gameObject));
-        for (int i = 0; i < screen.childCount; i++)
-            if (screen.GetChild(i).GetComponent<BoxCollider>() is not null) window.hideWhileOpen.Add(screen.GetChild(i).gameObject);
+        // the base's main interface gives way to the builder's, and the buildings open nothing meanwhile
+        window.hideWhileOpen.Add(hud.gameObject);
 
         menu.Panel("InstructionsPanel", new Vector3(2.4f, 3.3f, 0.1f), new Vector2(8.8f, 0.75f), go.transform);
         window.instructions = SceneLayout.Text("Instructions", "", new Vector3(2.4f, 3.3f, 0f), 24, go.transform);
@@ -65,9 +65,8 @@ internal static partial class BaseScene
         window.right = MenuLook.Calls(menu.Button("RotateRightButton", ">", new Vector3(2.9f, -3.2f, 0f), new Vector2(1f, 0.7f), 32, bar.transform, false), go, nameof(BuildBaseWindow.RotateRight));
         MenuLook.Calls(menu.Button("LeaveButton", "tBuildLeave", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, go.transform), go, nameof(BuildBaseWindow.Leave));
 
-        var open = menu.Button("BuildButton", "tBuildMode", new Vector3(5.4f, 3.3f, 0f), new Vector2(2.5f, 0.7f), 28, screen);
+        var open = menu.Button("BuildButton", "tBuildMode", new Vector3(5.4f, 3.3f, 0f), new Vector2(2.5f, 0.7f), 28, hud);
         open.AddComponent<MUI_click_ShowHideObjects>().objectToShow.Add(go);
-        window.hideWhileOpen.Add(open);
     }
 
     static GameObject Calls<T>(GameObject button, GameObject target, string function) where T : MUI_click_CallFunctionParam<int>

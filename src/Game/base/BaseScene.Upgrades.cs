@@ -24,7 +24,7 @@ internal static partial class BaseScene
         (eBaseUIWindow.Upgrades_dwarf_CrossbowHero, eUpgrade.dwarf_CrossbowHero),
     };
 
-    static void UpgradesWindow(eRace race, MenuLook menu, UI_Base bases, Transform screen)
+    static UI_Upgrades UpgradesWindow(eRace race, MenuLook menu, UI_Base bases, Transform screen)
     {
         var window = Window(menu, bases, "UpgradesWindow", "tUpgrades", screen);
         var ui = window.AddComponent<UI_Upgrades>();
@@ -43,11 +43,16 @@ internal static partial class BaseScene
         {
             var open = menu.Button("Hero_" + hero, "tUpgrade_" + (int)hero, Slot(slot++), upgradeButton, 20, list.transform);
             open.GetComponent<Renderer>()!.sharedMaterial = menu.selected;
-            open.AddComponent<ClickOpenBaseUIWindow>().windowType = type;
+            // the hero's window opens from within the upgrades screen, while the base's main interface is hidden
+            var call = open.AddComponent<MUI_click_CallFunction_Int>();
+            call.objectToCall = bases.gameObject;
+            call.functionToCall = nameof(UI_Base.OpenWindow);
+            call.param = (int)type;
             bases.uiWindows.Add(new BaseUIWindow(type, HeroWindow(menu, hero, list.transform)));
         }
         Description(menu, ui, window.transform);
         bases.uiWindows.Add(new BaseUIWindow(eBaseUIWindow.Upgrades, window));
+        return ui;
     }
 
     /// <summary>This race's upgrades, its squads from the store and the portal's, race markers left out, in the catalogue's order.</summary>

@@ -32,22 +32,30 @@ internal static partial class BaseScene
         screen.AddComponent<FadeIn>();
         var bases = screen.AddComponent<UI_Base>();
         Counters(menu, screen.transform);
-        Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.4f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, screen.transform);
-        Shortcut(menu, "PotionsButton", "tShopPotions", new Vector3(-2.7f, -3.2f, 0f), eBaseUIWindow.ShopPotions, screen.transform);
-        Shortcut(menu, "UpgradesButton", "tUpgrades", new Vector3(0f, -3.2f, 0f), eBaseUIWindow.Upgrades, screen.transform);
-        LoadsScene(menu.Button("MapButton", "tBackToMap", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, screen.transform), Player.GetMapSceneName(race));
-        var back = menu.Button("BackButton", "tBackToMenu", new Vector3(2.7f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, screen.transform);
+        // the base's main interface: hidden while a window is open, and the buildings open nothing meanwhile
+        var hud = SceneLayout.Group("Hud", screen.transform);
+        hud.AddComponent<UI_Ingame>();
+        Shortcut(menu, "ShopButton", "tShopScrolls", new Vector3(-5.4f, -3.2f, 0f), eBaseUIWindow.ShopScrolls, hud.transform);
+        Shortcut(menu, "PotionsButton", "tShopPotions", new Vector3(-2.7f, -3.2f, 0f), eBaseUIWindow.ShopPotions, hud.transform);
+        Shortcut(menu, "UpgradesButton", "tUpgrades", new Vector3(0f, -3.2f, 0f), eBaseUIWindow.Upgrades, hud.transform);
+        var toMap = menu.Button("MapButton", "tBackToMap", new Vector3(5.4f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, hud.transform);
+        LoadsScene(toMap, "");
+        toMap.AddComponent<SetupMapScene>();
+        var back = menu.Button("BackButton", "tBackToMenu", new Vector3(2.7f, -3.2f, 0f), new Vector2(2.5f, 0.7f), 28, hud.transform);
         back.AddComponent<MUI_backButton>();
         LoadsScene(back, LoadingLevel.levelMainMenu);
 
         Shop(menu, bases, eBaseUIWindow.ShopScrolls, "tShopScrolls", false, screen.transform);
         Shop(menu, bases, eBaseUIWindow.ShopPotions, "tShopPotions", true, screen.transform);
 
-        UpgradesWindow(race, menu, bases, screen.transform);
-        BuildMode(race, menu, screen.transform);
+        UpgradesWindow(race, menu, bases, screen.transform).ingameUI = hud;
+        BuildMode(race, menu, screen.transform, hud.transform);
         JewelerWindow(menu, bases, screen.transform);
         MarketWindow(menu, bases, screen.transform);
         HouseWindow(menu, screen.transform);
+        // the squads before the houses show what they are when tapped, under the counters
+        BattleHud.UnitWindowAt(new Vector3(-6.45f, 2.7f, 0f), screen.transform);
+        screen.AddComponent<ClickUnitInBase>();
         BattleHud.MessageBoxWindow(screen.transform);
         BattleHud.MessageBar(screen.transform);
         if (race == eRace.human) screen.AddComponent<BaseTasks>();

@@ -46,6 +46,7 @@ public class UI_House : Behaviour
     {
         if (!instance) return;
         if (UI_Base.instance) UI_Base.instance!.CloseWindows();
+        UI_Ingame.Hide();
         instance!.upgrade = upgrade;
         if (instance.status) instance.status!.text = "";
         if (instance.gameObject.activeSelf) instance.Print();
@@ -54,8 +55,12 @@ public class UI_House : Behaviour
 
     protected override void OnEnable() => Print();
 
-    /// <summary>Bound to the window's close button.</summary>
-    public void Close() => gameObject.SetActive(false);
+    /// <summary>Bound to the window's close button: the base's main interface comes back.</summary>
+    public void Close()
+    {
+        gameObject.SetActive(false);
+        UI_Ingame.Show();
+    }
 
     public void Recruit() => Done(HouseTrade.Recruit(upgrade));
 

@@ -97,7 +97,7 @@ internal static partial class BattleHud
     /// The squad window: its origin the top-left corner, the framed portrait with the bar below it on
     /// the left, the title beside it and the details below both, on a sliced background the window refits.
     /// </summary>
-    static void UnitWindowAt(Vector3 corner, Transform parent)
+    internal static void UnitWindowAt(Vector3 corner, Transform parent)
     {
         var go = Anchored("UnitWindow", corner, parent);
         // about its top-left corner, so it stays in that corner of a narrow screen

@@ -23,7 +23,6 @@ internal static class BattleScene
         new GameObject("PlayerSave").AddComponent<PlayerSave>();
         var places = Places(setup);
         MissionWith(setup.logic, places);
-        Mission.AddGold(setup.reward);
         var fm = new GameObject("FightManager").AddComponent<FightManager>();
         BattleMarkers.Build(fm);
         BattleMarkers.Build(new GameObject("ScrollManager").AddComponent<ScrollManager>());

@@ -32,6 +32,20 @@ internal static class MissionDescription
         return Read(mission, text);
     }
 
+    /// <summary>The gold a victory in the mission pays on top of the stars' gold: 0 without a file or with one that cannot be read.</summary>
+    public static int Reward(string mission)
+    {
+        if (!Exists(mission)) return 0;
+        try
+        {
+            return JsonNode.Parse(Resources.Load<TextAsset>(folder + mission)!.text) is JsonObject file ? Math.Max(0, Number(file, "reward", 0)) : 0;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+
     public static BattleSetup? Read(string mission, string text)
     {
         try

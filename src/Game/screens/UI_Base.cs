@@ -39,12 +39,16 @@ public partial class UI_Base : Behaviour
 
     public BaseUIWindow? GetUIWindow(eBaseUIWindow type) => uiWindows.Find(w => w.type == type);
 
-    /// <summary>Bound to a window's close button.</summary>
+    /// <summary>Bound to buttons inside a window, such as a hero's in the upgrades screen, which open a window by its number.</summary>
+    public void OpenWindow(int type) => ShowUIWindow((eBaseUIWindow)type, eScroll.none);
+
+    /// <summary>Bound to a window's close button: the base's main interface comes back.</summary>
     public void CloseWindows()
     {
         openWindow = eBaseUIWindow.none;
         foreach (var w in uiWindows)
             if (!IsHeroWindow(w.type)) w.window.SetActive(false);
+        UI_Ingame.Show();
     }
 
     internal static void ResetForTests() => instance = null;

@@ -113,12 +113,12 @@ public class UI_Missions : Behaviour
         Switches(hasSave, n);
     }
 
-    /// <summary>What the victory pays before the gold upgrade, the found gold and the squads: by the stars, or by the lowered difficulty.</summary>
+    /// <summary>What the victory pays before the gold upgrade, the found gold and the squads: by the stars, or by the lowered difficulty, and the mission's own reward.</summary>
     public (int gold, int gems) ExpectedReward(int ownDifficulty)
     {
         int s = currDifficulty < ownDifficulty ? currDifficulty : MissionManager.GetStars(missionID);
         int gems = s <= 2 && currDifficulty == ownDifficulty ? 1 : 0;
-        return (s * goldPerStar + goldBase, gems);
+        return (s * goldPerStar + goldBase + MissionDescription.Reward(missionID), gems);
     }
 
     void Switches(bool hasSave, int ownDifficulty)

@@ -121,7 +121,7 @@ public class UI_Victory : Behaviour
         int d = Player.GetDifficulty();
         int n = Player.GetDifficultyWithoutOverwrite();
         if (d < n) s = d;
-        int gold = s * goldPerStar + goldBase;
+        int gold = StarsGold(m, s);
         Debug.Log("Gold1:" + gold);
         int gems = d == n && s < MissionData.maxStars ? 1 : 0;
         return (text, gold, gems, d == n);
@@ -164,9 +164,12 @@ public class UI_Victory : Behaviour
         int s = MissionManager.GetStars(missionID);
         if (!MissionManager.IsMissionTutorial(missionID)) MissionManager.AddStar(missionID);
         if (s < MissionData.maxStars) Player.AddGems(1);
-        Player.AddGold((int)((s * goldPerStar + goldBase) * Player.GetExtraMissionGoldMul(eParty.player)));
+        Player.AddGold((int)(StarsGold(missionID, s) * Player.GetExtraMissionGoldMul(eParty.player)));
         Player.SaveToDisk();
     }
+
+    /// <summary>The gold of a campaign victory by the stars, with the mission's own reward.</summary>
+    static int StarsGold(string mission, int stars) => stars * goldPerStar + goldBase + MissionDescription.Reward(mission);
 
     static void Show(GameObject? go, bool on)
     {

@@ -70,7 +70,7 @@ public class BuildModeTests : GameTest
         Click(Named("BuildButton"));
         Step(3);
         var window = EngineObject.FindObjectsOfType<BuildBaseWindow>().Single();
-        Assert.False(shop.activeSelf);
+        Assert.False(shop.activeInHierarchy);
         Assert.Equal(5, window.categoryButtons.Count);
         Assert.Equal(Trl.Get("tBuildInstructions1"), window.instructions!.text);
 
@@ -79,7 +79,7 @@ public class BuildModeTests : GameTest
         Click(Named("LeaveButton"));
         Step();
         Assert.False(window.gameObject.activeSelf);
-        Assert.True(shop.activeSelf);
+        Assert.True(shop.activeInHierarchy);
         Assert.False(piece);
         Assert.Empty(window.buildButtons);
     }

@@ -239,6 +239,14 @@ public sealed class MissionDescriptionTests : GameTest
         Assert.Empty(log.Where(l => l.type is LogType.Error or LogType.Exception).Select(l => l.text));
     }
 
+    /// <summary>The gold a mission's file adds to its victory: the raid's pays for a squad and a scroll after the first win.</summary>
+    [Theory]
+    [InlineData("G_Raid", 50)]
+    [InlineData("G_King", 100)]
+    [InlineData("G_Wall", 0)]
+    [InlineData("NoSuchMission", 0)]
+    public void AMissionsRewardIsReadFromItsFile(string mission, int reward) => Assert.Equal(reward, MissionDescription.Reward(mission));
+
     /// <summary>The squads marked for a harder difficulty stand only from it up.</summary>
     [Theory]
     [InlineData(eDifficulty.easy, 4)]

@@ -56,7 +56,7 @@ public sealed class MissionSelectionTests : GameTest
         Assert.False(Shown(p.buttons));
         Assert.Equal(Trl.Get("t" + first), p.descriptionTitle!.text);
         Assert.All(p.difficultySwitch!, s => Assert.False(s!.activeSelf));
-        Assert.Equal(("100", "1"), (p.rewardValueGoldText!.text, p.rewardValueGemsText!.text));
+        Assert.Equal(("150", "1"), (p.rewardValueGoldText!.text, p.rewardValueGemsText!.text));
         Assert.True(Shown(p.startButton));
         Assert.False(Shown(p.continueButton) || Shown(p.restartButton));
         p.StartMission();
@@ -75,9 +75,9 @@ public sealed class MissionSelectionTests : GameTest
         var scale = p.difficultySwitchDefaultScale;
         Assert.Equal(scale * 1.4f, p.difficultySwitch![2]!.transform.localScale);
         Assert.Equal(scale, p.difficultySwitch[0]!.transform.localScale);
-        Assert.Equal(("200", "1"), (p.rewardValueGoldText!.text, p.rewardValueGemsText!.text));
+        Assert.Equal(("250", "1"), (p.rewardValueGoldText!.text, p.rewardValueGemsText!.text));
         p.OnSwitchDifficulty(0);
-        Assert.Equal(("100", "0"), (p.rewardValueGoldText.text, p.rewardValueGemsText.text));
+        Assert.Equal(("150", "0"), (p.rewardValueGoldText.text, p.rewardValueGemsText.text));
         Assert.Equal(Trl.Get("tDifficulty") + ": " + Trl.Get("tDifficulty0"), p.difficultyText!.text);
         p.StartMission();
         Step();

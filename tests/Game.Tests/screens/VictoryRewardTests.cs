@@ -53,6 +53,14 @@ public sealed class VictoryRewardTests : PlayerTest
     }
 
     [Fact]
+    public void AMissionsOwnRewardIsPaidWithTheStarsGold()
+    {
+        UseContent(("Localization/locEN.txt", "tVictoryMsg = Won\ntRewardGoldGems = Gold {0}, squads {1}, gems {2}\n"), ("Missions/human_1.txt", "{\"reward\": 50}"));
+        Assert.Equal(180, Won().gold);
+        Assert.Equal("Won\n\nGold 150, squads 3 x 10 = 30, gems 1", screen.textVictory!.text);
+    }
+
+    [Fact]
     public void FoundGoldIsAddedAndANegativeTotalPaysOnlyTheSquads()
     {
         Mission.gold = 40;
