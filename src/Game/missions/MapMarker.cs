@@ -20,10 +20,13 @@ public abstract class MapMarker : Behaviour
             Destroy(gameObject);
             return false;
         }
-        pulsing = !MissionManager.IsMissionTutorial(id) && !Player.HasMission(id);
+        pulsing = !MissionManager.IsMissionTutorial(id) && !Won();
         if (pulsing) StartCoroutine(CentreLater());
         return true;
     }
+
+    /// <summary>Whether the player has won what the marker stands for: its mission.</summary>
+    protected virtual bool Won() => Player.HasMission(id);
 
     /// <summary>The map turns to the mission the player has still to win.</summary>
     System.Collections.IEnumerator CentreLater()
