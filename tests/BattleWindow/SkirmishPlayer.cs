@@ -15,8 +15,6 @@ internal sealed class SkirmishPlayer : WindowScript
     const string missionList = LoadingLevel.levelMissionsPrefix + "human";
     const string map = "S_Marsh";
     static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
-    // the army sets itself up a moment after the new-turn window shows
-    static readonly TimeSpan armySetUp = TimeSpan.FromSeconds(1);
 
     public SkirmishPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
@@ -60,7 +58,6 @@ internal sealed class SkirmishPlayer : WindowScript
         var begin = Until($"the skirmish {map}", () => ScreenLook.SceneName() == map ? ScreenLook.BeginTurn() : null, loadLimit);
         var (race, difficulty, played) = Ask(() => (Skirmish.race, Skirmish.difficulty, Skirmish.seed));
         Say($"the skirmish '{map}' is loaded: enemy race {race}, difficulty {difficulty}, seed {played}");
-        Thread.Sleep(armySetUp);
         Tap(begin);
         var view = Until("the first turn", v => v.hud && !v.busy, stepLimit);
         Say($"turn 1: {view.playerSquads} squad of the player against {view.enemySquads} of the enemy");
