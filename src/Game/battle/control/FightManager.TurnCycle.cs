@@ -125,14 +125,14 @@ public partial class FightManager
         Mission.StartTurn();
         Message.Hide();
         if (UI_Victory.IsDefeatVisible() && previous.Length > 0) SaveLoadManager.RestoreCurrentSavedMissionSave(previous);
-        if (!busy && UnitManager.AnyStarting()) StartCoroutine(HoldWhileSquadsStart());
+        if (!squadsSettingUp && UnitManager.AnyStarting()) StartCoroutine(HoldWhileSquadsStart());
     }
 
-    /// <summary>Squads the turn's start brought in take no blow, nor the turn its end, before they are set up.</summary>
+    /// <summary>Squads the turn's start brought in take no blow before they are set up (the computer's sides wait on their own).</summary>
     IEnumerator HoldWhileSquadsStart()
     {
-        busy = true;
+        squadsSettingUp = true;
         yield return WaitForStartingSquads();
-        busy = false;
+        squadsSettingUp = false;
     }
 }

@@ -59,6 +59,9 @@ public partial class FightManager : Behaviour
     const int helpFirstFrames = 6;
     const int startupFramesAtMost = 60;
 
+    /// <summary>The turn's reinforcements are still setting up: the player's taps wait.</summary>
+    public bool squadsSettingUp;
+
     static readonly Vector3[] turnDirections =
     {
         new(1f, 0f, 0f), new(1f, 0f, -2f), new(-1f, 0f, -2f), new(-1f, 0f, 0f), new(-1f, 0f, 2f), new(1f, 0f, 2f),
@@ -187,7 +190,7 @@ public partial class FightManager : Behaviour
         if (MUI_Input.bUp && showEndTurnCounter > 2 && endTurnConfirmMsg && endTurnConfirmMsg!.activeSelf)
             StartCoroutine(HideEndTurnConfirmWithYield());
         if (showEndTurnCounter > 0) showEndTurnCounter++;
-        if (busy || ScrollManager.Busy()) return;
+        if (busy || squadsSettingUp || ScrollManager.Busy()) return;
         if (MUI_Input.drag)
         {
             downU = null;

@@ -44,9 +44,9 @@ public sealed class TurnStartSquadTests : ComputerPlayTest
         var arrived = Arrived(6, 5);
         fight.StartNewTurn();
         Step();
-        Assert.True(fight.busy, "the turn took commands while a squad was still setting up");
-        for (int i = 0; i < 120 && fight.busy; i++) Step();
-        Assert.False(fight.busy);
+        Assert.True(fight.squadsSettingUp, "the turn took commands while a squad was still setting up");
+        for (int i = 0; i < 120 && fight.squadsSettingUp; i++) Step();
+        Assert.False(fight.squadsSettingUp);
         Assert.True(arrived.IsReady());
         Assert.Equal(9, arrived.count);
     }
@@ -58,6 +58,6 @@ public sealed class TurnStartSquadTests : ComputerPlayTest
         Fighter(6, 5, eParty.enemy);
         fight.StartNewTurn();
         Step();
-        Assert.False(fight.busy);
+        Assert.False(fight.squadsSettingUp);
     }
 }
