@@ -32,7 +32,8 @@ public abstract class MapMarker : Behaviour
     System.Collections.IEnumerator CentreLater()
     {
         yield return null;
-        ZoomMap.LookAt(transform.localPosition);
+        // a skirmish panel's rows are markers too, and lie on no map
+        if (ZoomMap.instance && transform.IsChildOf(ZoomMap.instance!.transform)) ZoomMap.LookAt(transform.localPosition);
     }
 
     /// <summary>Reachable when it has no predecessor, or when it or its predecessor is won.</summary>

@@ -46,7 +46,11 @@ internal static class CampaignMapScene
         board.transform.localPosition = new Vector3(0f, 0f, 1f);
         var layout = WorldmapLayout.Generate(campaignSeed, WorldmapScene.width, WorldmapScene.height);
         var world = WorldmapBoard.BuildStanding(layout, board.transform, MUI_CameraSetup.layer, collider: false, landWidth);
-        board.AddComponent<ZoomMap>().speed = zoomSpeed;
+        var zoom = board.AddComponent<ZoomMap>();
+        zoom.speed = zoomSpeed;
+        // any point of the land may be brought to the middle: the first drag does not snap the map off the marker it turned to
+        var (_, land) = layout.LandFrame();
+        zoom.size = new Vector2(landWidth, landWidth * land.Y / Math.Max(1f, land.X));
         // the race's home first; a mission still to win turns the map to itself a frame later
         ZoomMap.LookAt(WorldmapBoard.OnBoard(world, layout.capitols[FirstNation(race)]));
         // the skirmish marker stands first, so the map turns to the campaign's next mission rather than to it

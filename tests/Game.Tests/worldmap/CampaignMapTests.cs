@@ -107,6 +107,10 @@ public sealed class CampaignMapTests : GameTest
         var board = GameObject.Find("Map/Board")!.transform;
         Assert.Equal(-Marker(missions[1])!.transform.localPosition.X, board.localPosition.X, 3);
         Assert.True(Vector3.Distance(marker.transform.localPosition, Marker(missions[1])!.transform.localPosition) > 0.5f);
+        // a drag of nothing leaves the map where it turned: the pan area holds every marker
+        var turned = board.localPosition;
+        ZoomMap.instance!.Pan(Vector2.Zero);
+        Assert.Equal(turned, board.localPosition);
 
         var scale = marker.transform.localScale;
         Step(5);
@@ -136,6 +140,8 @@ public sealed class CampaignMapTests : GameTest
         Step(2);
         Assert.False(choice.activeSelf);
         Assert.True(mapButtons.activeSelf);
+        // the panel's rows are markers of no map: the map stays where it turned
+        Assert.Equal(turned, board.localPosition);
     }
 
     [Fact]
