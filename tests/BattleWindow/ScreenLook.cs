@@ -63,7 +63,7 @@ internal static partial class ScreenLook
             SceneName(),
             fm && fm!.ingameUI && fm.ingameUI!.activeInHierarchy,
             fm && fm!.newTurnWindow && fm.newTurnWindow!.activeInHierarchy,
-            fm && fm!.busy,
+            fm && (fm!.busy || fm.squadsSettingUp),
             caption,
             end,
             FightManager.selected ? FightManager.selected!.GetInstanceID() : null,

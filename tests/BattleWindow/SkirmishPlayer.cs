@@ -3,24 +3,36 @@ using System.Globalization;
 namespace Tessarune.BattleWindow;
 
 /// <summary>
-/// A skirmish from the humans' mission list with the mouse: the Skirmish button, the meadow's map, the
+/// A skirmish from the humans' mission list with the mouse: first the campaign map's skirmish marker, which opens
+/// the skirmish maps over the map, and back and on to the list; there the Skirmish button, the meadow's map, the
 /// greenskins as the enemy at the easiest difficulty and another battle's seed, the start; in the battle the hero
 /// steps off the portal it arrived through, a tap on a free portal opens the portal window, and a squad of the
 /// army is brought in for its gold.
 /// </summary>
 internal sealed class SkirmishPlayer : WindowScript
 {
-    public const string startScene = LoadingLevel.levelMissionsPrefix + "human";
+    public const string startScene = LoadingLevel.levelMapPrefix + "human";
+    const string missionList = LoadingLevel.levelMissionsPrefix + "human";
     const string map = "S_Marsh";
     static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
-    // the army sets itself up a moment after the new-turn window shows
-    static readonly TimeSpan armySetUp = TimeSpan.FromSeconds(1);
 
     public SkirmishPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
     protected override void PlayThrough()
     {
-        var button = Until("the mission list's Skirmish button", () => ScreenLook.SceneName() == startScene ? ScreenLook.ButtonAt("Map/Buttons/SkirmishButton") : null, loadLimit);
+        Until("the campaign map's skirmish marker", () => ScreenLook.SceneName() == startScene ? ScreenLook.ButtonAt("Map/Board/Marker_Skirmish") : null, loadLimit);
+        // the map turns to the marker a frame after it shows
+        Settled();
+        Shot("campaign-skirmish-marker");
+        Tap(Until("the skirmish marker where the map turned", () => ScreenLook.ButtonAt("Map/Board/Marker_Skirmish"), stepLimit));
+        Until($"the map {map} over the campaign map", () => ScreenLook.ButtonAt("Skirmish/Buttons/Skirmish_" + map), stepLimit);
+        Thread.Sleep(settle);
+        Say($"the campaign map's skirmish marker opens the skirmish maps over the map, in scene {Ask(ScreenLook.SceneName)}");
+        Shot("campaign-skirmish-maps");
+        Tap(Until("the skirmish maps' Back button", () => ScreenLook.ButtonAt("Skirmish/Buttons/BackButton"), stepLimit));
+        Tap(Until("the campaign map's List button", () => ScreenLook.ButtonAt("Map/Buttons/ListButton"), stepLimit));
+
+        var button = Until("the mission list's Skirmish button", () => ScreenLook.SceneName() == missionList ? ScreenLook.ButtonAt("Map/Buttons/SkirmishButton") : null, loadLimit);
         Settled();
         Tap(button);
         var marker = Until($"the map {map}", () => ScreenLook.ButtonAt("Skirmish/Buttons/Skirmish_" + map), stepLimit);
@@ -46,7 +58,6 @@ internal sealed class SkirmishPlayer : WindowScript
         var begin = Until($"the skirmish {map}", () => ScreenLook.SceneName() == map ? ScreenLook.BeginTurn() : null, loadLimit);
         var (race, difficulty, played) = Ask(() => (Skirmish.race, Skirmish.difficulty, Skirmish.seed));
         Say($"the skirmish '{map}' is loaded: enemy race {race}, difficulty {difficulty}, seed {played}");
-        Thread.Sleep(armySetUp);
         Tap(begin);
         var view = Until("the first turn", v => v.hud && !v.busy, stepLimit);
         Say($"turn 1: {view.playerSquads} squad of the player against {view.enemySquads} of the enemy");

@@ -20,16 +20,20 @@ public abstract class MapMarker : Behaviour
             Destroy(gameObject);
             return false;
         }
-        pulsing = !MissionManager.IsMissionTutorial(id) && !Player.HasMission(id);
+        pulsing = !MissionManager.IsMissionTutorial(id) && !Won();
         if (pulsing) StartCoroutine(CentreLater());
         return true;
     }
+
+    /// <summary>Whether the player has won what the marker stands for: its mission.</summary>
+    protected virtual bool Won() => Player.HasMission(id);
 
     /// <summary>The map turns to the mission the player has still to win.</summary>
     System.Collections.IEnumerator CentreLater()
     {
         yield return null;
-        ZoomMap.LookAt(transform.localPosition);
+        // a skirmish panel's rows are markers too, and lie on no map
+        if (ZoomMap.instance && transform.IsChildOf(ZoomMap.instance!.transform)) ZoomMap.LookAt(transform.localPosition);
     }
 
     /// <summary>Reachable when it has no predecessor, or when it or its predecessor is won.</summary>

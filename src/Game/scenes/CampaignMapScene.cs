@@ -46,13 +46,16 @@ internal static class CampaignMapScene
         board.transform.localPosition = new Vector3(0f, 0f, 1f);
         var layout = WorldmapLayout.Generate(campaignSeed, WorldmapScene.width, WorldmapScene.height);
         var world = WorldmapBoard.BuildStanding(layout, board.transform, MUI_CameraSetup.layer, collider: false, landWidth);
-        board.AddComponent<ZoomMap>().speed = zoomSpeed;
+        var zoom = board.AddComponent<ZoomMap>();
+        zoom.speed = zoomSpeed;
+        // any point of the land may be brought to the middle: the first drag does not snap the map off the marker it turned to
+        var (_, land) = layout.LandFrame();
+        zoom.size = new Vector2(landWidth, landWidth * land.Y / Math.Max(1f, land.X));
         // the race's home first; a mission still to win turns the map to itself a frame later
         ZoomMap.LookAt(WorldmapBoard.OnBoard(world, layout.capitols[FirstNation(race)]));
-        // the skirmish set-up is a scene of its own; its marker stands where that scene exists, and first, so the
-        // map turns to the campaign's next mission rather than to it
-        if (SceneManager.CanLoad(LoadingLevel.levelSkirmish))
-            Marker<MissionSkirmishButton>("Marker_Skirmish", LoadingLevel.levelSkirmish, MissionButton.materialPath + "s_0", WorldmapBoard.OnBoard(world, SkirmishCell(layout, race)), board.transform);
+        // the skirmish marker stands first, so the map turns to the campaign's next mission rather than to it
+        var skirmish = Marker<MissionSkirmishButton>("Marker_Skirmish", LoadingLevel.levelSkirmish, MissionButton.materialPath + "s_0", WorldmapBoard.OnBoard(world, SkirmishCell(layout, race)), board.transform,
+            m => m.maps = SkirmishScene.maps.Select(s => s.id).ToArray());
         for (int k = 0; k < missions.Length; k++)
             Marker<MissionButton>("Marker_" + missions[k], missions[k], MissionButton.materialPath + "0", WorldmapBoard.OnBoard(world, MarkerCell(layout, race, k)), board.transform);
 
@@ -71,6 +74,7 @@ internal static class CampaignMapScene
         MissionMapScene.Loads(look.Button("WorldButton", "tWorldMap", new Vector3(1.8f, -4.3f, 0f), size, 32, buttons.transform), WorldmapScene.name);
         MissionMapScene.Loads(look.Button("BaseButton", "tToBase", new Vector3(5.4f, -4.3f, 0f), size, 32, buttons.transform), Player.GetBaseSceneName(race));
         MissionMapScene.Description(look, panel, camera.transform);
+        MenuLook.Switches(skirmish.gameObject, buttons, SkirmishChoice.Build(look, camera.transform, buttons));
     }
 
     /// <summary>The race's missions in the catalogue's order, with the tutorial that opens the first of them.</summary>
@@ -84,7 +88,7 @@ internal static class CampaignMapScene
     }
 
     /// <summary>A marker: a tap area with the marker's picture and, for a mission, its title below.</summary>
-    static void Marker<T>(string name, string id, string material, Vector3 at, Transform board) where T : MapMarker
+    static T Marker<T>(string name, string id, string material, Vector3 at, Transform board, Action<T>? setUp = null) where T : MapMarker
     {
         var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.SetActive(false);
@@ -102,8 +106,11 @@ internal static class CampaignMapScene
             // the black title stays readable over woods and hills
             SceneLayout.Panel("TitlePlate", new Vector3(0f, -0.72f, -0.02f), new Vector2(1.7f, 0.32f), titlePlate, go.transform);
         }
-        go.AddComponent<T>().id = id;
+        var marker = go.AddComponent<T>();
+        marker.id = id;
+        setUp?.Invoke(marker);
         go.SetActive(true);
+        return marker;
     }
 
     /// <summary>Mission k of the race: its nations' capitols in turn, then further fields of theirs.</summary>

@@ -1,9 +1,9 @@
 namespace Tessarune.Game;
 
 /// <summary>
-/// The skirmish screen of a race's mission list: a marker for each skirmish map, and the description a marker
-/// opens, where the player picks the enemy's race, the difficulty, the hero and the seed, and starts (or
-/// continues) the battle. Back returns to the mission list.
+/// The skirmish screen of a race's mission list and of its campaign map: a marker for each skirmish map, and the
+/// description a marker opens, where the player picks the enemy's race, the difficulty, the hero and the seed, and
+/// starts (or continues) the battle. Back returns to the list or the map.
 /// </summary>
 internal static class SkirmishChoice
 {
@@ -15,13 +15,15 @@ internal static class SkirmishChoice
     const int choiceFont = 24;
     const float listTop = 2.2f;
 
-    /// <summary>The screen, hidden until the mission list's Skirmish button shows it in place of <paramref name="missionList"/>.</summary>
+    /// <summary>The screen, hidden until a Skirmish button or marker shows it in place of <paramref name="missionList"/>.</summary>
     public static GameObject Build(MenuLook look, Transform camera, GameObject missionList)
     {
         var screen = SceneLayout.Group("Skirmish", camera);
         var panel = screen.AddComponent<UI_MissionsSkirmish>();
         var buttons = Child("Buttons", screen.transform, Vector3.Zero);
         panel.buttons = buttons;
+        // over the campaign map the map's markers take no tap through the screen
+        SceneLayout.Blocker(buttons.transform);
         var maps = SkirmishScene.maps;
         look.Panel("Frame", new Vector3(0f, listTop - (maps.Length - 1) / 2f + 0.45f, 0.3f), new Vector2(row.X + 0.8f, maps.Length + 1.4f), buttons.transform);
         MenuLook.Title("Title", "tSkirmish", new Vector3(0f, listTop + 1.05f, 0f), 44, buttons.transform);

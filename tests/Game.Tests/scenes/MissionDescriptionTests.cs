@@ -291,9 +291,7 @@ public sealed class MissionDescriptionTests : GameTest
                 Dialogue.CloseConsole();
             }
             if (UI_Victory.shown) break;
-            // squads brought in at the turn's start finish setting up before anyone strikes them, and a scripted
-            // walk ends before the side plays, as it does while a person looks at the turn's start
-            Step(60);
+            // a scripted walk ends before the side plays, as it does while a person looks at the turn's start
             for (int i = 0; i < 60 * 30 && EngineObject.FindObjectsOfType<Unit>().Any(u => u.moving); i++) Step();
             PlayerSideAsTheComputer();
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;

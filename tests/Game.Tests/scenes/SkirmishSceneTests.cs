@@ -33,8 +33,6 @@ public sealed class SkirmishSceneTests : GameTest
             }
         SceneManager.LoadSceneImmediate(id);
         UntilNewTurnWindow();
-        // the new-turn window is up before the army has set itself up; a turn begun that early finds squads of no soldiers
-        Step(60);
     }
 
     /// <summary>Each portal with nobody on its hex brings in the next squad type the army still has at home.</summary>
@@ -68,8 +66,6 @@ public sealed class SkirmishSceneTests : GameTest
             turn++;
             BeginTurn();
             brought += BringInThroughThePortals();
-            // squads that came through finish setting up before anyone strikes them
-            Step(60);
             PlayerSideAsTheComputer();
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
             fm.EndTurnFromStatic(false);

@@ -90,21 +90,74 @@ public sealed class CampaignMapTests : GameTest
 
     static string Destination(string path) => GameObject.Find(path)!.GetComponent<MUI_click_LoadScene_Fade>()!.sceneName;
 
-    [Fact]
-    public void TheSkirmishMarkerStandsWhereTheSkirmishSetUpExistsAndATapOpensIt()
+    [Theory]
+    [InlineData(eRace.human)]
+    [InlineData(eRace.greenskin)]
+    [InlineData(eRace.elf)]
+    [InlineData(eRace.dwarf)]
+    public void EachRacesMapHasTheSkirmishMarkerWhoseTapOpensTheSkirmishChoiceOverTheMap(eRace race)
     {
-        // registrations outlive a test: a set-up the game already has is kept for the tests after this one
-        if (!SceneManager.CanLoad(LoadingLevel.levelSkirmish)) SceneManager.Register(LoadingLevel.levelSkirmish, _ => { });
-        MissionManager.SetStars("G_Raid", 1);
-        Load(eRace.greenskin);
-        Assert.True(Marker("Skirmish"));
-        Assert.True(Marker("Skirmish")!.GetComponent<MissionSkirmishButton>()!.pulsing);
+        var missions = CampaignMapScene.Missions(race);
+        MissionManager.SetStars(missions[0], 1);
+        Load(race);
+        var marker = Marker("Skirmish");
+        Assert.True(marker);
+        Assert.True(marker!.GetComponent<MissionSkirmishButton>()!.pulsing);
         // the map turns to the campaign's next mission, not to the skirmish
         var board = GameObject.Find("Map/Board")!.transform;
-        Assert.Equal(-Marker("G_Wall")!.transform.localPosition.X, board.localPosition.X, 3);
-        Marker("Skirmish")!.SendMessage("Click");
-        Step();
-        Assert.Equal(LoadingLevel.levelSkirmish, LoadingLevel.levelToLoad);
+        Assert.Equal(-Marker(missions[1])!.transform.localPosition.X, board.localPosition.X, 3);
+        Assert.True(Vector3.Distance(marker.transform.localPosition, Marker(missions[1])!.transform.localPosition) > 0.5f);
+        // a drag of nothing leaves the map where it turned: the pan area holds every marker
+        var turned = board.localPosition;
+        ZoomMap.instance!.Pan(Vector2.Zero);
+        Assert.Equal(turned, board.localPosition);
+
+        var scale = marker.transform.localScale;
+        Step(5);
+        Assert.NotEqual(scale, marker.transform.localScale);
+
+        var choice = EngineObject.FindObjectsOfType<UI_MissionsSkirmish>(true).Single().gameObject;
+        Assert.False(choice.activeSelf);
+        var mapButtons = EngineObject.FindObjectOfType<UI_Missions>()!.buttons!;
+        var before = LoadingLevel.levelToLoad;
+        marker.SendMessage("Click");
+        Step(2);
+        Assert.True(choice.activeSelf);
+        Assert.False(mapButtons.activeSelf);
+        // the choice opens on the map: no scene is loaded for it
+        Assert.Equal(before, LoadingLevel.levelToLoad);
+        // a tap on the panel's empty part does not reach the markers behind it
+        Assert.True(choice.transform.Find("Buttons/Blocker"));
+
+        var panel = choice.GetComponent<UI_MissionsSkirmish>()!;
+        var map = SkirmishScene.maps[0].id;
+        choice.transform.Find("Buttons/Skirmish_" + map)!.gameObject.SendMessage("Click");
+        Step(2);
+        Assert.True(panel.descriptionWindow!.activeSelf);
+        Assert.Equal(map, panel.missionID);
+        panel.CloseDescription();
+        choice.transform.Find("Buttons/BackButton")!.gameObject.SendMessage("Click");
+        Step(2);
+        Assert.False(choice.activeSelf);
+        Assert.True(mapButtons.activeSelf);
+        // the panel's rows are markers of no map: the map stays where it turned
+        Assert.Equal(turned, board.localPosition);
+    }
+
+    [Fact]
+    public void TheSkirmishMarkerPulsesUntilOneSkirmishMapIsWonAndThenTheMapDoesNotTurnToIt()
+    {
+        var missions = CampaignMapScene.Missions(eRace.elf);
+        foreach (var m in missions) MissionManager.SetStars(m, 1);
+        MissionManager.SetStars(SkirmishScene.maps[^1].id, 1);
+        Load(eRace.elf);
+        var marker = Marker("Skirmish")!;
+        Assert.False(marker.GetComponent<MissionSkirmishButton>()!.pulsing);
+        var scale = marker.transform.localScale;
+        Step(10);
+        Assert.Equal(scale, marker.transform.localScale);
+        var board = GameObject.Find("Map/Board")!.transform;
+        Assert.NotEqual(-marker.transform.localPosition.X, board.localPosition.X, 3);
     }
 
     [Fact]

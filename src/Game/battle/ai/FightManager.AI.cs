@@ -37,11 +37,13 @@ public partial class FightManager
     }
 
     /// <summary>
-    /// One side's squads play, each to its end. The list is taken once: squads that die on the way are skipped, squads
-    /// that appear meanwhile wait for the next turn.
+    /// One side's squads play, each to its end, once the squads still setting up are done. The list is taken then:
+    /// squads that die on the way are skipped, squads that appear meanwhile wait for the next turn.
     /// </summary>
     internal IEnumerator SideTurn(eParty side)
     {
+        // squads that have just appeared are set up before the side plays, and play with it
+        yield return WaitForStartingSquads();
         if (side == eParty.enemy) UnitManager.UpdateVisibility();
         Mission.SetTurnOfAIParty(side);
         var myUnits = UnitManager.GetUnits(side, false, true);

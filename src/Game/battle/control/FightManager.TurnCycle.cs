@@ -116,6 +116,7 @@ public partial class FightManager
     /// <summary>
     /// The new-turn window's button: the suspend save takes the state, then the mission's next turn begins. A
     /// defeat at that turn start leaves the record of the turn before, so a lost mission can be taken up again.
+    /// Squads still setting up (the turn's reinforcements) hold the player's commands for the few frames they take.
     /// </summary>
     public void StartNewTurn()
     {
@@ -124,5 +125,14 @@ public partial class FightManager
         Mission.StartTurn();
         Message.Hide();
         if (UI_Victory.IsDefeatVisible() && previous.Length > 0) SaveLoadManager.RestoreCurrentSavedMissionSave(previous);
+        if (!squadsSettingUp && UnitManager.AnyStarting()) StartCoroutine(HoldWhileSquadsStart());
+    }
+
+    /// <summary>Squads the turn's start brought in take no blow before they are set up (the computer's sides wait on their own).</summary>
+    IEnumerator HoldWhileSquadsStart()
+    {
+        squadsSettingUp = true;
+        yield return WaitForStartingSquads();
+        squadsSettingUp = false;
     }
 }

@@ -59,6 +59,9 @@ public partial class FightManager : Behaviour
     const int helpFirstFrames = 6;
     const int startupFramesAtMost = 60;
 
+    /// <summary>The turn's reinforcements are still setting up: the player's taps wait.</summary>
+    public bool squadsSettingUp;
+
     static readonly Vector3[] turnDirections =
     {
         new(1f, 0f, 0f), new(1f, 0f, -2f), new(-1f, 0f, -2f), new(-1f, 0f, 0f), new(-1f, 0f, 2f), new(1f, 0f, 2f),
@@ -142,9 +145,8 @@ public partial class FightManager : Behaviour
         MUI_Input.AddLayer("ground");
         yield return null;
         yield return new WaitForFrames(helpFirstFrames);
-        // the squads make their figures a few a frame: the first turn waits for the last of them, though not for one
-        // whose start-up failed
-        for (int i = 0; i < startupFramesAtMost && UnitManager.AnyStarting(); i++) yield return null;
+        // the squads make their figures a few a frame: the first turn waits for the last of them
+        yield return WaitForStartingSquads();
 
         Gate.StartTurn(MultiplayerGame.instance ? MultiplayerMission.GetCurrentTurnPlayerParty() : Party.GetLocalPlayerParty());
         // a match hands out its turns itself, from its start and the players' ends of turn
@@ -157,6 +159,15 @@ public partial class FightManager : Behaviour
             while (helpWindow && helpWindow!.activeSelf) yield return null;
         }
         SetActive(newTurnWindow, true);
+    }
+
+    /// <summary>
+    /// Until the squads still setting up have counted their soldiers, though not for one whose start-up failed: a
+    /// squad struck before that would keep no soldier.
+    /// </summary>
+    internal IEnumerator WaitForStartingSquads()
+    {
+        for (int i = 0; i < startupFramesAtMost && UnitManager.AnyStarting(); i++) yield return null;
     }
 
     /// <summary>The help window before the first turn of the humans' and elves' first missions, until they have a star.</summary>
@@ -179,7 +190,7 @@ public partial class FightManager : Behaviour
         if (MUI_Input.bUp && showEndTurnCounter > 2 && endTurnConfirmMsg && endTurnConfirmMsg!.activeSelf)
             StartCoroutine(HideEndTurnConfirmWithYield());
         if (showEndTurnCounter > 0) showEndTurnCounter++;
-        if (busy || ScrollManager.Busy()) return;
+        if (busy || squadsSettingUp || ScrollManager.Busy()) return;
         if (MUI_Input.drag)
         {
             downU = null;

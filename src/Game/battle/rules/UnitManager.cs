@@ -52,12 +52,14 @@ public partial class UnitManager : Behaviour
 
     internal static void ResetForTests() => units = null;
 
-    /// <summary>Whether a registered squad is still starting up (its figures not yet made).</summary>
+    /// <summary>
+    /// Whether a squad in the scene is still starting up (its soldiers not yet counted, its figures not yet made),
+    /// also one placed this frame that has not reached the registry yet.
+    /// </summary>
     public static bool AnyStarting()
     {
-        if (units is null) return false;
-        foreach (var u in units)
-            if (u && u!.isActiveAndEnabled && !u.IsReady()) return true;
+        foreach (var u in FindObjectsOfType<Unit>())
+            if (u.isActiveAndEnabled && !u.IsReady()) return true;
         return false;
     }
 
