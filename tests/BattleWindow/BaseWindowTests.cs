@@ -1,6 +1,3 @@
-using Tessarune.Tests.Shared;
-using System.Globalization;
-
 namespace Tessarune.BattleWindow;
 
 /// <summary>
@@ -20,16 +17,10 @@ public sealed class BaseWindowTests : IDisposable
     [SkippableFact]
     public void AWallATowerAndAGateAreBuiltInTheBaseAndTheUpgradesScreenOpens()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
-        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
         Directory.CreateDirectory(shots);
         foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
 
-        using var display = PrivateDisplay.Start();
-        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(BasePlayer).Assembly.Location,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--base");
+        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--base");
 
         Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the wall is built: 1 pieces recorded", output);
@@ -41,9 +32,7 @@ public sealed class BaseWindowTests : IDisposable
         foreach (var shot in shotNames)
             Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
         Assert.Contains("the profile keeps 3 pieces of the base and its stored record holds them", output);
-        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
-            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Array.Empty<string>(), problems);
+        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

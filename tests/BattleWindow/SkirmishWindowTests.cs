@@ -1,6 +1,3 @@
-using Tessarune.Tests.Shared;
-using System.Globalization;
-
 namespace Tessarune.BattleWindow;
 
 /// <summary>
@@ -20,16 +17,10 @@ public sealed class SkirmishWindowTests : IDisposable
     [SkippableFact]
     public void ASkirmishFromTheMissionListBringsASquadInThroughAPortal()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
-        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
         Directory.CreateDirectory(shots);
         foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
 
-        using var display = PrivateDisplay.Start();
-        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(SkirmishPlayer).Assembly.Location,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--skirmish");
+        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--skirmish");
 
         Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the campaign map's skirmish marker opens the skirmish maps over the map, in scene map_human", output);
@@ -40,9 +31,7 @@ public sealed class SkirmishWindowTests : IDisposable
         Assert.Matches(@"came through the portal for \d+ gold; 6 places left; the player has 2 squads", output);
         foreach (var shot in shotNames)
             Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
-            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Array.Empty<string>(), problems);
+        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()
