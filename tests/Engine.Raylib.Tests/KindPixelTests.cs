@@ -45,6 +45,9 @@ public partial class KindPixelTests : HeadlessTest
         Assert.True(batchesWith >= 2, withOutput);
         Assert.Equal(0, batchesWithout);
         Assert.True(drawsWithout >= drawsWith + 22, $"{drawsWithout} plain draws without instancing, {drawsWith} with it");
+        // the parts of meshes of their own: one merged draw per material and colour set
+        Assert.Equal((KindsScene.MergedDraws, KindsScene.MergedParts), Merged(withOutput));
+        Assert.Equal((0, 0), Merged(withoutOutput));
 
         int differing = 0;
         for (int i = 0; i < instanced.Data.Length; i++)
@@ -70,6 +73,16 @@ public partial class KindPixelTests : HeadlessTest
         Assert.True(m.Success, output);
         return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
     }
+
+    static (int draws, int objects) Merged(string output)
+    {
+        var m = MergedLine().Match(output);
+        Assert.True(m.Success, output);
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+
+    [GeneratedRegex(@"(\d+) merged draws of (\d+) objects")]
+    private static partial Regex MergedLine();
 
     [GeneratedRegex(@"draws: (\d+) plain draws, (\d+) instanced draws")]
     private static partial Regex DrawsLine();

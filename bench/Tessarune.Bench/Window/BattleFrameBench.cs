@@ -93,8 +93,8 @@ internal static class BattleFrameBench
             gen2 = GC.CollectionCount(2) - gen2;
 
             var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine(string.Create(inv, $"battle \"{MeadowScene.name}\", 1280x720, opening view (zoom {MeadowScene.look.zoom:F2}): {opening} ({opening.plainDraws + opening.instancedDraws} draws), {openingOnScreen} of {squads} squads on screen"));
-            Console.WriteLine(string.Create(inv, $"the opening zoom over each squad in turn: the most {busiest} ({busiest.plainDraws + busiest.instancedDraws} draws), over {busiestAt}"));
+            Console.WriteLine(string.Create(inv, $"battle \"{MeadowScene.name}\", 1280x720, opening view (zoom {MeadowScene.look.zoom:F2}): {opening} ({opening.draws} draws), {openingOnScreen} of {squads} squads on screen"));
+            Console.WriteLine(string.Create(inv, $"the opening zoom over each squad in turn: the most {busiest} ({busiest.draws} draws), over {busiestAt}"));
             Console.WriteLine(string.Create(inv, $"entering: {entered + after[0]:F0} ms from Start to the battle's first frame drawn (the menu's fade to the loading scene {loadingShown:F0} ms, the frame that built the battle {lastFrame:F0} ms, its first frame {after[0]:F0} ms); after it, the longest of {AfterEntry - 1} frames {after.Skip(1).Max():F1} ms, {after.Skip(1).Count(f => f > 50):D} over 50 ms"));
             Console.WriteLine("first frames: " + string.Join(" ", after.Take(20).Select(x => x.ToString("F0", inv))));
             // which frames go over, beside the median of all: a machine under load shows ordinary frames over it
@@ -126,7 +126,7 @@ internal static class BattleFrameBench
             CameraMove.SetView(view with { pivot = u.transform.position });
             for (int i = 0; i < 30; i++) Tessarune.Engine.Engine.Step(1f / 60f);
             var s = window.drawStats;
-            if (s.plainDraws + s.instancedDraws <= most.plainDraws + most.instancedDraws) continue;
+            if (s.draws <= most.draws) continue;
             (most, where, mostPivot) = (s, u.templatePath, u.transform.position);
         }
         if (pictures is not null)

@@ -33,16 +33,19 @@ internal sealed partial class CameraPass : IDisposable
     KindProgram? active;
     BlendMode blendMode;
 
-    /// <summary>Opaque items that share a mesh and a material are drawn instanced; off, each is drawn alone.</summary>
+    /// <summary>
+    /// Opaque items that share a mesh and a material are drawn instanced, small meshes of one material merged; off,
+    /// each is drawn alone.
+    /// </summary>
     public bool instancing = true;
 
-    int plainDraws, instancedDraws, instanceCount;
+    int plainDraws, instancedDraws, instanceCount, mergedDraws, mergedObjects;
 
     /// <summary>The draws since the last call, and a fresh count from now.</summary>
     public DrawStats TakeStats()
     {
-        var s = new DrawStats(plainDraws, instancedDraws, instanceCount);
-        plainDraws = instancedDraws = instanceCount = 0;
+        var s = new DrawStats(plainDraws, instancedDraws, instanceCount, mergedDraws, mergedObjects);
+        plainDraws = instancedDraws = instanceCount = mergedDraws = mergedObjects = 0;
         return s;
     }
 
@@ -278,5 +281,9 @@ internal sealed partial class CameraPass : IDisposable
         binder.Forget();
     }
 
-    public void Dispose() => instances.Dispose();
+    public void Dispose()
+    {
+        instances.Dispose();
+        DisposeMergers();
+    }
 }

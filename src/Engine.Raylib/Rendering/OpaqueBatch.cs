@@ -7,6 +7,9 @@ namespace Tessarune.Engine.Raylib;
 internal struct OpaqueBatch
 {
     public int start, count, firstInstance;
+    /// <summary>It stands for the camera's merged batch <see cref="group"/> instead of a run of items.</summary>
+    public bool merged;
+    public int group;
     /// <summary>Its nearest item's distance in front of the camera.</summary>
     public float depth;
 
@@ -34,8 +37,10 @@ internal struct OpaqueBatch
             into.Add(new OpaqueBatch { start = i, count = end - i, firstInstance = -1, depth = items[i].depth });
             i = end;
         }
-        into.Sort(nearestFirst);
+        SortNearestFirst(into);
     }
+
+    public static void SortNearestFirst(List<OpaqueBatch> batches) => batches.Sort(nearestFirst);
 
     /// <summary>
     /// The blended items, already in their drawing order, as runs of neighbours that may be drawn as one: the

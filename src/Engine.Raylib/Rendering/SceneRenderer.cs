@@ -103,6 +103,7 @@ internal sealed class SceneRenderer : IDisposable
         texts.Sweep(frame, idleFrames);
         targets.Sweep();
         textureTargets.Sweep();
+        pass.SweepMergers(frame);
     }
 
     void DrawCamera(Camera camera, int width, int height)

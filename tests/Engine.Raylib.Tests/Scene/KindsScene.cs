@@ -4,7 +4,7 @@ namespace Tessarune.Engine.Raylib.Tests;
 /// The render kinds on small tiles, seen straight from above by an orthographic camera: terrain layers, height fog
 /// patterned by a fog camera's render texture, a decal on its ground, team colours, a colour style over another
 /// camera's picture, icons of a symbol over a picture, the overlay queue over nearer quads, falling snow, scrolling rain, tints from the globals, a light whose intensity changes every
-/// frame, a mesh too large for 16-bit indices and a field of instanced cubes. Every tile is lit by one light shining
+/// frame, a mesh too large for 16-bit indices, a field of instanced cubes and small parts merged by material. Every tile is lit by one light shining
 /// straight down with no ambient light, so a tile facing up takes its colour unshaded. Each probe carries the
 /// colour the model's maths gives (<see cref="KindReference"/>).
 /// </summary>
@@ -38,6 +38,7 @@ public sealed partial class KindsScene
         s.AddUnitIcons(4);
         s.AddOverlayQueue(4);
         s.AddLargeMeshAndCubes(5);
+        s.AddMergedParts(1);
         return s;
     }
 
