@@ -23,9 +23,7 @@ internal sealed class BatchMerger : IDisposable
 
     public MergedBatch this[int index] => groups[index];
 
-    public int count => groups.Count;
-
-    public static bool Mergeable(in DrawItem item) =>
+    static bool Mergeable(in DrawItem item) =>
         !item.clipped && item.mesh?.Kept(item.submesh) is not null
         && ShaderFamilies.Of(item.material.shader.kind) is ShaderFamily.Mesh or ShaderFamily.TeamColor;
 

@@ -15,7 +15,7 @@ internal sealed class MergedBatch : IDisposable
 
     /// <summary>This frame's items, as indices into the camera's opaque list.</summary>
     public readonly List<int> items = new();
-    /// <summary>This frame's runs among them, the first of them, and the renderer the team colours are read from.</summary>
+    /// <summary>This frame's runs among them, the last of them, and the renderer the team colours are read from.</summary>
     public int runs, lastRun;
     public Renderer? colorsFrom;
     /// <summary>The nearest item's distance in front of the camera.</summary>
@@ -160,8 +160,6 @@ internal sealed class MergedBatch : IDisposable
     {
         foreach (var g in pieces) g.Draw();
     }
-
-    public int pieceCount => pieces.Count;
 
     public void Dispose()
     {
