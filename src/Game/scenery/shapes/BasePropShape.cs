@@ -1,12 +1,12 @@
+// of the battle props' stone and timber
+using static Tessarune.Game.BattlePropShape;
+
 namespace Tessarune.Game;
 
 /// <summary>The base's own decorations that no battle map has: a gatehouse one cell wide. Heights are from its foot.</summary>
 internal static class BasePropShape
 {
     const float halfX = 2.5f, halfZ = 1.9f, sunk = 0.5f, pier = 1.1f, arch = 3.4f, top = 5f;
-
-    static Color Stone(float k) => ShapeBuilder.Grey(k);
-    static Color Wood(float k) => new(0.62f * k, 0.5f * k, 0.38f * k, 1f);
 
     /// <summary>Two stone piers under a lintel with merlons, and a shut door of two banded leaves between them (stone, then wood).</summary>
     public static Mesh Gate()

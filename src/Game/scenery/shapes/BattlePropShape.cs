@@ -12,8 +12,9 @@ internal static class BattlePropShape
     // the deck reaches a little under the rampart beside it, so no figure steps through a gap between them
     const float deckHalfX = 2.1f, deckHalfZ = 2.4f, towerHalfX = 2.35f, towerHalfZ = 2.65f, towerTop = wallTop + 2.4f;
 
-    static Color Stone(float k) => ShapeBuilder.Grey(k);
-    static Color Wood(float k) => new(0.62f * k, 0.5f * k, 0.38f * k, 1f);
+    // the base's props are of the same stone and timber
+    internal static Color Stone(float k) => ShapeBuilder.Grey(k);
+    internal static Color Wood(float k) => new(0.62f * k, 0.5f * k, 0.38f * k, 1f);
 
     /// <summary>One cell of rampart: courses of stone up to the walk, merlons along its outer (+z) side, a low kerb inside.</summary>
     public static Mesh Wall()
