@@ -38,9 +38,7 @@ public partial class Worldmap : Map
         sizeY = mapGenerator.vertZ;
         mapGenerator.Init();
         // unowned land first: the nations' marks colour their own fields
-        if (nationColor.Length > 0)
-            for (int y = 0; y < sizeY; y++)
-                for (int x = 0; x < sizeX; x++) mapGenerator.colors[x + y * sizeX] = nationColor[0];
+        if (nationColor.Length > 0) Array.Fill(mapGenerator.colors, nationColor[0]);
         if (mapGenerator.mesh) mapGenerator.mesh!.colors = mapGenerator.colors;
         NewCells();
         nation = new int[sizeX * sizeY];
