@@ -9,7 +9,8 @@ public partial class WorldManager
 
     public bool[] InitAlliance() => alliance = new bool[(int)eNation.num];
 
-    static bool IsNation(eNation n) => n > eNation.none && n < eNation.num;
+    /// <summary>One of the twelve nations, neither none nor past the last.</summary>
+    public static bool IsNation(eNation n) => n > eNation.none && n < eNation.num;
 
     public bool IsAlliance(eNation n) => IsNation(n) && Alliances()[(int)n];
 

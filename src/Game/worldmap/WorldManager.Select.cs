@@ -41,11 +41,7 @@ public partial class WorldManager
         }
         else if (IsAlliance(aNation)) Offer(Trl.GetFormat("tBreakAlliance", GetNationName(aNation)), true, eAct.breakAlliance);
         else if (CanAttack(pos) && actionsLeft > 0) WorldmapWindows.Show(eWindow.attackField);
-        else
-        {
-            int price = AlliancePrice(aNation);
-            Offer(Trl.GetFormat("tStartAlliance", GetNationName(aNation), Number(price)), "tStartAllianceQuestion", price, eAct.startAlliance);
-        }
+        else Offer(Trl.GetFormat("tStartAlliance", GetNationName(aNation), Number(AlliancePrice(aNation))), "tStartAllianceQuestion", eAct.startAlliance);
     }
 
     void OwnField()
@@ -54,34 +50,34 @@ public partial class WorldManager
         switch (aField)
         {
             case eField.empty:
-                Offer(Trl.GetFormat("tBuildVillage", Income(eField.village), Number(buildVillagePrice)), "tBuildQuestion", buildVillagePrice, eAct.buildVillage);
+                Offer(Trl.GetFormat("tBuildVillage", Income(eField.village), Number(buildVillagePrice)), "tBuildQuestion", eAct.buildVillage);
                 break;
             case eField.forest:
             case eField.forestSmall:
                 Offer(Trl.GetFormat("tCutForest", Income(aField), Number(cutForestIncome)), true, eAct.cutForest);
                 break;
             case eField.hills:
-                Offer(Trl.GetFormat("tExamineHills", Number(mineralSearchPrice)), "tSearchQuestion", mineralSearchPrice, eAct.searchMinerals);
+                Offer(Trl.GetFormat("tExamineHills", Number(mineralSearchPrice)), "tSearchQuestion", eAct.searchMinerals);
                 break;
             case eField.village:
-                Offer(Trl.GetFormat("tBuildTown", Income(eField.village), Income(eField.town), Number(buildTownPrice)), "tBuildQuestion", buildTownPrice, eAct.buildTown);
+                Offer(Trl.GetFormat("tBuildTown", Income(eField.village), Income(eField.town), Number(buildTownPrice)), "tBuildQuestion", eAct.buildTown);
                 break;
             case eField.town:
-                Offer(Trl.GetFormat("tBuildCapitol", Income(eField.town), Number(buildCapitolPrice)), "tBuildQuestion", buildCapitolPrice, eAct.buildCapitol);
+                Offer(Trl.GetFormat("tBuildCapitol", Income(eField.town), Number(buildCapitolPrice)), "tBuildQuestion", eAct.buildCapitol);
                 break;
             case eField.hillsRich:
-                Offer(Trl.GetFormat("tBuildMine", Income(eField.mine), Number(buildMinePrice)), "tBuildQuestion", buildMinePrice, eAct.buildMine);
+                Offer(Trl.GetFormat("tBuildMine", Income(eField.mine), Number(buildMinePrice)), "tBuildQuestion", eAct.buildMine);
                 break;
             case eField.hillsEmpty:
-                Offer(Trl.GetFormat("tBuildCastle", Number(buildCastlePrice)), "tBuildQuestion", buildCastlePrice, eAct.buildCastle);
+                Offer(Trl.GetFormat("tBuildCastle", Number(buildCastlePrice)), "tBuildQuestion", eAct.buildCastle);
                 break;
         }
     }
 
-    /// <summary>The question is asked only when the player has the price.</summary>
-    void Offer(string text, string questionKey, int price, eAct act)
+    /// <summary>The question is asked only when the player has the action's price.</summary>
+    void Offer(string text, string questionKey, eAct act)
     {
-        bool affordable = Player.GetGold() >= price;
+        bool affordable = Player.GetGold() >= Price(act);
         Offer(affordable ? text + "\n" + Trl.Get(questionKey) : text, affordable, act);
     }
 

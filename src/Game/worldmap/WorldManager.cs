@@ -85,7 +85,7 @@ public partial class WorldManager : Behaviour
     public void EndTurn()
     {
         Clear();
-        if (ourNation <= eNation.none || ourNation >= eNation.num)
+        if (!IsNation(ourNation))
         {
             Debug.LogError("WorldManager.EndTurn: the player's nation " + (int)ourNation + " is none of the twelve");
             return;

@@ -38,17 +38,10 @@ public partial class Worldmap : Map
         sizeY = mapGenerator.vertZ;
         mapGenerator.Init();
         // unowned land first: the nations' marks colour their own fields
-        if (nationColor.Length > 0)
-            for (int y = 0; y < sizeY; y++)
-                for (int x = 0; x < sizeX; x++) mapGenerator.colors[x + y * sizeX] = nationColor[0];
+        if (nationColor.Length > 0) Array.Fill(mapGenerator.colors, nationColor[0]);
         if (mapGenerator.mesh) mapGenerator.mesh!.colors = mapGenerator.colors;
-        int n = sizeX * sizeY;
-        map = new int[n];
-        mapH = new float[n];
-        mapArmor = new int[n];
-        labels = new uint[n];
-        aps = new int[n];
-        nation = new int[n];
+        NewCells();
+        nation = new int[sizeX * sizeY];
     }
 
     protected override void OnDestroy()
@@ -61,19 +54,17 @@ public partial class Worldmap : Map
         map = null;
     }
 
-    static bool Ready(Cube pos) => wmInstance && map is not null && nation is not null && IsValid(pos) && Cell(pos) < map.Length;
+    static bool Ready(Cube pos) => wmInstance && nation is not null && HasCell(pos);
 
-    static int Cell(Cube pos) => (int)pos.x + (int)pos.y * sizeX;
+    public static eNation GetNation(Cube pos) => Ready(pos) ? (eNation)nation![Index(pos)] : eNation.none;
 
-    public static eNation GetNation(Cube pos) => Ready(pos) ? (eNation)nation![Cell(pos)] : eNation.none;
-
-    public static eField GetField(Cube pos) => Ready(pos) ? (eField)map![Cell(pos)] : eField.empty;
+    public static eField GetField(Cube pos) => Ready(pos) ? (eField)map![Index(pos)] : eField.empty;
 
     /// <summary>Gives the cell to a nation and shows the nation's colour there.</summary>
     public static void SetNation(Cube pos, eNation n)
     {
         if (!Ready(pos)) return;
-        nation![Cell(pos)] = (int)n;
+        nation![Index(pos)] = (int)n;
         var colors = wmInstance!.nationColor;
         if (wmInstance.mapGenerator && (int)n < colors.Length) wmInstance.mapGenerator!.SetColor(new Vector2(pos.x, pos.y), colors[(int)n]);
     }

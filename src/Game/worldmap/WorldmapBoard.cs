@@ -74,21 +74,8 @@ public static class WorldmapBoard
         const float outer = 3.1f, inner = 2.5f;
         var go = new GameObject("Selection") { layer = map.gameObject.layer };
         go.transform.SetParent(map, false);
-        var v = new Vector3[12];
-        var t = new List<int>();
-        for (int i = 0; i < 6; i++)
-        {
-            // the corners of a hex standing on its point, as the map's cells do
-            float a = MathF.PI / 2f - i * MathF.PI / 3f;
-            v[i] = new Vector3(MathF.Cos(a) * outer, 0f, MathF.Sin(a) * outer);
-            v[i + 6] = new Vector3(MathF.Cos(a) * inner, 0f, MathF.Sin(a) * inner);
-            int j = (i + 1) % 6;
-            t.AddRange(new[] { i, j, i + 6, j, j + 6, i + 6 });
-        }
-        var mesh = new Mesh { name = "SelectionRing", vertices = v };
-        mesh.triangles = t.ToArray();
-        mesh.RecalculateNormals();
-        mesh.RecalculateBounds();
+        var mesh = MarkerShape.Ring(outer, inner, 0f);
+        mesh.name = "SelectionRing";
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Unlit") { name = "Selection", color = colour };
         return go;

@@ -60,7 +60,7 @@ public sealed class WorldmapLayout
     {
         var first = Centre(Worldmap.At(0, height - 1));
         var last = Centre(Worldmap.At(width - 1, 0));
-        return (first.X, last.X, 0f, Centre(Worldmap.At(0, height - 1)).Z);
+        return (first.X, last.X, 0f, first.Z);
     }
 
     /// <summary>The middle of the land's rectangle on the map's plane, and the rectangle's width and depth.</summary>

@@ -114,7 +114,7 @@ public sealed class WorldmapSave
                 actionsLeft = Int(o, "actionsLeft"),
             };
             if (save.width != width || save.height != height) return Fail($"a map of {save.width} × {save.height}, not {width} × {height}", out why);
-            if (!IsNation(save.ourNation)) return Fail("the player's nation " + (int)save.ourNation, out why);
+            if (!WorldManager.IsNation(save.ourNation)) return Fail("the player's nation " + (int)save.ourNation, out why);
             var fields = Ints(o, "fields");
             var nations = Ints(o, "nations");
             if (fields.Length != width * height || nations.Length != width * height) return Fail("not one field and owner per cell", out why);
@@ -124,7 +124,7 @@ public sealed class WorldmapSave
                 if (n < 0 || n >= (int)eNation.num) return Fail("a field of nation " + n, out why);
             foreach (var a in Ints(o, "alliances"))
             {
-                if (!IsNation((eNation)a)) return Fail("an alliance with nation " + a, out why);
+                if (!WorldManager.IsNation((eNation)a)) return Fail("an alliance with nation " + a, out why);
                 save.alliances[a] = true;
             }
             save.fields = fields.Select(f => (eField)f).ToArray();
@@ -137,8 +137,6 @@ public sealed class WorldmapSave
             return Fail(e.Message, out why);
         }
     }
-
-    static bool IsNation(eNation n) => n > eNation.none && n < eNation.num;
 
     static WorldmapSave? Fail(string reason, out string why)
     {

@@ -26,12 +26,24 @@ public partial class Map
         sizeY = 25;
     }
 
+    /// <summary>Fresh cell arrays for a grid of <see cref="sizeX"/> × <see cref="sizeY"/>.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(map), nameof(mapH), nameof(mapArmor), nameof(labels), nameof(aps))]
+    protected static void NewCells()
+    {
+        int n = sizeX * sizeY;
+        map = new int[n];
+        mapH = new float[n];
+        mapArmor = new int[n];
+        labels = new uint[n];
+        aps = new int[n];
+    }
+
     /// <summary>How many cells the map has; the grid's size before the cells are built.</summary>
     public static int cellCount => map?.Length ?? sizeX * sizeY;
 
-    static bool HasCell(Cube p) => map is not null && IsValid(p) && (int)p.x + (int)p.y * sizeX < map.Length;
+    protected static bool HasCell(Cube p) => map is not null && IsValid(p) && (int)p.x + (int)p.y * sizeX < map.Length;
 
-    static int Index(Cube p) => (int)p.x + (int)p.y * sizeX;
+    protected static int Index(Cube p) => (int)p.x + (int)p.y * sizeX;
 
     /// <summary>The cell's index in the per-cell arrays, or -1 off the map.</summary>
     static int CellIndex(Cube p) => HasCell(p) ? Index(p) : -1;

@@ -37,12 +37,7 @@ public partial class Map
 
     void BuildCells(Texture2D t)
     {
-        int n = sizeX * sizeY;
-        map = new int[n];
-        mapH = new float[n];
-        mapArmor = new int[n];
-        labels = new uint[n];
-        aps = new int[n];
+        NewCells();
         for (int x = 0; x < sizeX; x++)
             for (int y = 0; y < sizeY; y++)
             {
