@@ -93,7 +93,7 @@ internal static partial class BaseScene
         element.id = p.id;
         element.category = p.category;
         element.regular = shape;
-        var size = Size(shape);
+        var size = LookBounds.Of(shape)?.size ?? Vector3.Zero;
         float ground = MathF.Max(size.X, size.Z);
         if (p.fit && ground > cellFit) shape.transform.localScale *= cellFit / ground;
         float largest = MathF.Max(MathF.Max(size.X, size.Y), size.Z) * (p.fit && ground > cellFit ? cellFit / ground : 1f);
@@ -104,16 +104,6 @@ internal static partial class BaseScene
         var marker = root.AddComponent<MapElement>();
         marker.mapObject = p.category == eBuildCategory.house ? eMapObject.house : eMapObject.wall;
         root.SetActive(false);
-    }
-
-    /// <summary>The size of the box round the whole look.</summary>
-    static Vector3 Size(GameObject shape)
-    {
-        var renderers = shape.GetComponentsInChildren<Renderer>(true);
-        if (renderers.Length == 0) return Vector3.Zero;
-        var b = renderers[0].bounds;
-        foreach (var r in renderers) b.Encapsulate(r.bounds);
-        return b.size;
     }
 
     static GameObject? Loaded(string path) =>

@@ -66,14 +66,7 @@ public partial class BuildBaseWindow : Behaviour
     {
         plans.Clear();
         foreach (var b in buildings)
-        {
-            if (!b) continue;
-            var renderers = b.GetComponentsInChildren<Renderer>();
-            if (renderers.Length == 0) continue;
-            var plan = renderers[0].bounds;
-            foreach (var r in renderers) plan.Encapsulate(r.bounds);
-            plans.Add(plan);
-        }
+            if (b && LookBounds.Of(b, includeInactive: false) is { } plan) plans.Add(plan);
     }
 
     protected override void OnDisable()

@@ -90,11 +90,8 @@ public class BuildElement : Behaviour
     // one box round the whole look, so the piece can be grabbed anywhere
     static void Grip(GameObject copy)
     {
-        var renderers = copy.GetComponentsInChildren<Renderer>(true);
         var box = copy.AddComponent<BoxCollider>();
-        if (renderers.Length == 0) return;
-        var b = renderers[0].bounds;
-        foreach (var r in renderers) b.Encapsulate(r.bounds);
+        if (LookBounds.Of(copy) is not { } b) return;
         var scale = copy.transform.lossyScale;
         box.center = copy.transform.InverseTransformPoint(b.center);
         box.size = new Vector3(b.size.X / scale.X, b.size.Y / scale.Y, b.size.Z / scale.Z);
