@@ -156,7 +156,10 @@ public partial class BuildBaseWindow : Behaviour
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, e.rotate * Mathf.Deg2Rad);
     }
 
-    IEnumerable<BuildElement> Templates()
+    IEnumerable<BuildElement> Templates() => Templates(elements);
+
+    /// <summary>The element templates among the children of their holder.</summary>
+    static IEnumerable<BuildElement> Templates(GameObject? elements)
     {
         if (!elements) yield break;
         var holder = elements!.transform;
