@@ -95,8 +95,9 @@ internal static partial class BaseScene
         element.regular = shape;
         var size = LookBounds.Of(shape)?.size ?? Vector3.Zero;
         float ground = MathF.Max(size.X, size.Z);
-        if (p.fit && ground > cellFit) shape.transform.localScale *= cellFit / ground;
-        float largest = MathF.Max(MathF.Max(size.X, size.Y), size.Z) * (p.fit && ground > cellFit ? cellFit / ground : 1f);
+        float fitted = p.fit && ground > cellFit ? cellFit / ground : 1f;
+        shape.transform.localScale *= fitted;
+        float largest = MathF.Max(MathF.Max(size.X, size.Y), size.Z) * fitted;
         element.scale = largest > 0f ? previewFill / largest : element.scale;
         element.offset = new Vector3(0f, -0.3f, -0.4f);
         element.angle = 20f;

@@ -14,7 +14,7 @@ internal static partial class BaseScene
     /// <summary>A building: its house template, what it stands for, the window it opens, the cell of its back end and its heading.</summary>
     internal sealed record Building(string house, eUpgrade upgrade, eBaseUIWindow window, int x, int y, float yaw, string key = "");
 
-    static void Buildings(MenuLook menu, BaseLook look, Transform props)
+    static void Buildings(BaseLook look, Transform props)
     {
         var root = new GameObject("Buildings").transform;
         var labels = new GameObject("Labels");
