@@ -51,9 +51,9 @@ internal static partial class BaseScene
 
         menu.Panel("InstructionsPanel", new Vector3(2.4f, 3.3f, 0.1f), new Vector2(8.8f, 0.75f), go.transform);
         window.instructions = SceneLayout.Text("Instructions", "", new Vector3(2.4f, 3.3f, 0f), 24, go.transform);
-        window.templateButtonCategory = Calls<MUI_click_CallFunction_Int>(
+        window.templateButtonCategory = CallsWith(
             menu.Button("CategoryButton", "tBuildCategory0", new Vector3(-5.9f, 2.2f, 0f), new Vector2(2.2f, buttonSide), 24, go.transform), go, nameof(BuildBaseWindow.OpenCategory));
-        window.templateButtonObject = Calls<MUI_click_CallFunction_Int>(
+        window.templateButtonObject = CallsWith(
             menu.Button("PieceButton", "", new Vector3(-4.2f, 2.2f, 0f), new Vector2(buttonSide, buttonSide), 20, go.transform, false), go, nameof(BuildBaseWindow.Choose));
 
         var bar = SceneLayout.Group("Buttons", go.transform);
@@ -69,11 +69,13 @@ internal static partial class BaseScene
         open.AddComponent<MUI_click_ShowHideObjects>().objectToShow.Add(go);
     }
 
-    static GameObject Calls<T>(GameObject button, GameObject target, string function) where T : MUI_click_CallFunctionParam<int>
+    /// <summary>Makes a button call a function of the target with a whole number when clicked.</summary>
+    static GameObject CallsWith(GameObject button, GameObject target, string function, int param = 0)
     {
-        var call = button.AddComponent<T>();
+        var call = button.AddComponent<MUI_click_CallFunction_Int>();
         call.objectToCall = target;
         call.functionToCall = function;
+        call.param = param;
         return button;
     }
 
