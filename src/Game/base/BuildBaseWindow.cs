@@ -147,9 +147,7 @@ public partial class BuildBaseWindow : Behaviour
         if (e.GetRegular() is not { } look) return;
         var copy = Instantiate(look, button);
         copy.SetActive(true);
-        BuildElement.Strip(copy);
-        int layer = Layers.NameToLayer("MUI");
-        foreach (var t in copy.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
+        BuildElement.Strip(copy, Layers.NameToLayer("MUI"));
         copy.transform.localPosition = e.offset;
         copy.transform.localScale = look.transform.localScale * e.scale;
         copy.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -e.angle * Mathf.Deg2Rad)

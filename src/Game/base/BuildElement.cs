@@ -71,20 +71,19 @@ public class BuildElement : Behaviour
         var copy = Instantiate(regular!, regular!.transform.position, regular.transform.rotation, transform);
         copy.transform.localScale = regular.transform.localScale;
         copy.SetActive(true);
-        Strip(copy);
-        int layer = Layers.NameToLayer(copyLayer);
-        foreach (var t in copy.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
+        Strip(copy, Layers.NameToLayer(copyLayer));
         foreach (var r in copy.GetComponentsInChildren<Renderer>(true))
             r.sharedMaterials = r.sharedMaterials.Select(look).ToArray();
         Grip(copy);
         return copy;
     }
 
-    /// <summary>A copy is only a look: it marks no cells and blocks nothing.</summary>
-    internal static void Strip(GameObject copy)
+    /// <summary>A copy is only a look, drawn on the layer given: it marks no cells and blocks nothing.</summary>
+    internal static void Strip(GameObject copy, int layer)
     {
         foreach (var m in copy.GetComponentsInChildren<MapElement>(true)) DestroyImmediate(m);
         foreach (var c in copy.GetComponentsInChildren<Collider>(true)) DestroyImmediate(c);
+        foreach (var t in copy.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
     }
 
     // one box round the whole look, so the piece can be grabbed anywhere
