@@ -51,9 +51,9 @@ internal static partial class BaseScene
 
         menu.Panel("InstructionsPanel", new Vector3(2.4f, 3.3f, 0.1f), new Vector2(8.8f, 0.75f), go.transform);
         window.instructions = SceneLayout.Text("Instructions", "", new Vector3(2.4f, 3.3f, 0f), 24, go.transform);
-        window.templateButtonCategory = Calls<MUI_click_CallFunction_Int>(
+        window.templateButtonCategory = CallsWith(
             menu.Button("CategoryButton", "tBuildCategory0", new Vector3(-5.9f, 2.2f, 0f), new Vector2(2.2f, buttonSide), 24, go.transform), go, nameof(BuildBaseWindow.OpenCategory));
-        window.templateButtonObject = Calls<MUI_click_CallFunction_Int>(
+        window.templateButtonObject = CallsWith(
             menu.Button("PieceButton", "", new Vector3(-4.2f, 2.2f, 0f), new Vector2(buttonSide, buttonSide), 20, go.transform, false), go, nameof(BuildBaseWindow.Choose));
 
         var bar = SceneLayout.Group("Buttons", go.transform);
@@ -69,11 +69,13 @@ internal static partial class BaseScene
         open.AddComponent<MUI_click_ShowHideObjects>().objectToShow.Add(go);
     }
 
-    static GameObject Calls<T>(GameObject button, GameObject target, string function) where T : MUI_click_CallFunctionParam<int>
+    /// <summary>Makes a button call a function of the target with a whole number when clicked.</summary>
+    static GameObject CallsWith(GameObject button, GameObject target, string function, int param = 0)
     {
-        var call = button.AddComponent<T>();
+        var call = button.AddComponent<MUI_click_CallFunction_Int>();
         call.objectToCall = target;
         call.functionToCall = function;
+        call.param = param;
         return button;
     }
 
@@ -93,10 +95,11 @@ internal static partial class BaseScene
         element.id = p.id;
         element.category = p.category;
         element.regular = shape;
-        var size = Size(shape);
+        var size = LookBounds.Of(shape)?.size ?? Vector3.Zero;
         float ground = MathF.Max(size.X, size.Z);
-        if (p.fit && ground > cellFit) shape.transform.localScale *= cellFit / ground;
-        float largest = MathF.Max(MathF.Max(size.X, size.Y), size.Z) * (p.fit && ground > cellFit ? cellFit / ground : 1f);
+        float fitted = p.fit && ground > cellFit ? cellFit / ground : 1f;
+        shape.transform.localScale *= fitted;
+        float largest = MathF.Max(MathF.Max(size.X, size.Y), size.Z) * fitted;
         element.scale = largest > 0f ? previewFill / largest : element.scale;
         element.offset = new Vector3(0f, -0.3f, -0.4f);
         element.angle = 20f;
@@ -104,16 +107,6 @@ internal static partial class BaseScene
         var marker = root.AddComponent<MapElement>();
         marker.mapObject = p.category == eBuildCategory.house ? eMapObject.house : eMapObject.wall;
         root.SetActive(false);
-    }
-
-    /// <summary>The size of the box round the whole look.</summary>
-    static Vector3 Size(GameObject shape)
-    {
-        var renderers = shape.GetComponentsInChildren<Renderer>(true);
-        if (renderers.Length == 0) return Vector3.Zero;
-        var b = renderers[0].bounds;
-        foreach (var r in renderers) b.Encapsulate(r.bounds);
-        return b.size;
     }
 
     static GameObject? Loaded(string path) =>

@@ -14,7 +14,7 @@ internal static partial class BaseScene
     /// <summary>A building: its house template, what it stands for, the window it opens, the cell of its back end and its heading.</summary>
     internal sealed record Building(string house, eUpgrade upgrade, eBaseUIWindow window, int x, int y, float yaw, string key = "");
 
-    static void Buildings(MenuLook menu, BaseLook look, Transform props)
+    static void Buildings(BaseLook look, Transform props)
     {
         var root = new GameObject("Buildings").transform;
         var labels = new GameObject("Labels");
@@ -83,8 +83,9 @@ internal static partial class BaseScene
     /// <summary>A bar under the label's text; the fill is the child the label scales.</summary>
     static Transform Bar(Transform label, string name, float y, Color fill)
     {
-        var bar = World(SceneLayout.Panel(name, new Vector3(0f, y, 0.1f), new Vector2(5f, 0.22f), barBack, label)).transform;
-        return World(SceneLayout.Panel("Fill", new Vector3(0f, 0f, -0.05f), Vector2.One, fill, bar)).transform;
+        var filled = WindowBar(label, name, new Vector3(0f, y, 0.1f), fill);
+        World(filled.parent!.gameObject);
+        return filled;
     }
 
     /// <summary>A hex plate before an unbuilt building, standing in for it until it is built.</summary>

@@ -44,10 +44,7 @@ internal static partial class BaseScene
             var open = menu.Button("Hero_" + hero, "tUpgrade_" + (int)hero, Slot(slot++), upgradeButton, 20, list.transform);
             open.GetComponent<Renderer>()!.sharedMaterial = menu.selected;
             // the hero's window opens from within the upgrades screen, while the base's main interface is hidden
-            var call = open.AddComponent<MUI_click_CallFunction_Int>();
-            call.objectToCall = bases.gameObject;
-            call.functionToCall = nameof(UI_Base.OpenWindow);
-            call.param = (int)type;
+            CallsWith(open, bases.gameObject, nameof(UI_Base.OpenWindow), (int)type);
             bases.uiWindows.Add(new BaseUIWindow(type, HeroWindow(menu, hero, list.transform)));
         }
         Description(menu, ui, window.transform);

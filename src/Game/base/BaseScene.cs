@@ -23,8 +23,9 @@ internal static partial class BaseScene
         if (camera.GetComponentInParent<CameraMove>() is { } move) move.enabled = false;
         camera.gameObject.AddComponent<BaseView>();
         var menu = new MenuLook();
-        Buildings(menu, look, GameObject.Find("Props")!.transform);
-        Tint(look, GameObject.Find("Props")!.transform);
+        var props = GameObject.Find("Props")!.transform;
+        Buildings(look, props);
+        Tint(look, props);
 
         var ui = SceneLayout.InterfaceCamera(overScene: true);
         MUI_Input.SetCamera(camera);

@@ -127,8 +127,7 @@ public partial class BuildBaseWindow
     /// <summary>Puts up the recorded decorations of a base from their templates; an unknown element is left out.</summary>
     public static void PutUp(IEnumerable<BaseElement> recorded, GameObject elements, Transform root)
     {
-        var templates = Enumerable.Range(0, elements.transform.childCount)
-            .Select(i => elements.transform.GetChild(i).GetComponent<BuildElement>()).OfType<BuildElement>().ToList();
+        var templates = Templates(elements).ToList();
         foreach (var e in recorded)
         {
             var template = templates.Find(t => t.id == e.id);

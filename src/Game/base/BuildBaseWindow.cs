@@ -66,14 +66,7 @@ public partial class BuildBaseWindow : Behaviour
     {
         plans.Clear();
         foreach (var b in buildings)
-        {
-            if (!b) continue;
-            var renderers = b.GetComponentsInChildren<Renderer>();
-            if (renderers.Length == 0) continue;
-            var plan = renderers[0].bounds;
-            foreach (var r in renderers) plan.Encapsulate(r.bounds);
-            plans.Add(plan);
-        }
+            if (b && LookBounds.Of(b, includeInactive: false) is { } plan) plans.Add(plan);
     }
 
     protected override void OnDisable()
@@ -154,16 +147,17 @@ public partial class BuildBaseWindow : Behaviour
         if (e.GetRegular() is not { } look) return;
         var copy = Instantiate(look, button);
         copy.SetActive(true);
-        BuildElement.Strip(copy);
-        int layer = Layers.NameToLayer("MUI");
-        foreach (var t in copy.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
+        BuildElement.Strip(copy, Layers.NameToLayer("MUI"));
         copy.transform.localPosition = e.offset;
         copy.transform.localScale = look.transform.localScale * e.scale;
         copy.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -e.angle * Mathf.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitY, e.rotate * Mathf.Deg2Rad);
     }
 
-    IEnumerable<BuildElement> Templates()
+    IEnumerable<BuildElement> Templates() => Templates(elements);
+
+    /// <summary>The element templates among the children of their holder.</summary>
+    static IEnumerable<BuildElement> Templates(GameObject? elements)
     {
         if (!elements) yield break;
         var holder = elements!.transform;

@@ -71,30 +71,26 @@ public class BuildElement : Behaviour
         var copy = Instantiate(regular!, regular!.transform.position, regular.transform.rotation, transform);
         copy.transform.localScale = regular.transform.localScale;
         copy.SetActive(true);
-        Strip(copy);
-        int layer = Layers.NameToLayer(copyLayer);
-        foreach (var t in copy.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
+        Strip(copy, Layers.NameToLayer(copyLayer));
         foreach (var r in copy.GetComponentsInChildren<Renderer>(true))
             r.sharedMaterials = r.sharedMaterials.Select(look).ToArray();
         Grip(copy);
         return copy;
     }
 
-    /// <summary>A copy is only a look: it marks no cells and blocks nothing.</summary>
-    internal static void Strip(GameObject copy)
+    /// <summary>A copy is only a look, drawn on the layer given: it marks no cells and blocks nothing.</summary>
+    internal static void Strip(GameObject copy, int layer)
     {
         foreach (var m in copy.GetComponentsInChildren<MapElement>(true)) DestroyImmediate(m);
         foreach (var c in copy.GetComponentsInChildren<Collider>(true)) DestroyImmediate(c);
+        foreach (var t in copy.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = layer;
     }
 
     // one box round the whole look, so the piece can be grabbed anywhere
     static void Grip(GameObject copy)
     {
-        var renderers = copy.GetComponentsInChildren<Renderer>(true);
         var box = copy.AddComponent<BoxCollider>();
-        if (renderers.Length == 0) return;
-        var b = renderers[0].bounds;
-        foreach (var r in renderers) b.Encapsulate(r.bounds);
+        if (LookBounds.Of(copy) is not { } b) return;
         var scale = copy.transform.lossyScale;
         box.center = copy.transform.InverseTransformPoint(b.center);
         box.size = new Vector3(b.size.X / scale.X, b.size.Y / scale.Y, b.size.Z / scale.Z);

@@ -48,7 +48,7 @@ public class HouseIcon_Floating : Behaviour
         uPar ??= Upgrades.GetParam(upgrade);
         if (uPar is null) return;
         string id = ((int)upgrade).ToString(CultureInfo.InvariantCulture);
-        string name = uPar.unit && Trl.Has("tUpgrade_" + id + "_H") ? Trl.Get("tUpgrade_" + id + "_H") : Trl.Get("tUpgrade_" + id);
+        string name = uPar.unit ? UI_House.Name(upgrade) : Trl.Get("tUpgrade_" + id);
         SetText(name + "  " + uPar.GetVal().ToString(CultureInfo.CurrentCulture) + "/" + uPar.maxVal.ToString(CultureInfo.CurrentCulture));
         Bar(progressL, (float)uPar.GetVal() / Math.Max(1, uPar.maxVal));
         bool squads = uPar.unit && progressU;
@@ -65,13 +65,8 @@ public class HouseIcon_Floating : Behaviour
     static void Bar(Transform? fill, float share)
     {
         if (!fill) return;
-        var bar = fill!.parent ?? fill;
-        bar.gameObject.SetActive(share >= 0f);
-        if (share < 0f) return;
-        share = Math.Clamp(share, 0f, 1f);
-        var s = fill.localScale;
-        fill.localScale = new Vector3(share, s.Y, s.Z);
-        fill.localPosition = new Vector3((share - 1f) * 0.5f, fill.localPosition.Y, fill.localPosition.Z);
+        (fill!.parent ?? fill).gameObject.SetActive(share >= 0f);
+        if (share >= 0f) UI_House.Fill(fill, share);
     }
 
     void Fit(bool squads)

@@ -145,7 +145,8 @@ public class UI_House : Behaviour
         if (uPar.unit) Fill(progressU, (float)uPar.GetUnitsCountWithoutMultiplayerLimits() / (uPar.maxVal + 1));
     }
 
-    static void Fill(Transform? fill, float share)
+    /// <summary>A bar's fill grows from its left end.</summary>
+    internal static void Fill(Transform? fill, float share)
     {
         if (!fill) return;
         share = Math.Clamp(share, 0f, 1f);

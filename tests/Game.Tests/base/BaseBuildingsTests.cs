@@ -1,3 +1,5 @@
+using static Tessarune.Game.Tests.Base.BaseVisit;
+
 namespace Tessarune.Game.Tests.Base;
 
 /// <summary>The base's buildings, headless: labels, houses and their squads, markers, guilds, the jeweller and the market.</summary>
@@ -5,20 +7,7 @@ public class BaseBuildingsTests : GameTest
 {
     const float dt = 1f / 60f;
 
-    static void Open(eRace race)
-    {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(LoadingLevel.levelBasePrefix + race);
-        Engine.Engine.StepFrames(3, dt);
-    }
-
-    static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-
-    static void Click(GameObject button) => button.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
-
     static Transform Label(string site) => Named("Labels").transform.Find(site) ?? throw new InvalidOperationException("no label of " + site);
-
-    static Transform Site(eUpgrade u) => Named("Buildings").transform.Find("Building_" + u) ?? throw new InvalidOperationException("no building of " + u);
 
     [Theory]
     [InlineData(eRace.human)]

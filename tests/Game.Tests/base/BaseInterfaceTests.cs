@@ -1,3 +1,5 @@
+using static Tessarune.Game.Tests.Base.BaseVisit;
+
 namespace Tessarune.Game.Tests.Base;
 
 /// <summary>The base's main interface, headless: it gives way to an open window, and a tap on a squad before a house opens its info window.</summary>
@@ -5,18 +7,7 @@ public class BaseInterfaceTests : GameTest
 {
     const float dt = 1f / 60f;
 
-    static void Open(eRace race)
-    {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(LoadingLevel.levelBasePrefix + race);
-        Engine.Engine.StepFrames(3, dt);
-    }
-
-    static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-
-    static GameObject Site(eUpgrade u) => Named("Buildings").transform.Find("Building_" + u)?.gameObject ?? throw new InvalidOperationException("no building of " + u);
-
-    static void Click(GameObject button) => button.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
+    static GameObject Site(eUpgrade u) => BaseVisit.Site(u).gameObject;
 
     [Fact]
     public void WhileAWindowHasTheScreenTheBuildingsOpenNothingAndClosingItBringsTheInterfaceBack()

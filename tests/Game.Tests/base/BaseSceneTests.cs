@@ -1,17 +1,10 @@
+using static Tessarune.Game.Tests.Base.BaseVisit;
+
 namespace Tessarune.Game.Tests.Base;
 
 /// <summary>Each race's base, headless: its windows open from their buttons and its rows trade with the profile.</summary>
 public class BaseSceneTests : GameTest
 {
-    static void Open(eRace race)
-    {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(LoadingLevel.levelBasePrefix + race);
-        Engine.Engine.StepFrames(3, 1f / 60f);
-    }
-
-    static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-
     static void Click(GameObject button)
     {
         foreach (var b in button.GetComponents<Behaviour>()) b.gameObject.SendMessage("Click", SendMessageOptions.DontRequireReceiver);

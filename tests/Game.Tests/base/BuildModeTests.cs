@@ -1,3 +1,5 @@
+using static Tessarune.Game.Tests.Base.BaseVisit;
+
 namespace Tessarune.Game.Tests.Base;
 
 /// <summary>The base's build mode, headless in the human base: choosing, snapping, turning, building, refusing and keeping.</summary>
@@ -10,18 +12,12 @@ public class BuildModeTests : GameTest
 
     static BuildBaseWindow Open(eRace race = eRace.human)
     {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(LoadingLevel.levelBasePrefix + race);
-        Step(10);
+        BaseVisit.Open(race, 10);
         var window = EngineObject.FindObjectsOfType<BuildBaseWindow>(true).Single();
         window.gameObject.SetActive(true);
         Step(3);
         return window;
     }
-
-    static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no " + name);
-
-    static void Click(GameObject button) => button.SendMessage("Click", SendMessageOptions.DontRequireReceiver);
 
     /// <summary>Cells of the grid whose ground is of one kind, nearest the middle of the view first.</summary>
     static IEnumerable<Cube> Cells(eMapObject kind)
@@ -63,9 +59,7 @@ public class BuildModeTests : GameTest
     [Fact]
     public void TheBuildButtonEntersBuildModeAndDoneLeavesIt()
     {
-        GameScenes.RegisterAll();
-        SceneManager.LoadSceneImmediate(LoadingLevel.levelBasePrefix + eRace.human);
-        Step(5);
+        BaseVisit.Open(eRace.human, 5);
         var shop = Named("ShopButton");
         Click(Named("BuildButton"));
         Step(3);
