@@ -31,13 +31,8 @@ public sealed partial class FirstBattleWindowTests : IDisposable
     [SkippableFact]
     public void TheMeadowsBattleIsPlayedWithTheMouseToItsEndAndBackToTheMenu()
     {
-        WindowRun.RequireTools();
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--meadow");
 
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--meadow");
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         var attack = Attack().Match(output);
         Assert.True(attack.Success, "no attack was made:\n" + output);
         Assert.True(Number(attack, 4) < Number(attack, 3), $"the attack on {attack.Groups[1].Value} took no hit points: {attack.Value}");
@@ -59,8 +54,6 @@ public sealed partial class FirstBattleWindowTests : IDisposable
         int player = Number(end, 3), enemy = Number(end, 4);
         Assert.True(end.Groups[1].Value == "victory" ? enemy == 0 && player > 0 : player == 0, end.Value);
         Assert.Contains("back at the main menu", output);
-        WindowRun.AssertShots(shots, shotNames);
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -28,6 +28,23 @@ internal static class WindowRun
             new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
             new[] { "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture) }.Concat(script).ToArray());
 
+    /// <summary>
+    /// Plays with the named screenshots cleared first; the console, once the play ended with 0, wrote each of them and
+    /// logged no error.
+    /// </summary>
+    public static string PlayedWell(TimeSpan processLimit, string dataDir, string shots, string[] shotNames, int playLimitSeconds, params string[] script)
+    {
+        Directory.CreateDirectory(shots);
+        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+
+        var (code, output) = Play(processLimit, dataDir, shots, playLimitSeconds, script);
+
+        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
+        AssertShots(shots, shotNames);
+        Assert.Equal(Array.Empty<string>(), Problems(dataDir));
+        return output;
+    }
+
     /// <summary>Fails for each named screenshot missing from the folder, or too small to hold a picture.</summary>
     public static void AssertShots(string shots, IEnumerable<string> shotNames)
     {
