@@ -7,7 +7,6 @@ namespace Tessarune.BattleWindow;
 internal sealed class BasePlayer : WindowScript
 {
     public const string baseScene = "base_human";
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     public BasePlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
@@ -52,11 +51,5 @@ internal sealed class BasePlayer : WindowScript
         Shot(what + "-placing");
         Tap(Until("the Build button", () => ScreenLook.ButtonAt("Base/BuildWindow/Buttons/PlaceButton"), stepLimit));
         Say($"the {what} is built: {Ask(ScreenLook.BuildState).recorded} pieces recorded");
-    }
-
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
     }
 }

@@ -14,7 +14,6 @@ internal sealed partial class CampaignPlayer : WindowScript
     const string mission = "G_Raid";
     const string next = "G_Wall";
     const int turnLimit = 6;
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     readonly bool throughBase;
 
@@ -77,13 +76,6 @@ internal sealed partial class CampaignPlayer : WindowScript
         Say(string.Create(CultureInfo.InvariantCulture, $"back at the campaign map after {clock.Elapsed.TotalSeconds:0} s: {next} is {(Ask(() => IsOpen(next)) ? "on it" : "not on it")}"));
         Shot("next-open");
         if (throughBase) ThroughTheBase();
-    }
-
-    /// <summary>Waits until the screen has faded in and the window's own fade-ins have run.</summary>
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
     }
 
     static bool Scene(string name) => ScreenLook.SceneName() == name;

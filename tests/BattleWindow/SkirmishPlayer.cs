@@ -14,7 +14,6 @@ internal sealed class SkirmishPlayer : WindowScript
     public const string startScene = LoadingLevel.levelMapPrefix + "human";
     const string missionList = LoadingLevel.levelMissionsPrefix + "human";
     const string map = "S_Marsh";
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     public SkirmishPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
@@ -94,11 +93,5 @@ internal sealed class SkirmishPlayer : WindowScript
         Say(string.Create(CultureInfo.InvariantCulture, $"{name} came through the portal for {paid} gold; {left} places left; the player has {view.playerSquads} squads"));
         WaitStill();
         Shot("portal-arrived");
-    }
-
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
     }
 }

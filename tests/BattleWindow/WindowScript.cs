@@ -23,6 +23,8 @@ internal abstract class WindowScript
     protected static readonly TimeSpan stepLimit = TimeSpan.FromSeconds(10);
     protected static readonly TimeSpan commandLimit = TimeSpan.FromSeconds(30);
     static readonly TimeSpan enemyTurnLimit = TimeSpan.FromSeconds(150);
+    // how long a window's own fade-ins take once the screen has faded in
+    protected static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     readonly string shots;
     readonly TimeSpan playLimit;
@@ -65,6 +67,13 @@ internal abstract class WindowScript
     /// <summary>The window opens on the main menu: where its Start button shows.</summary>
     protected ScreenPoint MainMenu() =>
         Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
+
+    /// <summary>Waits until the screen has faded in and the window's own fade-ins have run.</summary>
+    protected void Settled()
+    {
+        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
+        Thread.Sleep(settle);
+    }
 
     bool dialogueShot;
 

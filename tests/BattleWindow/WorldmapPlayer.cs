@@ -8,15 +8,13 @@ namespace Tessarune.BattleWindow;
 internal sealed class WorldmapPlayer : WindowScript
 {
     public const string scene = "worldmap";
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     public WorldmapPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
     protected override void PlayThrough()
     {
         Until("the player's first turn", () => WorldManager.instance is { started: true } ? ScreenLook.ButtonAt("Worldmap/EndTurnButton") : null, loadLimit);
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
+        Settled();
         var (cell, nation, fields) = Ask(() => (Capturable(), WorldManager.GetOurNation(), Worldmap.CountNationFields(WorldManager.GetOurNation())));
         Say($"the world map is open: {nation} holds {fields} fields, {Ask(Player.GetGold)} gold");
         Shot("worldmap");
