@@ -33,7 +33,7 @@ internal sealed class BasePlayer : WindowScript
         Tap(Until("the crossbowmen's upgrade", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Buttons/Upgrade_human_Crossbow"), stepLimit));
         Until("the upgrade's description", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Description/BackButton"), stepLimit);
         Thread.Sleep(settle);
-        Say($"the description reads \"{Ask(() => GameObject.Find("Base/UpgradesWindow/Description/Title")?.GetComponent<TextMesh>()?.text)}\", \"{Ask(() => GameObject.Find("Base/UpgradesWindow/Description/Cost")?.GetComponent<TextMesh>()?.text)}\"");
+        Say($"the description reads \"{Ask(() => ScreenLook.TextAt("Base/UpgradesWindow/Description/Title"))}\", \"{Ask(() => ScreenLook.TextAt("Base/UpgradesWindow/Description/Cost"))}\"");
         Shot("upgrade-description");
     }
 

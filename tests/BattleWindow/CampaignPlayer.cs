@@ -42,7 +42,7 @@ internal sealed partial class CampaignPlayer : WindowScript
         Tap(marker);
         var start = Until("the description's Start button", () => ScreenLook.ButtonAt("Description/StartButton"), stepLimit);
         Settled();
-        Say($"the description of {mission} offers \"{Ask(() => Text("Description/Gold"))}\" gold and \"{Ask(() => Text("Description/Gems"))}\" gems");
+        Say($"the description of {mission} offers \"{Ask(() => ScreenLook.TextAt("Description/Gold"))}\" gold and \"{Ask(() => ScreenLook.TextAt("Description/Gems"))}\" gems");
         Shot("description");
         int gold = Ask(Player.GetGold);
         Tap(start);
@@ -83,6 +83,4 @@ internal sealed partial class CampaignPlayer : WindowScript
     static string Marker(string id) => $"Map/Board/Marker_{id}";
 
     static bool IsOpen(string id) => GameObject.Find(Marker(id))?.GetComponent<Collider>() is { enabled: true };
-
-    static string Text(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
 }

@@ -21,7 +21,7 @@ internal sealed class WorldmapPlayer : WindowScript
         Tap(Ask(() => OnScreen(cell)));
         var confirm = Until("the capture question", () => ScreenLook.ButtonAt("Worldmap/Windows/Question/ConfirmButton"), stepLimit);
         Thread.Sleep(settle);
-        Say($"the question reads \"{Ask(() => Text("Worldmap/Windows/Question/Text")).Replace('\n', ' ')}\"");
+        Say($"the question reads \"{Ask(() => ScreenLook.TextAt("Worldmap/Windows/Question/Text")).Replace('\n', ' ')}\"");
         Shot("capture-question");
         Tap(confirm);
         if (!Within(stepLimit, () => Ask(() => Worldmap.GetNation(cell) == nation))) throw new PlayFailed("the field was not captured");
@@ -59,6 +59,4 @@ internal sealed class WorldmapPlayer : WindowScript
         var p = Project(c);
         return new ScreenPoint((int)p.X, Screen.height - 1 - (int)p.Y);
     }
-
-    static string Text(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
 }
