@@ -78,8 +78,6 @@ internal sealed partial class CampaignPlayer : WindowScript
         if (throughBase) ThroughTheBase();
     }
 
-    static bool Scene(string name) => ScreenLook.SceneName() == name;
-
     static string Marker(string id) => $"Map/Board/Marker_{id}";
 
     static bool IsOpen(string id) => GameObject.Find(Marker(id))?.GetComponent<Collider>() is { enabled: true };

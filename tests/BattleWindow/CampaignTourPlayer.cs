@@ -56,6 +56,4 @@ internal sealed class CampaignTourPlayer : WindowScript
         }
         Say("the tour is over");
     }
-
-    static bool Scene(string name) => ScreenLook.SceneName() == name;
 }

@@ -64,6 +64,8 @@ internal abstract class WindowScript
 
     protected abstract void PlayThrough();
 
+    protected static bool Scene(string name) => ScreenLook.SceneName() == name;
+
     /// <summary>The window opens on the main menu: where its Start button shows.</summary>
     protected ScreenPoint MainMenu() =>
         Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
