@@ -24,7 +24,7 @@ internal sealed class TutorialPlayer : WindowScript
 
     protected override void PlayThrough()
     {
-        var start = Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
+        var start = MainMenu();
         Say($"the main menu shows Start at {start}");
         Tap(start);
         var begin = Until("the tutorial's new-turn window", () => ScreenLook.SceneName() == tutorialScene ? ScreenLook.BeginTurn() : null, loadLimit);
@@ -90,7 +90,7 @@ internal sealed class TutorialPlayer : WindowScript
         Say(string.Create(CultureInfo.InvariantCulture, $"the cutscene is over: the hero struck the lone greenskin, {before:0} -> {after:0} hit points; the camera is the player's again: {!Ask(() => LockCameraMove.activated)}"));
     }
 
-    /// <summary>Waits for the dialogue box, reads each page and turns it with Next, then closes it with Close.</summary>
+    /// <summary>Waits until the tutorial has reached the phase.</summary>
     void UntilPhase(int phase, TimeSpan? limit = null)
     {
         if (!Within(limit ?? stepLimit, () => Ask(ScreenLook.TutorialPhase) >= phase))
