@@ -67,9 +67,7 @@ internal sealed class SkirmishPlayer : WindowScript
         Tap(hero.tap!.Value);
         if (!Within(stepLimit, () => Ask(ScreenLook.Battle).selected == hero.id)) throw new PlayFailed($"a tap on {hero.name} did not select it");
         var step = Until("a move marker of the hero", ScreenLook.MoveMarker, stepLimit);
-        Tap(step);
-        WaitFrames(3);
-        Tap(step);
+        TwoTaps(step);
         Until("the hero's move to end", v => !v.busy, commandLimit);
         Say($"{hero.name} stepped off the portal");
         WaitStill();

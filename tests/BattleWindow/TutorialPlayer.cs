@@ -47,9 +47,7 @@ internal sealed class TutorialPlayer : WindowScript
         Say($"the banner reads \"{Ask(ScreenLook.Banner)!.Replace('\n', ' ')}\"");
         WaitStill();
         var hex = Until("a move marker towards the greenskins", () => ScreenLook.MoveMarkerNearEnemy(loneEnemy), stepLimit);
-        Tap(hex);
-        WaitFrames(3);
-        Tap(hex);
+        TwoTaps(hex);
         Say($"two taps on the move marker at {hex} sent the hero there");
         UntilPhase(6, commandLimit);
 

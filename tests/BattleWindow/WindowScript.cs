@@ -116,6 +116,14 @@ internal abstract class WindowScript
 
     protected void Tap(ScreenPoint p) => pointer!.Tap(p, () => WaitFrames(2));
 
+    /// <summary>A command of two taps on one marker: the first shows where it leads, the second gives it.</summary>
+    protected void TwoTaps(ScreenPoint marker)
+    {
+        Tap(marker);
+        WaitFrames(3);
+        Tap(marker);
+    }
+
     /// <summary>A double click held a little over the game's recent frame time; the hold is handed back.</summary>
     protected TimeSpan DoubleTap(ScreenPoint p)
     {
