@@ -7,7 +7,6 @@ namespace Tessarune.BattleWindow;
 internal sealed class BasePlayer : WindowScript
 {
     public const string baseScene = "base_human";
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     public BasePlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
@@ -34,7 +33,7 @@ internal sealed class BasePlayer : WindowScript
         Tap(Until("the crossbowmen's upgrade", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Buttons/Upgrade_human_Crossbow"), stepLimit));
         Until("the upgrade's description", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Description/BackButton"), stepLimit);
         Thread.Sleep(settle);
-        Say($"the description reads \"{Ask(() => GameObject.Find("Base/UpgradesWindow/Description/Title")?.GetComponent<TextMesh>()?.text)}\", \"{Ask(() => GameObject.Find("Base/UpgradesWindow/Description/Cost")?.GetComponent<TextMesh>()?.text)}\"");
+        Say($"the description reads \"{Ask(() => ScreenLook.TextAt("Base/UpgradesWindow/Description/Title"))}\", \"{Ask(() => ScreenLook.TextAt("Base/UpgradesWindow/Description/Cost"))}\"");
         Shot("upgrade-description");
     }
 
@@ -52,11 +51,5 @@ internal sealed class BasePlayer : WindowScript
         Shot(what + "-placing");
         Tap(Until("the Build button", () => ScreenLook.ButtonAt("Base/BuildWindow/Buttons/PlaceButton"), stepLimit));
         Say($"the {what} is built: {Ask(ScreenLook.BuildState).recorded} pieces recorded");
-    }
-
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
     }
 }

@@ -17,22 +17,15 @@ public sealed class BaseWindowTests : IDisposable
     [SkippableFact]
     public void AWallATowerAndAGateAreBuiltInTheBaseAndTheUpgradesScreenOpens()
     {
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--base");
 
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--base");
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the wall is built: 1 pieces recorded", output);
         Assert.Contains("the tower is built: 2 pieces recorded", output);
         Assert.Contains("the gate is built: 3 pieces recorded", output);
         Assert.DoesNotContain("may not stand there", output);
         Assert.Contains("the upgrades screen is open", output);
         Assert.Contains("the description reads \"Crossbowmen\", \"Cost: 1 gem\"", output);
-        foreach (var shot in shotNames)
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
         Assert.Contains("the profile keeps 3 pieces of the base and its stored record holds them", output);
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

@@ -37,7 +37,7 @@ internal sealed partial class CampaignPlayer
         Shot("house");
         Tap(recruit);
         if (!Within(stepLimit, () => Ask(() => Upgrades.GetParam(goblins)!.unitsCount) == owned + 1))
-            throw new PlayFailed("the recruit did not join the army: " + Ask(() => Text("Base/HouseWindow/Status")));
+            throw new PlayFailed("the recruit did not join the army: " + Ask(() => ScreenLook.TextAt("Base/HouseWindow/Status")));
         Say($"recruited: the army holds {owned + 1} squads of goblins; {Ask(Player.GetGold)} gold left");
 
         // the first victory's gold pays for the squad and a scroll: the mages' guild is built with a gem, then its
@@ -45,14 +45,14 @@ internal sealed partial class CampaignPlayer
         Tap(Until("the mages' guild", () => ScreenLook.Building(guild), stepLimit));
         Tap(Until("the guild's build button", () => ScreenLook.ButtonAt(shop + "/GuildUpgradeButton"), stepLimit));
         if (!Within(stepLimit, () => Ask(() => Player.GetUpgrade(eUpgrade.greenskin_MagesGuild)) == 1))
-            throw new PlayFailed("the guild was not built: " + Ask(() => Text(shop + "/GuildStatus")));
+            throw new PlayFailed("the guild was not built: " + Ask(() => ScreenLook.TextAt(shop + "/GuildStatus")));
         var row = Until("the shop's first row", () => ScreenLook.ButtonAt(shop + "/Row0/BuyButton"), stepLimit);
         var scroll = Ask(() => GameObject.Find(shop + "/Row0")!.GetComponent<ScrollShopButton>()!.scroll);
         if (ScrollShop.IsPotion(scroll)) throw new PlayFailed($"the mages' guild sells the potion {scroll}");
         Shot("shop");
         Tap(row);
         if (!Within(stepLimit, () => Ask(() => Player.GetScrolls().GetScrollAmount(scroll)) == 1))
-            throw new PlayFailed($"the scroll {scroll} was not bought: " + Ask(() => Text(shop + "/Row0/Status")));
+            throw new PlayFailed($"the scroll {scroll} was not bought: " + Ask(() => ScreenLook.TextAt(shop + "/Row0/Status")));
         Say($"bought: the guild stands and the stock holds 1 {scroll}; {Ask(Player.GetGold)} gold left");
         Tap(Until("the shop's Close button", () => ScreenLook.ButtonAt(shop + "/CloseButton"), stepLimit));
 
@@ -62,7 +62,7 @@ internal sealed partial class CampaignPlayer
         Tap(Until("the hides' button", () => ScreenLook.ButtonAt($"Base/UpgradesWindow/Buttons/Upgrade_{hides}"), stepLimit));
         Tap(Until("the description's Upgrade button", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Description/UpgradeNowButton"), stepLimit));
         if (!Within(stepLimit, () => Ask(() => Player.GetUpgrade(hides)) == 1))
-            throw new PlayFailed("the hides were not raised: " + Ask(() => Text("Base/UpgradesWindow/Description/Status")));
+            throw new PlayFailed("the hides were not raised: " + Ask(() => ScreenLook.TextAt("Base/UpgradesWindow/Description/Status")));
         Say($"raised: {hides} is at level 1; {Ask(Player.GetGems)} gems left");
         Tap(Until("the description's Back button", () => ScreenLook.ButtonAt("Base/UpgradesWindow/Description/BackButton"), stepLimit));
         Tap(Until("the upgrades' Close button", () => ScreenLook.ButtonAt("Base/UpgradesWindow/CloseButton"), stepLimit));

@@ -14,7 +14,6 @@ internal sealed partial class CampaignPlayer : WindowScript
     const string mission = "G_Raid";
     const string next = "G_Wall";
     const int turnLimit = 6;
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     readonly bool throughBase;
 
@@ -43,7 +42,7 @@ internal sealed partial class CampaignPlayer : WindowScript
         Tap(marker);
         var start = Until("the description's Start button", () => ScreenLook.ButtonAt("Description/StartButton"), stepLimit);
         Settled();
-        Say($"the description of {mission} offers \"{Ask(() => Text("Description/Gold"))}\" gold and \"{Ask(() => Text("Description/Gems"))}\" gems");
+        Say($"the description of {mission} offers \"{Ask(() => ScreenLook.TextAt("Description/Gold"))}\" gold and \"{Ask(() => ScreenLook.TextAt("Description/Gems"))}\" gems");
         Shot("description");
         int gold = Ask(Player.GetGold);
         Tap(start);
@@ -79,18 +78,7 @@ internal sealed partial class CampaignPlayer : WindowScript
         if (throughBase) ThroughTheBase();
     }
 
-    /// <summary>Waits until the screen has faded in and the window's own fade-ins have run.</summary>
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
-    }
-
-    static bool Scene(string name) => ScreenLook.SceneName() == name;
-
     static string Marker(string id) => $"Map/Board/Marker_{id}";
 
     static bool IsOpen(string id) => GameObject.Find(Marker(id))?.GetComponent<Collider>() is { enabled: true };
-
-    static string Text(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
 }

@@ -15,7 +15,6 @@ internal sealed class CampaignTourPlayer : WindowScript
         ("elf", "", new[] { "E_Glade", "E_Ruins" }),
         ("greenskin", "", new[] { "G_Raid", "G_Wall" }),
     };
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
     static readonly TimeSpan look = TimeSpan.FromSeconds(3);
 
     public CampaignTourPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
@@ -57,12 +56,4 @@ internal sealed class CampaignTourPlayer : WindowScript
         }
         Say("the tour is over");
     }
-
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
-    }
-
-    static bool Scene(string name) => ScreenLook.SceneName() == name;
 }

@@ -19,19 +19,13 @@ public sealed class CampaignTourWindowTests : IDisposable
     public void EachRacesFirstTwoMissionsStartFromItsMissionList()
     {
         if (Directory.Exists(shots)) Directory.Delete(shots, true);
-        Directory.CreateDirectory(shots);
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--tour");
+        var shotNames = talking.SelectMany(mission => new[] { mission + "-description", mission + "-talk", mission }).ToArray();
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--tour");
 
-        Assert.True(code == 0, $"the tour ended with {code}:\n{output}");
         Assert.Contains("H_Rampart (human) is loaded in turn 1; nobody speaks", output);
         foreach (var mission in talking)
-        {
             Assert.Matches(mission + @" \(\w+\) is loaded in turn 1; its people speak", output);
-            foreach (var shot in new[] { mission + "-description", mission + "-talk", mission })
-                Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        }
         Assert.Contains("the tour is over", output);
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

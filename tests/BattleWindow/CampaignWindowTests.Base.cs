@@ -18,7 +18,7 @@ public sealed partial class CampaignWindowTests
     [SkippableFact]
     public void WhatTheBaseSellsAfterAVictoryIsInTheNextMission()
     {
-        var output = Play("--base-loop", loopShots, loopLimit, loopPlaySeconds);
+        var output = WindowRun.PlayedWell(loopLimit, dataDir, shots, loopShots, loopPlaySeconds, "--base-loop");
         Assert.Contains("the base of the greenskin is open", output);
         Assert.Matches(@"recruited: the army holds (\d+) squads of goblins", output);
         Assert.Matches(@"bought: the guild stands and the stock holds 1 \w+", output);

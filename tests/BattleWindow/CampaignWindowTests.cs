@@ -24,7 +24,7 @@ public sealed partial class CampaignWindowTests : IDisposable
     [SkippableFact]
     public void ANewPlayerChoosesARaceWinsItsFirstMissionAndFindsTheNextOneOpen()
     {
-        var output = Play("--campaign", shotNames, processLimit, playLimitSeconds);
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--campaign");
         Assert.Contains("the campaign map of the greenskin is open; G_Wall is not on it", output);
         Assert.Contains("the description of G_Raid offers \"150\" gold and \"1\" gems", output);
         Assert.Contains("the banner reads \"Hold the field", output);
@@ -36,21 +36,6 @@ public sealed partial class CampaignWindowTests : IDisposable
         Assert.True(Number(end, 3) > 150, end.Value);
         Assert.Equal(1, Number(end, 4));
         Assert.Matches(@"back at the campaign map after \d+ s: G_Wall is on it", output);
-    }
-
-    /// <summary>Plays the script in a game on a display of its own; the output, once the play ended well with its shots and no error logged.</summary>
-    string Play(string mode, string[] shotNames, TimeSpan processLimit, int playLimitSeconds)
-    {
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
-
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, mode);
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
-        foreach (var shot in shotNames)
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
-        return output;
     }
 
     static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

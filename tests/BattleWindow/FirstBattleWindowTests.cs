@@ -1,4 +1,3 @@
-using Tessarune.Tests.Shared;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -32,18 +31,8 @@ public sealed partial class FirstBattleWindowTests : IDisposable
     [SkippableFact]
     public void TheMeadowsBattleIsPlayedWithTheMouseToItsEndAndBackToTheMenu()
     {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
-        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--meadow");
 
-        using var display = PrivateDisplay.Start();
-        var (code, output) = Tessarune.Tests.Shared.SceneProcess.RunWithin(processLimit, typeof(ScriptedPlayer).Assembly.Location,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture), "--meadow");
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         var attack = Attack().Match(output);
         Assert.True(attack.Success, "no attack was made:\n" + output);
         Assert.True(Number(attack, 4) < Number(attack, 3), $"the attack on {attack.Groups[1].Value} took no hit points: {attack.Value}");
@@ -65,11 +54,6 @@ public sealed partial class FirstBattleWindowTests : IDisposable
         int player = Number(end, 3), enemy = Number(end, 4);
         Assert.True(end.Groups[1].Value == "victory" ? enemy == 0 && player > 0 : player == 0, end.Value);
         Assert.Contains("back at the main menu", output);
-        foreach (var shot in shotNames)
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        var problems = File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"))
-            .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Array.Empty<string>(), problems);
     }
 
     static int Number(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);

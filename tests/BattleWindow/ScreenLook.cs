@@ -24,6 +24,9 @@ internal static partial class ScreenLook
     /// <summary>The button at a path of the scene (a name, or parent names and its own joined with "/").</summary>
     public static ScreenPoint? ButtonAt(string path) => Button(GameObject.Find(path));
 
+    /// <summary>The text at a path of the scene, or "" where nothing there shows one.</summary>
+    public static string TextAt(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
+
     public static ScreenPoint? BeginTurn()
     {
         var fm = FightManager.instance;

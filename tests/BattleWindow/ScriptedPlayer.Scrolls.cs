@@ -15,9 +15,7 @@ internal sealed partial class ScriptedPlayer
         Tap(hero.tap ?? throw new PlayFailed("the hero cannot be tapped"));
         if (!Within(stepLimit, () => Ask(ScreenLook.Battle).selected == hero.id)) throw new PlayFailed("a tap on the hero did not select it");
         var step = Until($"the move marker on the chest at ({cx}, {cy})", () => ScreenLook.MoveMarkerAt(cx, cy), stepLimit);
-        Tap(step);
-        WaitFrames(3);
-        Tap(step);
+        TwoTaps(step);
         var chest = Until("the chest window", () => ScreenLook.ChestWindow() is { } w ? w.close : (ScreenPoint?)null, commandLimit);
         var (title, items, _) = Ask(ScreenLook.ChestWindow)!.Value;
         Say($"the chest window reads \"{title}\" and shows {string.Join(", ", items)}");

@@ -1,5 +1,4 @@
 using Tessarune.Tests.Shared;
-using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Tessarune.BattleWindow;
@@ -24,18 +23,9 @@ public sealed partial class SettingsWindowTests : IDisposable
     [GeneratedRegex(@"player: .* chose (\d+ x \d+);")]
     private static partial Regex Chose();
 
-    static void RequireTools()
-    {
-        bool ci = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
-        Skip.If(!ci && !PrivateDisplay.Available(), "Xvfb is not installed; .ci/run installs it");
-        Skip.If(!ci && !Pointer.Available(), "xdotool is not installed; .ci/run installs it");
-    }
-
     string Play(PrivateDisplay display, params string[] args)
     {
-        var (code, output) = SceneProcess.RunWithin(processLimit, typeof(SettingsPlayer).Assembly.Location,
-            new Dictionary<string, string?> { ["DISPLAY"] = display.name, ["XAUTHORITY"] = null },
-            new[] { "--data-dir", dataDir, "--shots", shots, "--limit", playLimitSeconds.ToString(CultureInfo.InvariantCulture) }.Concat(args).ToArray());
+        var (code, output) = WindowRun.PlayOn(display, processLimit, dataDir, shots, playLimitSeconds, args);
         Assert.True(code == 0, $"the play ({string.Join(' ', args)}) ended with {code}:\n{output}");
         return output;
     }
@@ -69,18 +59,12 @@ public sealed partial class SettingsWindowTests : IDisposable
 
     string[] Log() => File.ReadAllLines(Path.Combine(dataDir, "tessarune.log"));
 
-    void NoProblems()
-    {
-        var problems = Log().Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Array.Empty<string>(), problems);
-    }
-
     [SkippableTheory]
     [InlineData(1280, 720, "800 x 600")]
     [InlineData(1600, 900, "1024 x 768")]
     public void ResolutionVSyncAndFullScreenChosenInTheSettingsAreKeptOverRestarts(int width, int height, string smaller)
     {
-        RequireTools();
+        WindowRun.RequireTools();
         shots = Path.Combine(shots, $"{width}x{height}");
         Directory.CreateDirectory(shots);
         using var display = Display(width, height);
@@ -103,9 +87,8 @@ public sealed partial class SettingsWindowTests : IDisposable
 
         var third = Play(display, "--settings", "check");
         Assert.Equal((monitor, true), OpenedAt(third));
-        NoProblems();
-        foreach (var shot in new[] { "screen-window", "screen-window-small", "screen-window-full" })
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
+        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
+        WindowRun.AssertShots(shots, new[] { "screen-window", "screen-window-small", "screen-window-full" });
     }
 
     [SkippableTheory]
@@ -113,7 +96,7 @@ public sealed partial class SettingsWindowTests : IDisposable
     [InlineData(1600, 900)]
     public void EndTurnMovedToEInTheKeyboardWindowEndsTheTurnWithEAndNoLongerWithSpace(int width, int height)
     {
-        RequireTools();
+        WindowRun.RequireTools();
         shots = Path.Combine(shots, $"{width}x{height}");
         Directory.CreateDirectory(shots);
         using var display = Display(width, height);
@@ -125,7 +108,7 @@ public sealed partial class SettingsWindowTests : IDisposable
         Assert.Contains("E ended the turn", output);
         // the player's keys are kept: E (101) for End turn in the stored document, quoted however the store escapes it
         Assert.Matches(@"EndTurn(\\u0022|\\"")?:101\b", File.ReadAllText(Path.Combine(dataDir, "prefs.json")));
-        NoProblems();
+        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

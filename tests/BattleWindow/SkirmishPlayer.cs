@@ -14,7 +14,6 @@ internal sealed class SkirmishPlayer : WindowScript
     public const string startScene = LoadingLevel.levelMapPrefix + "human";
     const string missionList = LoadingLevel.levelMissionsPrefix + "human";
     const string map = "S_Marsh";
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     public SkirmishPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
@@ -68,9 +67,7 @@ internal sealed class SkirmishPlayer : WindowScript
         Tap(hero.tap!.Value);
         if (!Within(stepLimit, () => Ask(ScreenLook.Battle).selected == hero.id)) throw new PlayFailed($"a tap on {hero.name} did not select it");
         var step = Until("a move marker of the hero", ScreenLook.MoveMarker, stepLimit);
-        Tap(step);
-        WaitFrames(3);
-        Tap(step);
+        TwoTaps(step);
         Until("the hero's move to end", v => !v.busy, commandLimit);
         Say($"{hero.name} stepped off the portal");
         WaitStill();
@@ -94,11 +91,5 @@ internal sealed class SkirmishPlayer : WindowScript
         Say(string.Create(CultureInfo.InvariantCulture, $"{name} came through the portal for {paid} gold; {left} places left; the player has {view.playerSquads} squads"));
         WaitStill();
         Shot("portal-arrived");
-    }
-
-    void Settled()
-    {
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
     }
 }

@@ -17,21 +17,14 @@ public sealed class SkirmishWindowTests : IDisposable
     [SkippableFact]
     public void ASkirmishFromTheMissionListBringsASquadInThroughAPortal()
     {
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--skirmish");
 
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--skirmish");
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the campaign map's skirmish marker opens the skirmish maps over the map, in scene map_human", output);
         Assert.Contains("the description offers \"Reward: 150 gold\"", output);
         Assert.Matches(@"the skirmish 'S_Marsh' is loaded: enemy race 1, difficulty 0, seed \d+", output);
         Assert.Contains("turn 1: 1 squad of the player against 12 of the enemy", output);
         Assert.Matches(@"the portal window shows [1-9]\d* cards and 7 places left", output);
         Assert.Matches(@"came through the portal for \d+ gold; 6 places left; the player has 2 squads", output);
-        foreach (var shot in shotNames)
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

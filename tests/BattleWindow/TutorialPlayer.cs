@@ -24,7 +24,7 @@ internal sealed class TutorialPlayer : WindowScript
 
     protected override void PlayThrough()
     {
-        var start = Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
+        var start = MainMenu();
         Say($"the main menu shows Start at {start}");
         Tap(start);
         var begin = Until("the tutorial's new-turn window", () => ScreenLook.SceneName() == tutorialScene ? ScreenLook.BeginTurn() : null, loadLimit);
@@ -47,9 +47,7 @@ internal sealed class TutorialPlayer : WindowScript
         Say($"the banner reads \"{Ask(ScreenLook.Banner)!.Replace('\n', ' ')}\"");
         WaitStill();
         var hex = Until("a move marker towards the greenskins", () => ScreenLook.MoveMarkerNearEnemy(loneEnemy), stepLimit);
-        Tap(hex);
-        WaitFrames(3);
-        Tap(hex);
+        TwoTaps(hex);
         Say($"two taps on the move marker at {hex} sent the hero there");
         UntilPhase(6, commandLimit);
 
@@ -90,7 +88,7 @@ internal sealed class TutorialPlayer : WindowScript
         Say(string.Create(CultureInfo.InvariantCulture, $"the cutscene is over: the hero struck the lone greenskin, {before:0} -> {after:0} hit points; the camera is the player's again: {!Ask(() => LockCameraMove.activated)}"));
     }
 
-    /// <summary>Waits for the dialogue box, reads each page and turns it with Next, then closes it with Close.</summary>
+    /// <summary>Waits until the tutorial has reached the phase.</summary>
     void UntilPhase(int phase, TimeSpan? limit = null)
     {
         if (!Within(limit ?? stepLimit, () => Ask(ScreenLook.TutorialPhase) >= phase))

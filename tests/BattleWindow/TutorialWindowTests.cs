@@ -17,12 +17,8 @@ public sealed class TutorialWindowTests : IDisposable
     [SkippableFact]
     public void ANewPlayersFirstStartPlaysTheTutorialsFirstLessonsWithTheDialogueBoxAndPointers()
     {
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds);
 
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds);
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Contains("the battle 'Tutorial' is loaded", output);
         Assert.Contains("the pointer over the hero shows", output);
         Assert.Contains("a tap on the hero selected it", output);
@@ -32,9 +28,6 @@ public sealed class TutorialWindowTests : IDisposable
         Assert.Contains("the dialogue of the lone greenskin's coming was read in 2 pages and closed", output);
         Assert.Contains("the cutscene is over", output);
         Assert.Contains("the camera is the player's again: True", output);
-        foreach (var shot in shotNames)
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

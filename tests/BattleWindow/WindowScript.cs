@@ -23,6 +23,8 @@ internal abstract class WindowScript
     protected static readonly TimeSpan stepLimit = TimeSpan.FromSeconds(10);
     protected static readonly TimeSpan commandLimit = TimeSpan.FromSeconds(30);
     static readonly TimeSpan enemyTurnLimit = TimeSpan.FromSeconds(150);
+    // how long a window's own fade-ins take once the screen has faded in
+    protected static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     readonly string shots;
     readonly TimeSpan playLimit;
@@ -62,9 +64,18 @@ internal abstract class WindowScript
 
     protected abstract void PlayThrough();
 
+    protected static bool Scene(string name) => ScreenLook.SceneName() == name;
+
     /// <summary>The window opens on the main menu: where its Start button shows.</summary>
     protected ScreenPoint MainMenu() =>
         Until("the main menu's Start button", () => ScreenLook.SceneName() == LoadingLevel.levelMainMenu ? ScreenLook.MenuStart() : null, loadLimit);
+
+    /// <summary>Waits until the screen has faded in and the window's own fade-ins have run.</summary>
+    protected void Settled()
+    {
+        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
+        Thread.Sleep(settle);
+    }
 
     bool dialogueShot;
 
@@ -104,6 +115,14 @@ internal abstract class WindowScript
     protected virtual void OnEnemyTurnCaption() { }
 
     protected void Tap(ScreenPoint p) => pointer!.Tap(p, () => WaitFrames(2));
+
+    /// <summary>A command of two taps on one marker: the first shows where it leads, the second gives it.</summary>
+    protected void TwoTaps(ScreenPoint marker)
+    {
+        Tap(marker);
+        WaitFrames(3);
+        Tap(marker);
+    }
 
     /// <summary>A double click held a little over the game's recent frame time; the hold is handed back.</summary>
     protected TimeSpan DoubleTap(ScreenPoint p)

@@ -8,22 +8,20 @@ namespace Tessarune.BattleWindow;
 internal sealed class WorldmapPlayer : WindowScript
 {
     public const string scene = "worldmap";
-    static readonly TimeSpan settle = TimeSpan.FromMilliseconds(400);
 
     public WorldmapPlayer(string shots, TimeSpan playLimit) : base(shots, playLimit) { }
 
     protected override void PlayThrough()
     {
         Until("the player's first turn", () => WorldManager.instance is { started: true } ? ScreenLook.ButtonAt("Worldmap/EndTurnButton") : null, loadLimit);
-        if (!Within(stepLimit, () => Ask(() => !MUI_Fade.IsFading()))) throw new PlayFailed("the screen did not fade in");
-        Thread.Sleep(settle);
+        Settled();
         var (cell, nation, fields) = Ask(() => (Capturable(), WorldManager.GetOurNation(), Worldmap.CountNationFields(WorldManager.GetOurNation())));
         Say($"the world map is open: {nation} holds {fields} fields, {Ask(Player.GetGold)} gold");
         Shot("worldmap");
         Tap(Ask(() => OnScreen(cell)));
         var confirm = Until("the capture question", () => ScreenLook.ButtonAt("Worldmap/Windows/Question/ConfirmButton"), stepLimit);
         Thread.Sleep(settle);
-        Say($"the question reads \"{Ask(() => Text("Worldmap/Windows/Question/Text")).Replace('\n', ' ')}\"");
+        Say($"the question reads \"{Ask(() => ScreenLook.TextAt("Worldmap/Windows/Question/Text")).Replace('\n', ' ')}\"");
         Shot("capture-question");
         Tap(confirm);
         if (!Within(stepLimit, () => Ask(() => Worldmap.GetNation(cell) == nation))) throw new PlayFailed("the field was not captured");
@@ -61,6 +59,4 @@ internal sealed class WorldmapPlayer : WindowScript
         var p = Project(c);
         return new ScreenPoint((int)p.X, Screen.height - 1 - (int)p.Y);
     }
-
-    static string Text(string path) => GameObject.Find(path)?.GetComponent<TextMesh>()?.text ?? "";
 }

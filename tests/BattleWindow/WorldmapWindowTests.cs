@@ -17,19 +17,12 @@ public sealed class WorldmapWindowTests : IDisposable
     [SkippableFact]
     public void ATapOnAFieldBesideThePlayersLandCapturesItAndTheNextTurnPays()
     {
-        Directory.CreateDirectory(shots);
-        foreach (var old in shotNames) File.Delete(Path.Combine(shots, old + ".png"));
+        var output = WindowRun.PlayedWell(processLimit, dataDir, shots, shotNames, playLimitSeconds, "--worldmap");
 
-        var (code, output) = WindowRun.Play(processLimit, dataDir, shots, playLimitSeconds, "--worldmap");
-
-        Assert.True(code == 0, $"the play ended with {code}:\n{output}");
         Assert.Matches(@"the world map is open: human1 holds \d+ fields", output);
         Assert.Contains("Capture this field?", output);
         Assert.Matches(@"the field \(.*\) is captured: \d+ fields, 0 actions left", output);
         Assert.Matches(@"the next turn paid \d+ gold; 1 actions", output);
-        foreach (var shot in shotNames)
-            Assert.True(new FileInfo(Path.Combine(shots, shot + ".png")) is { Exists: true, Length: > 10_000 }, $"the screenshot {shot} is missing");
-        Assert.Equal(Array.Empty<string>(), WindowRun.Problems(dataDir));
     }
 
     public void Dispose()

@@ -9,6 +9,13 @@ namespace Tessarune.MapGen;
 /// </summary>
 public sealed class CellImage
 {
+    // what the game reads from the picture: a lake's bed in red, forest and road in green, no way and rock in blue
+    public const float lakeBed = 0.04f;
+    public const float forest = 0.5f;
+    public const float road = 0.9f;
+    public const float noMove = 0.5f;
+    public const float rock = 0.9f;
+
     public readonly int width;
     public readonly int height;
     readonly float[] r, g, b;

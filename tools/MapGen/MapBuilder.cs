@@ -1,3 +1,5 @@
+using static Tessarune.MapGen.CellImage;
+
 namespace Tessarune.MapGen;
 
 /// <summary>
@@ -7,12 +9,7 @@ namespace Tessarune.MapGen;
 /// </summary>
 public static class MapBuilder
 {
-    const float lakeBed = 0.04f;
     const float ford = 0.16f;
-    const float forest = 0.5f;
-    const float road = 0.9f;
-    const float noMove = 0.5f;
-    const float rock = 0.9f;
 
     public static CellImage Build(MapPlan plan)
     {
@@ -54,7 +51,7 @@ public static class MapBuilder
     static float Smooth(float t) => t * t * (3f - 2f * t);
 
     // heights fall off gently, so a hill can be climbed everywhere
-    static void Hill(CellImage img, float ground, int cx, int cy, float radius, float top)
+    public static void Hill(CellImage img, float ground, int cx, int cy, float radius, float top)
     {
         for (int y = 0; y < img.height; y++)
             for (int x = 0; x < img.width; x++)

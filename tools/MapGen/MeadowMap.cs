@@ -1,3 +1,5 @@
+using static Tessarune.MapGen.CellImage;
+
 namespace Tessarune.MapGen;
 
 /// <summary>
@@ -10,17 +12,13 @@ public static class MeadowMap
 {
     public const int size = 24;
     const float ground = 0.2f;
-    const float lake = 0.04f;
-    const float forest = 0.5f;
-    const float road = 0.9f;
-    const float noMove = 0.5f;
-    const float rock = 0.9f;
 
     public static CellImage Build()
     {
         var img = new CellImage(size, size, ground);
         Lake(img);
-        Hill(img, 15, 10, 4.5f, 0.5f);
+        // heights fall off by at most 0.12 a cell
+        MapBuilder.Hill(img, ground, 15, 10, 4.5f, 0.5f);
         Plateau(img);
         Woods(img);
         Road(img);
@@ -32,18 +30,7 @@ public static class MeadowMap
     {
         for (int y = 2; y <= 7; y++)
             for (int x = 2; x <= 7; x++)
-                if ((x - 4.5f) * (x - 4.5f) + (y - 4.5f) * (y - 4.5f) <= 7f) img.SetHeight(x, y, lake);
-    }
-
-    // heights fall off gently, a step of at most 0.12 a cell, so the hill can be climbed everywhere
-    static void Hill(CellImage img, int cx, int cy, float radius, float top)
-    {
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-                if (d < radius) img.SetHeight(x, y, MathF.Max(img.Height(x, y), ground + (top - ground) * (1f - d / radius)));
-            }
+                if ((x - 4.5f) * (x - 4.5f) + (y - 4.5f) * (y - 4.5f) <= 7f) img.SetHeight(x, y, lakeBed);
     }
 
     static void Plateau(CellImage img)
