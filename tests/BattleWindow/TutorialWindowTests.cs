@@ -5,6 +5,7 @@ namespace Tessarune.BattleWindow;
 /// mouse by <see cref="TutorialPlayer"/> through its dialogue box and pointers, and a cutscene over the field. The
 /// screenshots stay in "tutorial-shots" beside the test.
 /// </summary>
+[Collection(WindowGames.collection)]
 public sealed class TutorialWindowTests : IDisposable
 {
     static readonly TimeSpan processLimit = TimeSpan.FromMinutes(3);
