@@ -18,7 +18,7 @@ internal static class BattleScenery
     const float waterHeight = 1.1f;
 
     /// <summary>Red below this is water, as the map reads its cells.</summary>
-    const float waterRed = 0.1f;
+    const float waterRed = Map.standardWaterLevel;
 
     /// <summary>Dresses the scene on the map picture at <paramref name="mapPicture"/>; the map camera and the map.</summary>
     public static (Camera camera, Map map) Dress(SceneryLook look, string mapPicture = meadow)

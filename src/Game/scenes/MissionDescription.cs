@@ -213,9 +213,8 @@ internal static class MissionDescription
 
     static void Open(Texture2D cells, int x, int y, string what)
     {
-        var ground = cells.GetPixel(x, y);
-        // the map reads water from red and blocked ground from blue where green is not a road
-        if (ground.r < 0.1f || (ground.b > 0.3f && ground.g <= 0.8f))
+        // read as the battle's map will read the cell
+        if (Map.Classify(cells.GetPixel(x, y), Map.standardWaterLevel) is eMapObject.water or eMapObject.noMove or eMapObject.noMoveNoShoot)
             throw new FormatException(what + ": (" + x + ", " + y + ") is water or blocked ground");
     }
 
