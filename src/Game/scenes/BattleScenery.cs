@@ -45,6 +45,23 @@ internal static class BattleScenery
     public static float GroundHeight(int x, int y, string mapPicture = meadow) =>
         Resources.Load<Texture2D>(mapPicture) is { } cells ? cells.GetPixel(x, y).r * terrainScale : 0f;
 
+    /// <summary>A cell's centre at the ground's height there, as <see cref="GroundHeight"/> finds it.</summary>
+    public static Vector3 OnGround(int x, int y, string mapPicture = meadow) =>
+        Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, GroundHeight(x, y, mapPicture), 0f);
+
+    /// <summary>The point amid these cells' centres, a little over the ground, where the camera may look.</summary>
+    public static Vector3 Amid(IEnumerable<(int x, int y)> cells)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        foreach (var (x, y) in cells)
+        {
+            sum += Map.CellCentre(new Cube(x, y, -x - y));
+            n++;
+        }
+        return sum / Math.Max(n, 1) + new Vector3(0f, 2f, 0f);
+    }
+
     /// <summary>Water cells with dry ground beside them, every other one, where reeds grow.</summary>
     public static (int x, int y)[] Shore(Texture2D cells)
     {

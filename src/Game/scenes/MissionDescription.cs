@@ -175,11 +175,7 @@ internal static class MissionDescription
         return way.LengthSquared() > viewAhead * viewAhead ? own + Vector3.Normalize(way) * viewAhead : own;
     }
 
-    static Vector3 Middle(Squad[] squads)
-    {
-        var sum = squads.Aggregate(Vector3.Zero, (a, s) => a + Map.CellCentre(new Cube(s.x, s.y, -s.x - s.y)));
-        return sum / squads.Length + new Vector3(0f, 2f, 0f);
-    }
+    static Vector3 Middle(Squad[] squads) => BattleScenery.Amid(squads.Select(s => (s.x, s.y)));
 
     /// <summary>
     /// A side's banner a cell behind its rearmost row, on the side away from the other side, or beside its line
