@@ -36,8 +36,7 @@ internal static partial class BattleHud
     /// <summary>The modal box in the middle: its text over one close button, or over a yes/no pair in either order.</summary>
     internal static void MessageBoxWindow(Transform root)
     {
-        var go = SceneLayout.Group("MessageBox", root);
-        go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.messageBoxAhead);
+        var go = SceneLayout.Group("MessageBox", root, SceneLayout.messageBoxAhead);
         var box = go.AddComponent<MessageBox>();
         SceneLayout.Blocker(go.transform);
         var bkg = WindowBackground(go.transform, messageTint);

@@ -18,7 +18,7 @@ internal static class BattleScenery
     const float waterHeight = 1.1f;
 
     /// <summary>Red below this is water, as the map reads its cells.</summary>
-    const float waterRed = 0.1f;
+    const float waterRed = Map.standardWaterLevel;
 
     /// <summary>Dresses the scene on the map picture at <paramref name="mapPicture"/>; the map camera and the map.</summary>
     public static (Camera camera, Map map) Dress(SceneryLook look, string mapPicture = meadow)
@@ -44,6 +44,23 @@ internal static class BattleScenery
     /// </summary>
     public static float GroundHeight(int x, int y, string mapPicture = meadow) =>
         Resources.Load<Texture2D>(mapPicture) is { } cells ? cells.GetPixel(x, y).r * terrainScale : 0f;
+
+    /// <summary>A cell's centre at the ground's height there, as <see cref="GroundHeight"/> finds it.</summary>
+    public static Vector3 OnGround(int x, int y, string mapPicture = meadow) =>
+        Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, GroundHeight(x, y, mapPicture), 0f);
+
+    /// <summary>The point amid these cells' centres, a little over the ground, where the camera may look.</summary>
+    public static Vector3 Amid(IEnumerable<(int x, int y)> cells)
+    {
+        var sum = Vector3.Zero;
+        int n = 0;
+        foreach (var (x, y) in cells)
+        {
+            sum += Map.CellCentre(new Cube(x, y, -x - y));
+            n++;
+        }
+        return sum / Math.Max(n, 1) + new Vector3(0f, 2f, 0f);
+    }
 
     /// <summary>Water cells with dry ground beside them, every other one, where reeds grow.</summary>
     public static (int x, int y)[] Shore(Texture2D cells)

@@ -15,8 +15,8 @@ internal static class CampaignMapScene
     const float markerSize = 0.9f;
     // markers stand in front of the map's icons
     const float markerLift = -0.2f;
-    const float fade = 0.5f;
-    static readonly Color sea = new(0.16f, 0.3f, 0.5f, 1f);
+    /// <summary>The sea around the land, the world map's too.</summary>
+    public static readonly Color sea = new(0.16f, 0.3f, 0.5f, 1f);
     static readonly Color titlePlate = new(1f, 0.97f, 0.88f, 0.75f);
 
     public static void RegisterAll()

@@ -16,7 +16,7 @@ internal static class GateLook
         var (x, y) = (entry.x, entry.y);
         var go = new GameObject("Gate " + entry.name);
         go.transform.SetParent(parent, false);
-        go.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y, mapPicture), 0f);
+        go.transform.position = BattleScenery.OnGround(x, y, mapPicture);
         go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, entry.facing * Mathf.Deg2Rad);
         var frame = new GameObject("Frame");
         frame.transform.SetParent(go.transform, false);

@@ -175,11 +175,7 @@ internal static class MissionDescription
         return way.LengthSquared() > viewAhead * viewAhead ? own + Vector3.Normalize(way) * viewAhead : own;
     }
 
-    static Vector3 Middle(Squad[] squads)
-    {
-        var sum = squads.Aggregate(Vector3.Zero, (a, s) => a + Map.CellCentre(new Cube(s.x, s.y, -s.x - s.y)));
-        return sum / squads.Length + new Vector3(0f, 2f, 0f);
-    }
+    static Vector3 Middle(Squad[] squads) => BattleScenery.Amid(squads.Select(s => (s.x, s.y)));
 
     /// <summary>
     /// A side's banner a cell behind its rearmost row, on the side away from the other side, or beside its line
@@ -213,9 +209,8 @@ internal static class MissionDescription
 
     static void Open(Texture2D cells, int x, int y, string what)
     {
-        var ground = cells.GetPixel(x, y);
-        // the map reads water from red and blocked ground from blue where green is not a road
-        if (ground.r < 0.1f || (ground.b > 0.3f && ground.g <= 0.8f))
+        // read as the battle's map will read the cell
+        if (Map.Classify(cells.GetPixel(x, y), Map.standardWaterLevel) is eMapObject.water or eMapObject.noMove or eMapObject.noMoveNoShoot)
             throw new FormatException(what + ": (" + x + ", " + y + ") is water or blocked ground");
     }
 

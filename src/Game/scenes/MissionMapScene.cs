@@ -52,9 +52,7 @@ internal static class MissionMapScene
         panel.moreMissionsInfo = Notice(listTop - missions.Length * rowStep - 0.35f, list.transform);
         var back = look.Button("BackButton", "tBackToMenu", new Vector3(-5.4f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform);
         back.AddComponent<MUI_backButton>();
-        var load = back.AddComponent<MUI_click_LoadScene_Fade>();
-        load.sceneName = LoadingLevel.levelMainMenu;
-        load.fadeTime = backFade;
+        Loads(back, LoadingLevel.levelMainMenu);
         // what the battles pay is spent in the race's base
         Loads(look.Button("BaseButton", "tToBase", new Vector3(-1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), LoadingLevel.levelBasePrefix + race);
         Loads(look.Button("CampaignMapButton", "tCampaignMap", new Vector3(1.8f, -4.2f, 0f), new Vector2(3.2f, 0.8f), 34, list.transform), Player.GetMapSceneName(race));

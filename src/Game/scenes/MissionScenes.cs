@@ -14,12 +14,12 @@ internal static class MissionScenes
     static readonly (int x, int y)[] playerCells = MeadowScene.setup.player.Select(s => (s.x, s.y)).ToArray();
     static readonly (int x, int y)[] enemyCells = MeadowScene.setup.enemy.Select(s => (s.x, s.y)).ToArray();
 
-    static readonly Dictionary<eRace, (string[] squads, eTeam player, eTeam empire)> armies = new()
+    static readonly Dictionary<eRace, string[]> armies = new()
     {
-        [eRace.human] = (MeadowScene.setup.player.Select(s => s.template).ToArray(), eTeam.humanPlayer, eTeam.humanEmpire),
-        [eRace.greenskin] = (MeadowScene.setup.enemy.Select(s => s.template).ToArray(), eTeam.goblinPlayer, eTeam.goblinEmpire),
-        [eRace.elf] = (Army("elf", "Sword", "Scout", "Bear", "Unicorn", "Archer", "Hero1", "Healer"), eTeam.elfPlayer, eTeam.elfEmpire),
-        [eRace.dwarf] = (Army("dwarf", "Hammer", "Miner", "Berserk", "BoarNew", "RifleNew", "MainHero", "Axethrower"), eTeam.dwarfPlayer, eTeam.dwarfEmpire),
+        [eRace.human] = MeadowScene.setup.player.Select(s => s.template).ToArray(),
+        [eRace.greenskin] = MeadowScene.setup.enemy.Select(s => s.template).ToArray(),
+        [eRace.elf] = Army("elf", "Sword", "Scout", "Bear", "Unicorn", "Archer", "Hero1", "Healer"),
+        [eRace.dwarf] = Army("dwarf", "Hammer", "Miner", "Berserk", "BoarNew", "RifleNew", "MainHero", "Axethrower"),
     };
 
     /// <summary>Missions that stand in on a battle already built, until they have a map of their own.</summary>
@@ -52,9 +52,9 @@ internal static class MissionScenes
     public static BattleSetup StandIn(eRace race)
     {
         if (!armies.ContainsKey(race)) race = eRace.human;
-        var (squads, team, _) = armies[race];
+        var (squads, team) = (armies[race], Race.PlayerTeam(race));
         var foe = race == eRace.human ? eRace.greenskin : eRace.human;
-        var (foeSquads, _, foeTeam) = armies[foe];
+        var (foeSquads, foeTeam) = (armies[foe], Race.EmpireTeam(foe));
         return MeadowScene.setup with
         {
             look = MeadowScene.setup.look with { banners = new[] { (10, 6, 0f, team), (11, 17, 180f, foeTeam) } },

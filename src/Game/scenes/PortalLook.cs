@@ -21,7 +21,7 @@ internal static class PortalLook
     {
         var go = new GameObject("Portal_" + x + "_" + y);
         go.transform.SetParent(parent, false);
-        go.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y, mapPicture), 0f);
+        go.transform.position = BattleScenery.OnGround(x, y, mapPicture);
         go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, facing * Mathf.Deg2Rad);
         // on the squads' layer, which a tap on the field reaches
         go.layer = Layers.NameToLayer("unit");

@@ -87,9 +87,8 @@ internal static class RaceChoiceScene
     /// <summary>The tutorial first, or straight into the race's campaign.</summary>
     static GameObject TutorialOrCampaign(MenuLook look, Transform camera)
     {
-        var go = SceneLayout.Group("StartRaceInfo", camera);
         // in front of the race columns, so none of their texts or buttons shows through the window
-        go.transform.localPosition -= new Vector3(0f, 0f, 1f);
+        var go = SceneLayout.Group("StartRaceInfo", camera, SceneLayout.windowAhead);
         SceneLayout.Blocker(go.transform);
         look.Panel("Background", new Vector3(0f, 0f, 0.2f), new Vector2(8.4f, 4.6f), go.transform);
         var text = SceneLayout.TranslatedText("Text", "tRaceTutorialOrCampaign", new Vector3(0f, 1.0f, 0f), 32, go.transform);

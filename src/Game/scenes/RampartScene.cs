@@ -78,7 +78,7 @@ internal static class RampartScene
             return null;
         }
         var go = EngineObject.Instantiate(template, parent);
-        go.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y), 0f);
+        go.transform.position = BattleScenery.OnGround(x, y);
         return go;
     }
 }

@@ -34,12 +34,12 @@ internal static class SceneLayout
         return camera;
     }
 
-    /// <summary>An empty object of a screen, placed in front of its camera.</summary>
-    public static GameObject Group(string name, Transform parent)
+    /// <summary>An empty object of a screen, placed in front of its camera, nearer it by <paramref name="ahead"/> for a window over the rest.</summary>
+    public static GameObject Group(string name, Transform parent, float ahead = 0f)
     {
         var go = new GameObject(name) { layer = MUI_CameraSetup.layer };
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(0f, 0f, interfaceDepth);
+        go.transform.localPosition = new Vector3(0f, 0f, interfaceDepth - ahead);
         return go;
     }
 

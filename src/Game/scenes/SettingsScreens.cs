@@ -138,8 +138,7 @@ internal static class SettingsScreens
 
     static void MessageBoxWindow(MenuLook look, Transform parent)
     {
-        var go = SceneLayout.Group("MessageBox", parent);
-        go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.messageBoxAhead);
+        var go = SceneLayout.Group("MessageBox", parent, SceneLayout.messageBoxAhead);
         var box = go.AddComponent<MessageBox>();
         SceneLayout.Blocker(go.transform);
         look.Panel("Background", new Vector3(0f, 0f, 0.1f), new Vector2(8.4f, 4.4f), go.transform);
@@ -163,9 +162,8 @@ internal static class SettingsScreens
 
     static GameObject Screen(string name, Transform parent)
     {
-        var go = SceneLayout.Group(name, parent);
         // in front of the battle's banner and HUD, which stay up behind the windows
-        go.transform.localPosition -= new Vector3(0f, 0f, SceneLayout.windowAhead);
+        var go = SceneLayout.Group(name, parent, SceneLayout.windowAhead);
         go.AddComponent<MUI_setup_ScaleToWidth>();
         go.SetActive(false);
         return go;

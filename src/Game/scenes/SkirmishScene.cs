@@ -54,7 +54,7 @@ internal static class SkirmishScene
         {
             var point = new GameObject("Spawn_" + x + "_" + y);
             point.transform.SetParent(go.transform, false);
-            point.transform.position = Map.CellCentre(new Cube(x, y, -x - y)) + new Vector3(0f, BattleScenery.GroundHeight(x, y, map.map), 0f);
+            point.transform.position = BattleScenery.OnGround(x, y, map.map);
             point.transform.rotation = turn;
         }
         go.AddComponent<SkirmishTeleports>().teleports = area.portals.Select(i => (Teleport?)gates[i]).ToList();
@@ -82,10 +82,5 @@ internal static class SkirmishScene
     }
 
     /// <summary>The world point amid the portals.</summary>
-    static Vector3 Middle((int x, int y, float facing)[] portals)
-    {
-        var sum = Vector3.Zero;
-        foreach (var (x, y, _) in portals) sum += Map.CellCentre(new Cube(x, y, -x - y));
-        return sum / Math.Max(portals.Length, 1) + new Vector3(0f, 2f, 0f);
-    }
+    static Vector3 Middle((int x, int y, float facing)[] portals) => BattleScenery.Amid(portals.Select(p => (p.x, p.y)));
 }

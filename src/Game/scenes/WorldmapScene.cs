@@ -11,8 +11,6 @@ internal static class WorldmapScene
     public const int width = 32;
     public const int height = 20;
     const float landWidth = 15f;
-    const float fade = 0.5f;
-    static readonly Color sea = new(0.16f, 0.3f, 0.5f, 1f);
     static readonly Color selection = new(1f, 0.92f, 0.3f, 1f);
     static readonly Vector2 windowSize = new(10f, 1f);
 
@@ -33,7 +31,7 @@ internal static class WorldmapScene
         camera.orthographic = true;
         camera.orthographicSize = MUI_CameraSetup.orthographicSize;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = sea;
+        camera.backgroundColor = CampaignMapScene.sea;
         camera.cullingMask = Layers.GetMask("ground");
         MUI_Input.SetCamera(camera);
 
@@ -61,9 +59,7 @@ internal static class WorldmapScene
         MenuLook.Calls(look.Button("EndTurnButton", "tEndTurn", new Vector3(6.6f, -4.3f, 0f), new Vector2(2.8f, 0.8f), 30, screen.transform), manager.gameObject, nameof(WorldManager.EndTurn));
         var back = look.Button("BackButton", "tBackToMap", new Vector3(-6.6f, -4.3f, 0f), new Vector2(2.8f, 0.8f), 30, screen.transform);
         back.AddComponent<MUI_backButton>();
-        var load = back.AddComponent<MUI_click_LoadScene_Fade>();
-        load.sceneName = Player.GetMapSceneName(race);
-        load.fadeTime = fade;
+        MissionMapScene.Loads(back, Player.GetMapSceneName(race));
         Windows(look, manager, screen.transform);
     }
 

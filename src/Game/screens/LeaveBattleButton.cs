@@ -29,7 +29,7 @@ public class LeaveBattleButton : Behaviour
         var race = Player.currentRace;
         // a skirmish is chosen from the race's mission list, and its end leads back there
         if (Skirmish.skirmish) return LoadingLevel.levelMissionsPrefix + race;
-        bool campaign = Player.currentMission.Length > 0 && !MissionManager.IsMissionTutorial(Player.currentMission) && !Skirmish.skirmish;
+        bool campaign = Player.currentMission.Length > 0 && !MissionManager.IsMissionTutorial(Player.currentMission);
         if (!campaign) return Player.GetLoadBaseOrMapSceneName(race, false);
         if (defeat && Player.IsFirstRaceMissionFinished(race)) return Player.GetBaseSceneName(race);
         return Player.GetMapSceneName(race);

@@ -10,8 +10,6 @@ namespace Tessarune.Game;
 public class UI_Missions : Behaviour
 {
     const float chosenScale = 1.4f;
-    const int goldPerStar = 50;
-    const int goldBase = 100;
 
     public GameObject? buttons;
     public GameObject? descriptionWindow;
@@ -118,7 +116,7 @@ public class UI_Missions : Behaviour
     {
         int s = currDifficulty < ownDifficulty ? currDifficulty : MissionManager.GetStars(missionID);
         int gems = s <= 2 && currDifficulty == ownDifficulty ? 1 : 0;
-        return (s * goldPerStar + goldBase + MissionDescription.Reward(missionID), gems);
+        return (UI_Victory.StarsGold(missionID, s), gems);
     }
 
     void Switches(bool hasSave, int ownDifficulty)

@@ -78,9 +78,7 @@ public partial class UI_Teleport : Behaviour
         // the window stands in for the HUD while it is open
         UI_Ingame.Hide();
         if (instance.confirmDialog) instance.confirmDialog!.SetActive(false);
-        var game = MultiplayerGame.instance;
-        if (instance.progressU_multi_armySize2x)
-            instance.progressU_multi_armySize2x!.gameObject.SetActive(game && game!.gameConfig.armySize2x);
+        if (instance.progressU_multi_armySize2x) instance.progressU_multi_armySize2x!.gameObject.SetActive(IsMatch2x());
         instance.Build(0);
     }
 

@@ -169,7 +169,7 @@ public class UI_Victory : Behaviour
     }
 
     /// <summary>The gold of a campaign victory by the stars, with the mission's own reward.</summary>
-    static int StarsGold(string mission, int stars) => stars * goldPerStar + goldBase + MissionDescription.Reward(mission);
+    internal static int StarsGold(string mission, int stars) => stars * goldPerStar + goldBase + MissionDescription.Reward(mission);
 
     static void Show(GameObject? go, bool on)
     {

@@ -33,6 +33,13 @@ public static class BattleTurns
         UntilNewTurnWindow();
     }
 
+    /// <summary>The end-turn button, then the computer's turn up to the next new-turn window or the battle's end.</summary>
+    public static void EndTurnUntilNextOrEnd()
+    {
+        Fm.EndTurnFromStatic(false);
+        for (int i = 0; i < 60 * 300 && !Fm.newTurnWindow!.activeSelf && !UI_Victory.shown && !UI_Victory.IsDefeatVisible(); i++) Step();
+    }
+
     /// <summary>The computer plays the player's side through its turn, as it plays its own.</summary>
     public static void PlayerSideAsTheComputer()
     {

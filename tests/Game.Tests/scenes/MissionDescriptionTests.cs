@@ -277,7 +277,6 @@ public sealed class MissionDescriptionTests : GameTest
         Player.overwrittenDifficulty = (int)eDifficulty.easy;
         SceneManager.LoadSceneImmediate(id);
         UntilNewTurnWindow();
-        var fm = FightManager.instance!;
         int turn = 0;
         while (!UI_Victory.shown && !UI_Victory.IsDefeatVisible() && turn < turnLimit)
         {
@@ -295,8 +294,7 @@ public sealed class MissionDescriptionTests : GameTest
             for (int i = 0; i < 60 * 30 && EngineObject.FindObjectsOfType<Unit>().Any(u => u.moving); i++) Step();
             PlayerSideAsTheComputer();
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
-            fm.EndTurnFromStatic(false);
-            for (int i = 0; i < 60 * 300 && !fm.newTurnWindow!.activeSelf && !UI_Victory.shown && !UI_Victory.IsDefeatVisible(); i++) Step();
+            EndTurnUntilNextOrEnd();
         }
         Assert.False(UI_Victory.IsDefeatVisible(), id + " was lost in turn " + turn);
         Assert.True(UI_Victory.shown, id + " had no winner after " + turnLimit + " turns");

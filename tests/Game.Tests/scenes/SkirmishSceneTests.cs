@@ -59,7 +59,6 @@ public sealed class SkirmishSceneTests : GameTest
         Assert.True(Skirmish.skirmish);
         Assert.Equal(12, UnitManager.CountUnits(eParty.enemy));
         Assert.Equal(1, UnitManager.CountUnits(eParty.player));
-        var fm = FightManager.instance!;
         int turn = 0, brought = 0;
         while (!UI_Victory.shown && !UI_Victory.IsDefeatVisible() && turn < turnLimit)
         {
@@ -68,8 +67,7 @@ public sealed class SkirmishSceneTests : GameTest
             brought += BringInThroughThePortals();
             PlayerSideAsTheComputer();
             if (UI_Victory.shown || UI_Victory.IsDefeatVisible()) break;
-            fm.EndTurnFromStatic(false);
-            for (int i = 0; i < 60 * 300 && !fm.newTurnWindow!.activeSelf && !UI_Victory.shown && !UI_Victory.IsDefeatVisible(); i++) Step();
+            EndTurnUntilNextOrEnd();
         }
         // the checks run every three seconds
         Step(60 * 4);

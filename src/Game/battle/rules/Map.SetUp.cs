@@ -48,15 +48,18 @@ public partial class Map
             }
     }
 
+    eMapObject Classify(Color c) => Classify(c, water ? waterLevel : null);
+
     /// <summary>
-    /// Red below the water level is water; blue marks blocked cells (above 0.8 also blocking sight), green roads
-    /// (above 0.8) and forests (above 0.3). Strong green switches blue off, and any blue left switches green off.
+    /// A cell as its pixel marks it. Red below the water level is water (a map without water has no level); blue
+    /// marks blocked cells (above 0.8 also blocking sight), green roads (above 0.8) and forests (above 0.3). Strong
+    /// green switches blue off, and any blue left switches green off.
     /// </summary>
-    eMapObject Classify(Color c)
+    internal static eMapObject Classify(Color c, float? waterLevel)
     {
         float b = c.g > 0.8f ? 0f : c.b;
         float g = b > 0f && c.g > 0f ? 0f : c.g;
-        if (water && c.r < waterLevel) return eMapObject.water;
+        if (waterLevel is { } level && c.r < level) return eMapObject.water;
         if (b > 0.8f) return eMapObject.noMoveNoShoot;
         if (b > 0.3f) return eMapObject.noMove;
         if (g > 0.8f) return eMapObject.road;

@@ -11,7 +11,9 @@ public partial class Map : Behaviour
     public GameObject? terrain;
     public GameObject? forestBuilder;
     public bool water = true;
-    public float waterLevel = 0.1f;
+    /// <summary>Red below this is water, unless a map sets a level of its own.</summary>
+    public const float standardWaterLevel = 0.1f;
+    public float waterLevel = standardWaterLevel;
     public Color moveHexColor = DefaultHexColor;
     public Color waterHexColor = DefaultHexColor;
     public bool useWaterHexColor;
